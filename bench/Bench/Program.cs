@@ -1,0 +1,1 @@
+namespace BrickArena.Bench; public static class Program { public static int Main(string[] a) { return 0; } }

@@ -1,0 +1,130 @@
+using System.Collections;
+
+namespace BrickArena.Engine;
+
+/// <summary>
+/// Base of the game's components. Override only the callbacks you need: the engine calls
+/// per-frame hooks only on types that override them.
+/// </summary>
+public abstract class MonoBehaviour : Behaviour
+{
+    internal bool startCalled;
+    internal bool startQueued;
+    internal readonly BehaviourHooks hooks;
+
+    protected MonoBehaviour() => hooks = BehaviourHooks.For(GetType());
+
+    protected virtual void Awake() { }
+    protected virtual void OnEnable() { }
+    protected virtual void Start() { }
+    protected virtual void Update() { }
+    protected virtual void LateUpdate() { }
+    protected virtual void FixedUpdate() { }
+    protected virtual void OnDisable() { }
+    protected virtual void OnDestroy() { }
+
+    public virtual void OnTriggerEnter(Collider other) { }
+    public virtual void OnTriggerExit(Collider other) { }
+    public virtual void OnCollisionEnter(Collision collision) { }
+    public virtual void OnCollisionExit(Collision collision) { }
+    public virtual void OnApplicationPause(bool paused) { }
+    public virtual void OnApplicationFocus(bool focused) { }
+    public virtual void OnApplicationQuit() { }
+
+    internal void CallAwake() => Guard(Awake, nameof(Awake));
+    internal void CallStart() => Guard(Start, nameof(Start));
+    internal void CallUpdate() => Guard(Update, nameof(Update));
+    internal void CallLateUpdate() => Guard(LateUpdate, nameof(LateUpdate));
+    internal void CallFixedUpdate() => Guard(FixedUpdate, nameof(FixedUpdate));
+    internal void CallDestroy() => Guard(OnDestroy, nameof(OnDestroy));
+
+    /// <summary>An exception in one component is logged and the frame goes on, as in any component engine.</summary>
+    private void Guard(Action a, string what)
+    {
+        try { a(); }
+        catch (Exception e) when (!Runtime.Current.RethrowExceptions)
+        {
+            Logger.LogError($"{GetType().Name}.{what} on '{owner?.name}': {e}");
+        }
+    }
+
+    internal override void InternalAwake()
+    {
+        if (awakeCalled) return;
+        awakeCalled = true;
+        CallAwake();
+        Refresh();
+    }
+
+    internal override void BecameLive()
+    {
+        var rt = Runtime.Current;
+        rt.Register(this);
+        Guard(OnEnable, nameof(OnEnable));
+        if (!startCalled && !startQueued && isLive)
+        {
+            startQueued = true;
+            rt.QueueStart(this);
+        }
+    }
+
+    internal override void BecameDead()
+    {
+        Runtime.Current.Unregister(this);
+        Guard(OnDisable, nameof(OnDisable));
+    }
+
+    internal override void InternalDestroy()
+    {
+        if (awakeCalled) CallDestroy();
+    }
+
+    // ---- timed sequences ----
+
+    public Coroutine StartCoroutine(IEnumerator routine) => Runtime.Current.Coroutines.Start(this, routine);
+
+    public void StopCoroutine(Coroutine? routine)
+    {
+        if (routine is not null) Runtime.Current.Coroutines.Stop(routine);
+    }
+
+    public void StopAllCoroutines() => Runtime.Current.Coroutines.StopAll(this);
+
+    /// <summary>Calls <paramref name="action"/> after <paramref name="seconds"/> of game time.</summary>
+    public Coroutine Invoke(Action action, float seconds) => StartCoroutine(InvokeLater(action, seconds));
+
+    private static IEnumerator InvokeLater(Action action, float seconds)
+    {
+        yield return Yielders.Get(seconds);
+        action();
+    }
+}
+
+/// <summary>Which per-frame hooks a component type overrides, looked up once per type.</summary>
+internal sealed class BehaviourHooks
+{
+    private static readonly Dictionary<Type, BehaviourHooks> cache = new();
+    public bool Update, LateUpdate, FixedUpdate;
+
+    public static BehaviourHooks For(Type t)
+    {
+        lock (cache)
+        {
+            if (cache.TryGetValue(t, out var h)) return h;
+            h = new BehaviourHooks
+            {
+                Update = Overrides(t, "Update"),
+                LateUpdate = Overrides(t, "LateUpdate"),
+                FixedUpdate = Overrides(t, "FixedUpdate"),
+            };
+            cache[t] = h;
+            return h;
+        }
+    }
+
+    private static bool Overrides(Type t, string method)
+    {
+        var m = t.GetMethod(method, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public, Type.EmptyTypes);
+        return m is not null && m.DeclaringType != typeof(MonoBehaviour);
+    }
+}

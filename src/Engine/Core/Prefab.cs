@@ -1,0 +1,33 @@
+namespace BrickArena.Engine;
+
+/// <summary>
+/// A template: a named factory that builds a fresh object tree. Templates are registered by
+/// name so scenes, pools and singletons can ask for them.
+/// </summary>
+public sealed class Prefab
+{
+    private static readonly Dictionary<string, Prefab> registry = new(StringComparer.Ordinal);
+
+    public string Name { get; }
+    internal Func<GameObject> Factory { get; }
+
+    public Prefab(string name, Func<GameObject> factory)
+    {
+        Name = name;
+        Factory = factory;
+    }
+
+    /// <summary>Registers (or replaces) a template under its name and returns it.</summary>
+    public static Prefab Register(string name, Func<GameObject> factory)
+    {
+        var p = new Prefab(name, factory);
+        registry[name] = p;
+        return p;
+    }
+
+    public static Prefab? Find(string name) => registry.TryGetValue(name, out var p) ? p : null;
+
+    public static bool Unregister(string name) => registry.Remove(name);
+
+    public override string ToString() => $"Prefab({Name})";
+}

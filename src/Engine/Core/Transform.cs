@@ -1,0 +1,232 @@
+using System.Numerics;
+
+namespace BrickArena.Engine;
+
+/// <summary>
+/// Position, rotation and scale of an object relative to its parent. Rotation is a quaternion;
+/// Euler angles are degrees applied Z, then X, then Y. Forward is +Z, up +Y, right +X.
+/// </summary>
+public sealed class Transform : Component
+{
+    private Vector3 localPos;
+    private Quaternion localRot = Quaternion.Identity;
+    private Vector3 localScl = Vector3.One;
+    private Transform? parentRef;
+    internal readonly List<Transform> children = new(0);
+
+    public Vector3 localPosition { get => localPos; set => localPos = value; }
+    public Quaternion localRotation { get => localRot; set => localRot = Quaternion.Normalize(value); }
+    public Vector3 localScale { get => localScl; set => localScl = value; }
+
+    public Vector3 localEulerAngles
+    {
+        get => VectorMath.ToEuler(localRot);
+        set => localRot = VectorMath.Euler(value);
+    }
+
+    public Transform? parent
+    {
+        get => parentRef;
+        set => SetParent(value, true);
+    }
+
+    public Transform root
+    {
+        get
+        {
+            var t = this;
+            while (t.parentRef is not null) t = t.parentRef;
+            return t;
+        }
+    }
+
+    public int childCount => children.Count;
+    public Transform GetChild(int index) => children[index];
+
+    public Vector3 position
+    {
+        get => parentRef is null ? localPos : parentRef.TransformPoint(localPos);
+        set => localPos = parentRef is null ? value : parentRef.InverseTransformPoint(value);
+    }
+
+    public Quaternion rotation
+    {
+        get => parentRef is null ? localRot : Quaternion.Normalize(parentRef.rotation * localRot);
+        set => localRot = parentRef is null ? Quaternion.Normalize(value) : Quaternion.Normalize(Quaternion.Inverse(parentRef.rotation) * value);
+    }
+
+    public Vector3 eulerAngles
+    {
+        get => VectorMath.ToEuler(rotation);
+        set => rotation = VectorMath.Euler(value);
+    }
+
+    /// <summary>Product of the scales up the hierarchy (ignores skew, as games usually do).</summary>
+    public Vector3 lossyScale => parentRef is null ? localScl : parentRef.lossyScale * localScl;
+
+    public Vector3 forward
+    {
+        get => Vector3.Transform(VectorMath.Forward, rotation);
+        set => rotation = VectorMath.LookRotation(value);
+    }
+
+    public Vector3 right => Vector3.Transform(VectorMath.Right, rotation);
+    public Vector3 up => Vector3.Transform(VectorMath.Up, rotation);
+
+    /// <summary>Local point to world space.</summary>
+    public Vector3 TransformPoint(Vector3 p)
+    {
+        var t = this;
+        while (t is not null)
+        {
+            p = t.localPos + Vector3.Transform(p * t.localScl, t.localRot);
+            t = t.parentRef!;
+        }
+        return p;
+    }
+
+    public Vector3 InverseTransformPoint(Vector3 p)
+    {
+        if (parentRef is not null) p = parentRef.InverseTransformPoint(p);
+        p = Vector3.Transform(p - localPos, Quaternion.Inverse(localRot));
+        return new Vector3(Div(p.X, localScl.X), Div(p.Y, localScl.Y), Div(p.Z, localScl.Z));
+    }
+
+    private static float Div(float a, float b) => MathF.Abs(b) < 1e-8f ? 0f : a / b;
+
+    public Vector3 TransformDirection(Vector3 d) => Vector3.Transform(d, rotation);
+    public Vector3 InverseTransformDirection(Vector3 d) => Vector3.Transform(d, Quaternion.Inverse(rotation));
+
+    /// <summary>World matrix (row-vector convention of System.Numerics).</summary>
+    public Matrix4x4 localToWorldMatrix
+    {
+        get
+        {
+            var m = Matrix4x4.CreateScale(localScl) * Matrix4x4.CreateFromQuaternion(localRot) * Matrix4x4.CreateTranslation(localPos);
+            return parentRef is null ? m : m * parentRef.localToWorldMatrix;
+        }
+    }
+
+    public void SetPositionAndRotation(Vector3 pos, Quaternion rot)
+    {
+        position = pos;
+        rotation = rot;
+    }
+
+    public void Translate(Vector3 delta) => position += delta;
+
+    public void Rotate(Vector3 eulerDegrees) => localRot = Quaternion.Normalize(localRot * VectorMath.Euler(eulerDegrees));
+
+    public void LookAt(Vector3 worldTarget) => LookAt(worldTarget, VectorMath.Up);
+
+    public void LookAt(Vector3 worldTarget, Vector3 worldUp)
+    {
+        var dir = worldTarget - position;
+        if (dir.LengthSquared() < 1e-12f) return;
+        rotation = VectorMath.LookRotation(dir, worldUp);
+    }
+
+    public void LookAt(Transform target) => LookAt(target.position);
+
+    /// <summary>Re-parents; with <paramref name="worldPositionStays"/> the world pose is kept.</summary>
+    public void SetParent(Transform? newParent, bool worldPositionStays = true)
+    {
+        if (newParent == parentRef) return;
+        for (var t = newParent; t is not null; t = t.parentRef)
+            if (t == this) throw new InvalidOperationException("Cannot parent a transform under itself.");
+        Vector3 wp = default; Quaternion wr = default; Vector3 ws = default;
+        if (worldPositionStays) { wp = position; wr = rotation; ws = lossyScale; }
+        var go = gameObject;
+        if (parentRef is null) go.sceneRef?.roots.Remove(go);
+        SetParentRaw(newParent, true);
+        if (newParent is null)
+        {
+            go.sceneRef ??= Runtime.Current.Scenes.SceneForNewObject();
+            go.sceneRef?.roots.Add(go);
+        }
+        else if (go.sceneRef != newParent.gameObject.sceneRef)
+        {
+            SetSceneRecursive(newParent.gameObject.sceneRef);
+        }
+        if (worldPositionStays)
+        {
+            position = wp;
+            rotation = wr;
+            var ps = parentRef?.lossyScale ?? Vector3.One;
+            localScl = new Vector3(Div(ws.X, ps.X), Div(ws.Y, ps.Y), Div(ws.Z, ps.Z));
+        }
+        bool parentActive = newParent is null || newParent.gameObject.activeInHierarchy;
+        go.UpdateHierarchyActive(parentActive);
+    }
+
+    internal void SetSceneRecursive(Scene? scene)
+    {
+        gameObject.sceneRef = scene;
+        for (int i = 0; i < children.Count; i++) children[i].SetSceneRecursive(scene);
+    }
+
+    internal void SetParentRaw(Transform? newParent, bool detach)
+    {
+        if (detach) parentRef?.children.Remove(this);
+        parentRef = newParent;
+        newParent?.children.Add(this);
+    }
+
+    internal void DetachFromParent()
+    {
+        parentRef?.children.Remove(this);
+        parentRef = null;
+    }
+
+    public int GetSiblingIndex()
+    {
+        if (parentRef is not null) return parentRef.children.IndexOf(this);
+        var roots = gameObject.sceneRef?.roots;
+        return roots?.IndexOf(gameObject) ?? 0;
+    }
+
+    public void SetSiblingIndex(int index)
+    {
+        var list = parentRef?.children;
+        if (list is null)
+        {
+            var roots = gameObject.sceneRef?.roots;
+            if (roots is null) return;
+            roots.Remove(gameObject);
+            roots.Insert(Math.Clamp(index, 0, roots.Count), gameObject);
+            return;
+        }
+        list.Remove(this);
+        list.Insert(Math.Clamp(index, 0, list.Count), this);
+    }
+
+    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+    public void SetAsFirstSibling() => SetSiblingIndex(0);
+
+    /// <summary>Finds a descendant by a slash-separated path of child names ("a/b/c").</summary>
+    public Transform? Find(string path)
+    {
+        var t = this;
+        foreach (var part in path.Split('/'))
+        {
+            if (part.Length == 0) continue;
+            Transform? next = null;
+            for (int i = 0; i < t.children.Count; i++)
+                if (t.children[i].gameObject.name == part && !t.children[i].isDestroyed) { next = t.children[i]; break; }
+            if (next is null) return null;
+            t = next;
+        }
+        return t;
+    }
+
+    public bool IsChildOf(Transform other)
+    {
+        for (var t = this; t is not null; t = t.parentRef) if (t == other) return true;
+        return false;
+    }
+
+    public void DetachChildren()
+    {
+        for (int i = children.Count - 1; i >= 0; i--) children[i].SetParent(null, true);
+    }
+}

@@ -1,0 +1,47 @@
+namespace BrickArena.Engine;
+
+/// <summary>
+/// Runs the game loop with no window, GPU or sound card: every frame is exactly 1/60 s of
+/// real time, so the same seed and inputs give the same run.
+/// </summary>
+public sealed class HeadlessHost : IDisposable
+{
+    public const float FrameSeconds = 1f / 60f;
+
+    public Runtime Runtime { get; }
+
+    public HeadlessHost(int seed = 1)
+    {
+        Runtime = new Runtime(seed);
+    }
+
+    /// <summary>Called after LateUpdate each frame, where a window would draw.</summary>
+    public Action? Render { get; set; }
+
+    public void Step() => Runtime.Frame(FrameSeconds, Render);
+
+    public void RunFrames(int frames)
+    {
+        for (int i = 0; i < frames; i++) Step();
+    }
+
+    /// <summary>Runs until <paramref name="gameSeconds"/> of game time have passed (or the frame budget runs out while paused).</summary>
+    public void RunGameSeconds(float gameSeconds, int maxFrames = int.MaxValue)
+    {
+        float end = Runtime.Clock.time + gameSeconds;
+        for (int i = 0; i < maxFrames && Runtime.Clock.time + 1e-5f < end; i++) Step();
+    }
+
+    /// <summary>Steps until the condition holds; false when it didn't within the budget.</summary>
+    public bool RunUntil(Func<bool> condition, int maxFrames = 100_000)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return true;
+            Step();
+        }
+        return condition();
+    }
+
+    public void Dispose() => Runtime.Shutdown();
+}

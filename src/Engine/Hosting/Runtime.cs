@@ -1,0 +1,326 @@
+using System.Numerics;
+
+namespace BrickArena.Engine;
+
+/// <summary>
+/// One running game: its scenes, clock, sequences, systems and per-frame lists. A host owns
+/// one; tests make a fresh one per case, so static instances never leak between games.
+/// </summary>
+public sealed class Runtime
+{
+    private static Runtime? current;
+
+    /// <summary>The runtime engine calls go to. Created on first use if no host made one.</summary>
+    public static Runtime Current
+    {
+        get => current ??= new Runtime();
+        private set => current = value;
+    }
+
+    public Clock Clock { get; } = new();
+    public SceneRegistry Scenes { get; }
+    public CoroutineScheduler Coroutines { get; }
+    public ColliderHub Colliders { get; } = new();
+
+    /// <summary>Tests set this to see component exceptions instead of having them logged.</summary>
+    public bool RethrowExceptions { get; set; }
+
+    private readonly List<EngineSystem> systems = new();
+    private readonly BehaviourList updates = new(), lateUpdates = new(), fixedUpdates = new();
+    private readonly List<MonoBehaviour> startQueue = new(64);
+    private readonly List<MonoBehaviour> startBatch = new(64);
+    private readonly List<EngineObject> destroyQueue = new(32);
+    private readonly List<EngineObject> destroyBatch = new(32);
+    private readonly List<(EngineObject obj, float due)> delayedDestroys = new(16);
+    private readonly List<Component> deferredAwakes = new(64);
+    private int constructDepth;
+
+    public Runtime(int seed = 1)
+    {
+        Scenes = new SceneRegistry(this);
+        Coroutines = new CoroutineScheduler(this);
+        Rng.Seed(seed);
+        current = this;
+    }
+
+    public int FrameCount => Clock.frameCount;
+    public bool IsConstructing => constructDepth > 0;
+    public int UpdateCount => updates.Count;
+
+    // ---- systems ----
+
+    public T AddSystem<T>(T system) where T : EngineSystem
+    {
+        systems.Add(system);
+        return system;
+    }
+
+    public T? GetSystem<T>() where T : EngineSystem
+    {
+        for (int i = 0; i < systems.Count; i++) if (systems[i] is T t) return t;
+        return null;
+    }
+
+    /// <summary>The system of this type, added on first use.</summary>
+    public T System<T>() where T : EngineSystem, new() => GetSystem<T>() ?? AddSystem(new T());
+
+    // ---- the frame ----
+
+    /// <summary>
+    /// One frame: input, physics steps, Update, sequences, LateUpdate, tweens, render, then the
+    /// frame's destructions and scene loads.
+    /// </summary>
+    public void Frame(float realDelta, Action? render = null)
+    {
+        int steps = Clock.BeginFrame(realDelta);
+        for (int i = 0; i < systems.Count; i++) systems[i].EarlyUpdate();
+        RunPendingStarts();
+
+        for (int s = 0; s < steps; s++) FixedStep();
+
+        RunPendingStarts();
+        for (int i = 0; i < updates.Count; i++)
+        {
+            var b = updates[i];
+            if (b is not null && b.isLive && b.startCalled) b.CallUpdate();
+        }
+        updates.Compact();
+
+        Coroutines.Tick();
+        for (int i = 0; i < systems.Count; i++) systems[i].AfterUpdate();
+
+        for (int i = 0; i < lateUpdates.Count; i++)
+        {
+            var b = lateUpdates[i];
+            if (b is not null && b.isLive && b.startCalled) b.CallLateUpdate();
+        }
+        lateUpdates.Compact();
+        for (int i = 0; i < systems.Count; i++) systems[i].LateFrame();
+
+        render?.Invoke();
+
+        Coroutines.TickEndOfFrame();
+        ProcessDestroys();
+        Scenes.ProcessPending();
+        for (int i = 0; i < systems.Count; i++) systems[i].EndOfFrame();
+    }
+
+    private void FixedStep()
+    {
+        var c = Clock;
+        c.inFixedStep = true;
+        c.fixedTime += c.fixedDeltaTime;
+        try
+        {
+            for (int i = 0; i < fixedUpdates.Count; i++)
+            {
+                var b = fixedUpdates[i];
+                if (b is not null && b.isLive && b.startCalled) b.CallFixedUpdate();
+            }
+            fixedUpdates.Compact();
+            for (int i = 0; i < systems.Count; i++) systems[i].FixedStep(c.fixedDeltaTime);
+            Coroutines.TickAfterFixedStep();
+        }
+        finally
+        {
+            c.inFixedStep = false;
+        }
+        RunPendingStarts();
+    }
+
+    private void RunPendingStarts()
+    {
+        while (startQueue.Count > 0)
+        {
+            startBatch.Clear();
+            startBatch.AddRange(startQueue);
+            startQueue.Clear();
+            for (int i = 0; i < startBatch.Count; i++)
+            {
+                var b = startBatch[i];
+                b.startQueued = false;
+                if (b.isDestroyed || b.startCalled || !b.isLive) continue;
+                b.startCalled = true;
+                b.CallStart();
+            }
+        }
+    }
+
+    internal void QueueStart(MonoBehaviour b) => startQueue.Add(b);
+
+    internal void Register(MonoBehaviour b)
+    {
+        if (b.hooks.Update) updates.Add(b);
+        if (b.hooks.LateUpdate) lateUpdates.Add(b);
+        if (b.hooks.FixedUpdate) fixedUpdates.Add(b);
+    }
+
+    internal void Unregister(MonoBehaviour b)
+    {
+        if (b.hooks.Update) updates.Remove(b);
+        if (b.hooks.LateUpdate) lateUpdates.Remove(b);
+        if (b.hooks.FixedUpdate) fixedUpdates.Remove(b);
+    }
+
+    // ---- construction ----
+
+    /// <summary>
+    /// Runs a builder with Awake held back, so a template's fields are all set before any of its
+    /// components wakes up.
+    /// </summary>
+    public void Construct(Action build)
+    {
+        constructDepth++;
+        try { build(); }
+        finally
+        {
+            constructDepth--;
+            if (constructDepth == 0) FlushAwakes();
+        }
+    }
+
+    internal void DeferAwake(Component c) => deferredAwakes.Add(c);
+
+    private void FlushAwakes()
+    {
+        // Awakes may create more objects; those wake in the same flush.
+        for (int i = 0; i < deferredAwakes.Count; i++)
+        {
+            var c = deferredAwakes[i];
+            if (!c.awakeCalled && !c.isDestroyed && c.owner is not null && c.owner.activeInHierarchy) c.InternalAwake();
+        }
+        deferredAwakes.Clear();
+    }
+
+    internal GameObject Instantiate(Prefab template, Vector3? position, Quaternion? rotation, Transform? parent, bool worldPose)
+    {
+        GameObject go = null!;
+        Construct(() =>
+        {
+            go = template.Factory();
+            go.sourcePrefab = template;
+            if (parent is not null) go.transform.SetParent(parent, false);
+            if (worldPose)
+            {
+                if (position is { } p) go.transform.position = p;
+                if (rotation is { } r) go.transform.rotation = r;
+            }
+        });
+        return go;
+    }
+
+    // ---- destruction ----
+
+    internal void QueueDestroy(EngineObject obj, float delay)
+    {
+        if (delay > 0f)
+        {
+            delayedDestroys.Add((obj, Clock.time + delay));
+            return;
+        }
+        if (obj.destroyQueued) return;
+        obj.destroyQueued = true;
+        destroyQueue.Add(obj);
+    }
+
+    private void ProcessDestroys()
+    {
+        for (int i = delayedDestroys.Count - 1; i >= 0; i--)
+        {
+            if (Clock.time + 1e-6f < delayedDestroys[i].due) continue;
+            var obj = delayedDestroys[i].obj;
+            delayedDestroys.RemoveAt(i);
+            QueueDestroy(obj, 0f);
+        }
+        while (destroyQueue.Count > 0)
+        {
+            destroyBatch.Clear();
+            destroyBatch.AddRange(destroyQueue);
+            destroyQueue.Clear();
+            for (int i = 0; i < destroyBatch.Count; i++) DestroyNow(destroyBatch[i]);
+        }
+    }
+
+    /// <summary>Destroys at once: OnDisable, then OnDestroy, parents before children.</summary>
+    internal void DestroyNow(EngineObject obj)
+    {
+        if (obj.isDestroyed) return;
+        switch (obj)
+        {
+            case GameObject go: DestroyObject(go); break;
+            case Transform t: DestroyObject(t.gameObject); break;
+            case Component c: DestroyComponent(c); break;
+        }
+    }
+
+    private void DestroyObject(GameObject go)
+    {
+        if (go.isDestroyed) return;
+        Coroutines.StopAllOn(go);
+        MarkAndDisable(go);
+        CallDestroyed(go);
+        go.transform.DetachFromParent();
+        go.sceneRef?.roots.Remove(go);
+    }
+
+    private static void MarkAndDisable(GameObject go)
+    {
+        go.isDestroyed = true;
+        var comps = go.components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            comps[i].isDestroyed = true;
+            if (comps[i] is Behaviour b) b.Refresh();
+        }
+        var ch = go.transform.children;
+        for (int i = 0; i < ch.Count; i++)
+        {
+            Runtime.Current.Coroutines.StopAllOn(ch[i].gameObject);
+            MarkAndDisable(ch[i].gameObject);
+        }
+    }
+
+    private static void CallDestroyed(GameObject go)
+    {
+        var comps = go.components;
+        for (int i = 0; i < comps.Count; i++) comps[i].InternalDestroy();
+        var ch = go.transform.children;
+        for (int i = 0; i < ch.Count; i++) CallDestroyed(ch[i].gameObject);
+    }
+
+    private void DestroyComponent(Component c)
+    {
+        c.isDestroyed = true;
+        if (c is Behaviour b) b.Refresh();
+        if (c is MonoBehaviour mb) Coroutines.StopAll(mb);
+        c.InternalDestroy();
+        c.owner?.components.Remove(c);
+    }
+
+    /// <summary>Ends the game: every component hears OnApplicationQuit, then everything is destroyed.</summary>
+    public void Shutdown()
+    {
+        var all = new List<MonoBehaviour>();
+        Scenes.FindObjectsOfType(all, true);
+        foreach (var b in all) { try { b.OnApplicationQuit(); } catch (Exception e) { Logger.LogError($"OnApplicationQuit: {e.Message}"); } }
+        foreach (var s in Scenes.AllScenes().ToArray())
+            foreach (var root in s.roots.ToArray()) DestroyNow(root);
+        for (int i = 0; i < systems.Count; i++) systems[i].Shutdown();
+        if (current == this) current = null;
+    }
+
+    /// <summary>Tells every live component that the app was paused or resumed.</summary>
+    public void BroadcastPause(bool paused)
+    {
+        var all = new List<MonoBehaviour>();
+        Scenes.FindObjectsOfType(all, false);
+        foreach (var b in all) b.OnApplicationPause(paused);
+    }
+
+    public void BroadcastFocus(bool focused)
+    {
+        var all = new List<MonoBehaviour>();
+        Scenes.FindObjectsOfType(all, false);
+        foreach (var b in all) b.OnApplicationFocus(focused);
+    }
+}

@@ -1,0 +1,3 @@
+namespace BrickArena.Engine;
+
+public enum LoadSceneMode { Single, Additive }

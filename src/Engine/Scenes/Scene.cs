@@ -1,0 +1,27 @@
+namespace BrickArena.Engine;
+
+/// <summary>A loaded scene: its build index, name and root objects in creation order.</summary>
+public sealed class Scene
+{
+    public static readonly Scene None = new("", -1);
+
+    internal readonly List<GameObject> roots = new();
+
+    public string name { get; }
+    public int buildIndex { get; }
+    public bool isLoaded { get; internal set; }
+    public int rootCount => roots.Count;
+
+    internal Scene(string name, int buildIndex)
+    {
+        this.name = name;
+        this.buildIndex = buildIndex;
+    }
+
+    /// <summary>A snapshot of the root objects (safe to modify the scene while iterating).</summary>
+    public GameObject[] GetRootGameObjects() => roots.ToArray();
+
+    public bool IsValid() => buildIndex >= 0 || name.Length > 0;
+
+    public override string ToString() => $"Scene({buildIndex}:{name})";
+}

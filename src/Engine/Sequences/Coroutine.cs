@@ -1,0 +1,16 @@
+using System.Collections;
+
+namespace BrickArena.Engine;
+
+/// <summary>A running timed sequence. Yield it from another sequence to wait for it.</summary>
+public sealed class Coroutine
+{
+    internal MonoBehaviour owner = null!;
+    internal readonly Stack<IEnumerator> stack = new(2);
+    internal object? waitingOn;
+    internal double resumeAt;
+    internal bool finished;
+    internal bool waitsEndOfFrame;
+
+    public bool IsRunning => !finished;
+}
