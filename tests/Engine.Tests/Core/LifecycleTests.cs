@@ -80,7 +80,7 @@ public class LifecycleTests : IDisposable
         Assert.False(spawner.gameObject);
         log.Clear();
         host.Step();
-        Assert.Equal(new[] { "x.Start", "x.Update", "x.LateUpdate" }, log);
+        Assert.Equal(new[] { "x.Start", "x.FixedUpdate", "x.Update", "x.LateUpdate" }, log);
     }
 
     [Fact]

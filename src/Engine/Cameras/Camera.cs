@@ -1,0 +1,84 @@
+using System.Numerics;
+
+namespace BrickArena.Engine;
+
+/// <summary>
+/// A rendering camera at its object's pose. <see cref="main"/> is the camera tagged
+/// "MainCamera" (or the first one enabled).
+/// </summary>
+public sealed class Camera : Behaviour
+{
+    private static readonly List<Camera> live = new();
+
+    public float fieldOfView { get; set; } = 45f;
+    public float nearClipPlane { get; set; } = 0.1f;
+    public float farClipPlane { get; set; } = 500f;
+    public Color backgroundColor { get; set; } = new(0.5f, 0.75f, 1f);
+    /// <summary>Sky gradient name the renderer looks up ("day", "sunset", ...); empty for a flat background.</summary>
+    public string skybox { get; set; } = "day";
+
+    /// <summary>Screen size in pixels, kept up to date by the host.</summary>
+    public static Vector2 ScreenSize { get; set; } = new(1280, 720);
+
+    public static Camera? main
+    {
+        get
+        {
+            Camera? first = null;
+            for (int i = 0; i < live.Count; i++)
+            {
+                var c = live[i];
+                if (!c) continue;
+                if (c.CompareTag("MainCamera")) return c;
+                first ??= c;
+            }
+            return first;
+        }
+    }
+
+    internal override void BecameLive() => live.Add(this);
+    internal override void BecameDead() => live.Remove(this);
+
+    public Vector3 forward => transform.forward;
+
+    /// <summary>View matrix (world to camera, camera looking down +Z in our left-handed convention).</summary>
+    public Matrix4x4 ViewMatrix
+    {
+        get
+        {
+            var pos = transform.position;
+            var rot = transform.rotation;
+            Matrix4x4.Invert(Matrix4x4.CreateFromQuaternion(rot) * Matrix4x4.CreateTranslation(pos), out var view);
+            return view;
+        }
+    }
+
+    /// <summary>
+    /// World point to screen pixels: x right, y up from the bottom edge, z the distance along the
+    /// view direction (negative behind the camera).
+    /// </summary>
+    public Vector3 WorldToScreenPoint(Vector3 world)
+    {
+        var local = Vector3.Transform(world, ViewMatrix); // camera space: +Z forward, +X right, +Y up
+        float depth = local.Z;
+        var screen = ScreenSize;
+        float tanHalf = MathF.Tan(fieldOfView * Mathf.Deg2Rad * 0.5f);
+        float aspect = screen.X / MathF.Max(1f, screen.Y);
+        float z = MathF.Abs(depth) < 1e-6f ? 1e-6f : depth;
+        // Behind the camera the projection mirrors, as game engines report it; callers check z.
+        float ndcX = local.X / (z * tanHalf * aspect);
+        float ndcY = local.Y / (z * tanHalf);
+        return new Vector3((ndcX * 0.5f + 0.5f) * screen.X, (ndcY * 0.5f + 0.5f) * screen.Y, depth);
+    }
+
+    /// <summary>Direction of the ray through a screen pixel (y up from the bottom edge).</summary>
+    public Vector3 ScreenPointToDirection(Vector2 pixel)
+    {
+        var screen = ScreenSize;
+        float tanHalf = MathF.Tan(fieldOfView * Mathf.Deg2Rad * 0.5f);
+        float aspect = screen.X / MathF.Max(1f, screen.Y);
+        float x = (pixel.X / screen.X * 2f - 1f) * tanHalf * aspect;
+        float y = (pixel.Y / screen.Y * 2f - 1f) * tanHalf;
+        return Vector3.Normalize(transform.TransformDirection(new Vector3(x, y, 1f)));
+    }
+}

@@ -1,0 +1,78 @@
+using System.Numerics;
+
+namespace BrickArena.Engine;
+
+/// <summary>
+/// Draws a primitive shape with the object's transform. The look comes from the material,
+/// then the property block ("_BaseColor" wins over "_Color"; "_BaseMap" or "_MainTex" for the texture).
+/// </summary>
+public sealed class MeshRenderer : Behaviour
+{
+    private MaterialPropertyBlock? block;
+
+    public PrimitiveType shape { get; set; } = PrimitiveType.Cube;
+    public Material? sharedMaterial { get; set; }
+    /// <summary>Scale of the shape within the object, before the transform (lets one object hold a flat box).</summary>
+    public Vector3 size { get; set; } = Vector3.One;
+    /// <summary>Offset of the shape from the object's origin, in local space.</summary>
+    public Vector3 offset { get; set; }
+    public bool castShadows { get; set; }
+
+    public MeshRenderer() { }
+
+    public MeshRenderer(PrimitiveType shape, Color color)
+    {
+        this.shape = shape;
+        SetPropertyBlockColor(color);
+    }
+
+    public void SetPropertyBlock(MaterialPropertyBlock properties) => block = properties;
+
+    public void GetPropertyBlock(MaterialPropertyBlock into)
+    {
+        into.Clear();
+        if (block is null) return;
+        foreach (var key in ColorKeys) if (block.HasColor(key)) into.SetColor(key, block.GetColor(key));
+        foreach (var key in TextureKeys) if (block.HasTexture(key)) into.SetTexture(key, block.GetTexture(key));
+    }
+
+    public MaterialPropertyBlock? propertyBlock => block;
+
+    private static readonly string[] ColorKeys = { "_BaseColor", "_Color" };
+    private static readonly string[] TextureKeys = { "_BaseMap", "_MainTex" };
+
+    public void SetPropertyBlockColor(Color c)
+    {
+        block ??= new MaterialPropertyBlock();
+        block.SetColor("_BaseColor", c);
+    }
+
+    /// <summary>The colour this renderer is drawn with, after overrides.</summary>
+    public Color EffectiveColor
+    {
+        get
+        {
+            if (block is not null)
+            {
+                if (block.HasColor("_BaseColor")) return block.GetColor("_BaseColor");
+                if (block.HasColor("_Color")) return block.GetColor("_Color");
+            }
+            return sharedMaterial?.color ?? Color.white;
+        }
+    }
+
+    public Texture? EffectiveTexture
+    {
+        get
+        {
+            if (block is not null)
+            {
+                if (block.HasTexture("_BaseMap")) return block.GetTexture("_BaseMap");
+                if (block.HasTexture("_MainTex")) return block.GetTexture("_MainTex");
+            }
+            return sharedMaterial?.mainTexture;
+        }
+    }
+
+    public bool Unlit => sharedMaterial?.unlit ?? false;
+}

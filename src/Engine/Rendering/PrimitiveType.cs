@@ -1,0 +1,4 @@
+namespace BrickArena.Engine;
+
+/// <summary>The shapes models are built from.</summary>
+public enum PrimitiveType { Cube, Sphere, Cylinder, Capsule, Plane, Quad, Cone }

@@ -1,0 +1,19 @@
+using System.Numerics;
+
+namespace BrickArena.Engine;
+
+public enum RenderMode { ScreenSpaceOverlay, WorldSpace }
+
+/// <summary>Root of a tree of UI elements, drawn over the 3D scene or placed in the world.</summary>
+public sealed class Canvas : Behaviour
+{
+    public RenderMode renderMode { get; set; } = RenderMode.ScreenSpaceOverlay;
+    /// <summary>Drawing order between canvases: higher draws on top.</summary>
+    public int sortingOrder { get; set; }
+    /// <summary>The layout size screens are designed at; the canvas scales to the window.</summary>
+    public Vector2 referenceResolution { get; set; } = new(1280, 720);
+    /// <summary>0 fits the width, 1 the height, in between blends (log scale).</summary>
+    public float matchWidthOrHeight { get; set; } = 0.5f;
+    /// <summary>World-space canvases: world units per canvas unit.</summary>
+    public float worldScale { get; set; } = 0.01f;
+}

@@ -1,0 +1,11 @@
+namespace BrickArena.Engine;
+
+/// <summary>A visible UI element with a colour.</summary>
+public abstract class Graphic : Behaviour
+{
+    public Color color { get; set; } = Color.white;
+    /// <summary>Whether pointer hits stop at this element.</summary>
+    public bool raycastTarget { get; set; } = true;
+
+    public RectTransform rectTransform => RectTransform.Of(gameObject);
+}

@@ -1,0 +1,19 @@
+namespace BrickArena.Engine;
+
+public enum TextAnchor { UpperLeft, UpperCenter, UpperRight, MiddleLeft, MiddleCenter, MiddleRight, LowerLeft, LowerCenter, LowerRight }
+
+/// <summary>A line or block of text, drawn with the game's CJK font.</summary>
+public sealed class Text : Graphic
+{
+    public string text { get; set; } = "";
+    public float fontSize { get; set; } = 32;
+    public TextAnchor alignment { get; set; } = TextAnchor.MiddleCenter;
+    public bool bold { get; set; } = true;
+    /// <summary>Shrinks the font so the text fits its box.</summary>
+    public bool bestFit { get; set; }
+    /// <summary>Dark outline for legibility over the 3D scene.</summary>
+    public bool outline { get; set; } = true;
+    public Color outlineColor { get; set; } = new(0.1f, 0.1f, 0.15f, 0.9f);
+
+    public Text() => raycastTarget = false;
+}
