@@ -64,8 +64,11 @@ public sealed class GameObject : EngineObject
         if (now)
         {
             // Awake comes before any OnEnable of this object, children after parents.
-            if (!rt.IsConstructing)
-                for (int i = 0; i < components.Count; i++) if (!components[i].awakeCalled) components[i].InternalAwake();
+            for (int i = 0; i < components.Count; i++)
+            {
+                if (components[i].awakeCalled) continue;
+                if (rt.IsConstructing) rt.DeferAwake(components[i]); else components[i].InternalAwake();
+            }
             for (int i = 0; i < components.Count; i++) components[i].InternalHierarchyChanged(true);
         }
         else
