@@ -19,8 +19,7 @@ public sealed class BoxCollider : Collider, IShapeSource
 
     WorldShape IShapeSource.ComputeWorldShape()
     {
-        var t = transform;
-        var s = Vector3.Abs(t.lossyScale);
-        return WorldShape.Box(t.TransformPoint(center), t.rotation, size * s * 0.5f);
+        WorldPose.Of(transform, center, out var c, out var rot, out var s);
+        return WorldShape.Box(c, rot, size * s * 0.5f);
     }
 }

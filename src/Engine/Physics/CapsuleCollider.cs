@@ -21,8 +21,8 @@ public sealed class CapsuleCollider : Collider, IShapeSource
 
     WorldShape IShapeSource.ComputeWorldShape()
     {
-        var t = transform;
-        return Build(t.TransformPoint(center), t.rotation, Vector3.Abs(t.lossyScale), radius, height, direction);
+        WorldPose.Of(transform, center, out var c, out var rot, out var s);
+        return Build(c, rot, s, radius, height, direction);
     }
 
     internal static WorldShape Build(Vector3 c, Quaternion rot, Vector3 s, float radius, float height, int direction)

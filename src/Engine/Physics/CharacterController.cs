@@ -44,11 +44,10 @@ public sealed class CharacterController : Collider, IShapeSource
 
     private void Dimensions(Transform t, out Vector3 worldCenter, out float r, out float halfSeg)
     {
-        var s = Vector3.Abs(t.lossyScale);
+        WorldPose.Of(t, center, out worldCenter, out _, out var s);
         r = radius * MathF.Max(s.X, s.Z);
         float h = MathF.Max(height * s.Y, 2f * r);
         halfSeg = h * 0.5f - r;
-        worldCenter = t.TransformPoint(center);
     }
 
     /// <summary>

@@ -343,6 +343,7 @@ public sealed class PhysicsWorld : EngineSystem
             {
                 if (j == o || entries[j].dead) continue;
                 if (entries[j].oversized && j < o) continue; // that one already paired with us
+                if (!ShapeMath.BoundsOverlap(entries[o].shape, entries[j].shape, contactOffset)) continue;
                 if (j < o) TestPair(j, o); else TestPair(o, j);
             }
         }
@@ -636,8 +637,21 @@ public sealed class PhysicsWorld : EngineSystem
             var big = hash.Oversized;
             for (int n = 0; n < big.Count; n++) Consider(big[n], c, r, qmin, qmax, layerMask, triggers, stamp, ref count);
         }
-        hits.AsSpan(0, count).Sort(new QueryHitOrder());
+        SortHits(count);
         return count;
+    }
+
+    /// <summary>Insertion sort: results are a handful, and the library sorts box a custom comparer.</summary>
+    private void SortHits(int count)
+    {
+        var order = new QueryHitOrder();
+        for (int i = 1; i < count; i++)
+        {
+            var x = hits[i];
+            int j = i - 1;
+            while (j >= 0 && order.Compare(hits[j], x) > 0) { hits[j + 1] = hits[j]; j--; }
+            hits[j + 1] = x;
+        }
     }
 
     private void Consider(int i, Vector3 c, float r, Vector3 qmin, Vector3 qmax, int layerMask, bool triggers, int stamp, ref int count)

@@ -15,8 +15,7 @@ public sealed class SphereCollider : Collider, IShapeSource
 
     WorldShape IShapeSource.ComputeWorldShape()
     {
-        var t = transform;
-        var s = Vector3.Abs(t.lossyScale);
-        return WorldShape.Sphere(t.TransformPoint(center), radius * MathF.Max(s.X, MathF.Max(s.Y, s.Z)));
+        WorldPose.Of(transform, center, out var c, out _, out var s);
+        return WorldShape.Sphere(c, radius * MathF.Max(s.X, MathF.Max(s.Y, s.Z)));
     }
 }
