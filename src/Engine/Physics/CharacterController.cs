@@ -15,7 +15,7 @@ public sealed class CharacterController : Collider, IShapeSource
     private const float Skin = 0.001f;
     private const float GroundSnap = 0.05f;
     private const int ResolvePasses = 3;
-    private const int MaxSubsteps = 16;
+    private const int MaxSubsteps = 64;
 
     private readonly List<WorldShape> obstacles = new(16);
 

@@ -238,7 +238,7 @@ public sealed class PhysicsWorld : EngineSystem
         Prepare();
         Integrate(dt);
         RefreshShapes();
-        KeepAboveGround();
+        KeepAboveGround(dt);
         hash.Build(entries, entryCount, contactOffset);
         dirty = false;
         FindPairs();
@@ -280,7 +280,7 @@ public sealed class PhysicsWorld : EngineSystem
         }
     }
 
-    private void KeepAboveGround()
+    private void KeepAboveGround(float dt)
     {
         for (int i = 0; i < entryCount; i++)
         {
@@ -299,7 +299,7 @@ public sealed class PhysicsWorld : EngineSystem
             b.body.transform.position += b.shift;
             var v = b.body.velocity;
             if (v.Y < 0f) v.Y = 0f;
-            float keep = MathF.Max(0f, 1f - groundFriction * runtime.Clock.fixedDeltaTime);
+            float keep = MathF.Max(0f, 1f - groundFriction * dt);
             v.X *= keep; v.Z *= keep;
             b.body.velocity = v;
         }

@@ -39,6 +39,7 @@ public class QueryTests : IDisposable
         Brick("outside", c + new Vector3(0, 0, 6f));
         var floor = Brick("floor", new Vector3(0, -0.5f, 0), layer: 0);
         floor.transform.localScale = new Vector3(80f, 1f, 80f); // far too big for the grid cells
+        for (int i = 0; i < 40; i++) Brick("filler", new Vector3(20f + i, 0.5f, 20f)); // enough that the query walks the grid
 
         var all = BrickArena.Engine.Physics.OverlapSphere(c, 3.5f);
         Assert.Equal(new[] { "near", "zone", "masked", "floor", "tieA", "tieB", "far" }, Names(all));

@@ -93,6 +93,21 @@ public class TriggerTests : IDisposable
         Assert.False(second);
     }
 
+    [Fact]
+    public void A_collider_on_a_child_also_reports_to_its_body_object()
+    {
+        var zone = Zone("zone", new Vector3(0, 0.5f, 0));
+        var unit = new GameObject("unit");
+        unit.transform.position = new Vector3(0.3f, 0, 0);
+        unit.AddComponent<Rigidbody>().isKinematic = true;
+        unit.AddComponent<ContactLog>().log = log;
+        var part = new GameObject("part", unit.transform);
+        part.transform.localPosition = new Vector3(0, 0.5f, 0);
+        part.AddComponent<CapsuleCollider>().radius = 0.2f;
+        host.RunFrames(3);
+        Assert.Equal(new[] { "zone>enter>part", "unit>enter>zone" }, log);
+    }
+
     [Theory]
     [InlineData(16, 17, true)]
     [InlineData(17, 16, true)]
