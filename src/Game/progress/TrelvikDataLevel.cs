@@ -78,6 +78,17 @@ public sealed class TrelvikDataLevel : IDataLevel, ILevelInfo
         Save();
     }
 
+    /// <summary>Puts both the current and the shown level at <paramref name="level"/> (start-up option); no clamp, the load wraps.</summary>
+    public void JumpToLevel(int level)
+    {
+        if (level < 1) level = 1;
+        var entry = Entry(levelType);
+        entry.currentLevel = level;
+        if (level > entry.maxLevel) entry.maxLevel = level;
+        displayLevel = level;
+        Save();
+    }
+
     public void SetLevel(int buildIndex)
     {
         Logger.LogError($"SetLevel by build index ({buildIndex}) is not supported.");
