@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace BrickArena.Engine;
 
@@ -16,21 +17,20 @@ public sealed class NavGrid
     public const float DefaultInflation = 0.5f;
 
     private const float Sqrt2 = 1.41421356f;
-    // A hair of extra weight on the estimate breaks ties toward the goal; paths stay within 0.1% of the shortest.
-    private const float HeuristicWeight = 1.001f;
+    // A little extra weight on the estimate breaks ties toward the goal and roughly halves the
+    // cells searched on busy arenas; paths stay within 5% of the shortest before straightening.
+    private const float HeuristicWeight = 1.05f;
 
     private readonly bool[] staticBlocked;
     private readonly ushort[] carveCount;
     private readonly bool[] open;
 
     // search scratch, reused by every query
-    private readonly float[] g;
-    private readonly float[] f;
-    private readonly int[] parent;
-    private readonly int[] seen;
-    private readonly int[] closed;
-    private readonly int[] heapIndex;
-    private readonly int[] heap;
+    private readonly Node[] nodes;
+    private readonly int[] region;   // run index per open cell
+    private readonly int[] runFrom, runTo, runParent;
+    private int regionVersion = -1;
+    private readonly OpenEntry[] heap;
     private readonly int[] pathCells;
     private readonly Vector2[] points;
     private int heapCount;
@@ -70,13 +70,13 @@ public sealed class NavGrid
         carveCount = new ushort[n];
         open = new bool[n];
         Array.Fill(open, true);
-        g = new float[n];
-        f = new float[n];
-        parent = new int[n];
-        seen = new int[n];
-        closed = new int[n];
-        heapIndex = new int[n];
-        heap = new int[n];
+        nodes = new Node[n];
+        heap = new OpenEntry[n];
+        region = new int[n];
+        int maxRuns = Depth * ((Width + 1) / 2);
+        runFrom = new int[maxRuns];
+        runTo = new int[maxRuns];
+        runParent = new int[maxRuns];
         pathCells = new int[n];
         points = new Vector2[n + 2];
     }
@@ -240,11 +240,11 @@ public sealed class NavGrid
     }
 
     /// <summary>The walkable cell whose centre is nearest to <paramref name="p"/> within <paramref name="maxDistance"/>, or -1.</summary>
-    private int NearestOpenCell(Vector2 p, float maxDistance)
+    private int NearestOpenCell(Vector2 p, float maxDistance, int inRegion = -1)
     {
         int cx = (int)MathF.Floor((p.X - Min.X) / CellSize);
         int cz = (int)MathF.Floor((p.Y - Min.Y) / CellSize);
-        if (Open(cx, cz)) return cz * Width + cx;
+        if (Open(cx, cz) && (inRegion < 0 || RegionOf(cz * Width + cx) == inRegion)) return cz * Width + cx;
         int maxRing = (int)MathF.Min(Math.Max(Width, Depth) + 1, MathF.Ceiling(maxDistance / CellSize) + 1);
         int best = -1;
         float bestSq = maxDistance * maxDistance;
@@ -260,7 +260,7 @@ public sealed class NavGrid
                 for (int dx = -r; dx <= r; dx += step)
                 {
                     int x = cx + dx, z = cz + dz;
-                    if (!Open(x, z)) continue;
+                    if (!Open(x, z) || (inRegion >= 0 && RegionOf(z * Width + x) != inRegion)) continue;
                     float d = Vector2.DistanceSquared(CellCenter2(x, z), p);
                     if (d <= bestSq) { bestSq = d; best = z * Width + x; }
                 }
@@ -366,9 +366,11 @@ public sealed class NavGrid
             return true;
         }
 
-        if (!goalOpen)
+        EnsureRegions();
+        if (!goalOpen || RegionOf(goalCell) != RegionOf(startCell))
         {
-            goalCell = NearestOpenCell(t, anywhere);
+            goalOpen = false;
+            goalCell = NearestOpenCell(t, anywhere, RegionOf(startCell));
             if (goalCell < 0) return false;
         }
 
@@ -378,7 +380,7 @@ public sealed class NavGrid
 
         // Cells back from the end, then points forward: start, inner cell centres, end.
         int n = 0;
-        for (int c = reached; ; c = parent[c])
+        for (int c = reached; ; c = nodes[c].Parent)
         {
             pathCells[n++] = c;
             if (c == startCell || n >= pathCells.Length) break;
@@ -413,11 +415,91 @@ public sealed class NavGrid
         return true;
     }
 
+    // ---- regions ----
+
+    /// <summary>
+    /// Labels cells by which open area they belong to, so a target cut off from the start is
+    /// swapped for the nearest reachable cell before searching instead of flooding the whole area.
+    /// Diagonal steps need both side cells open, so 4-connected areas are exactly the reachable
+    /// ones. Works on runs of open cells per row joined with union-find: a few runs per row
+    /// instead of a flood over every cell, cheap enough to redo after every carve.
+    /// </summary>
+    private void EnsureRegions()
+    {
+        if (regionVersion == Version) return;
+        regionVersion = Version;
+        int runs = 0;
+        int prevFirst = 0, prevEnd = 0; // runs of the row below: [prevFirst, prevEnd)
+        for (int z = 0; z < Depth; z++)
+        {
+            int rowBase = z * Width;
+            int rowFirst = runs;
+            int p = prevFirst;
+            int x = 0;
+            while (x < Width)
+            {
+                while (x < Width && !open[rowBase + x]) x++;
+                if (x >= Width) break;
+                int from = x;
+                while (x < Width && open[rowBase + x]) x++;
+                int r = runs++;
+                runFrom[r] = from;
+                runTo[r] = x; // exclusive
+                runParent[r] = r;
+                region.AsSpan(rowBase + from, x - from).Fill(r);
+                // Join with every run below that shares a column.
+                while (p < prevEnd && runTo[p] <= from) p++;
+                for (int q = p; q < prevEnd && runFrom[q] < x; q++) Union(r, q);
+            }
+            prevFirst = rowFirst;
+            prevEnd = runs;
+        }
+        for (int r = 0; r < runs; r++) runParent[r] = Find(r);
+    }
+
+    private int Find(int r)
+    {
+        while (runParent[r] != r)
+        {
+            runParent[r] = runParent[runParent[r]];
+            r = runParent[r];
+        }
+        return r;
+    }
+
+    private void Union(int a, int b)
+    {
+        a = Find(a); b = Find(b);
+        if (a == b) return;
+        if (a < b) runParent[b] = a; else runParent[a] = b;
+    }
+
+    /// <summary>Which open area a cell lies in (cells must be open; regions up to date).</summary>
+    private int RegionOf(int cell) => runParent[region[cell]];
+
     // ---- A* ----
 
-    private float Estimate(int cell, int gx, int gz)
+    // Everything a search keeps per cell sits together, so expanding a cell touches one cache line.
+    private struct Node
     {
-        int dx = Math.Abs(cell % Width - gx), dz = Math.Abs(cell / Width - gz);
+        public int Stamp;     // search id that last touched the cell; other fields are stale otherwise
+        public int HeapSlot;  // slot in the open heap, -1 once closed
+        public float G;
+        public int Parent;
+    }
+
+    private struct OpenEntry
+    {
+        public float Key;
+        public int Cell;
+    }
+
+    private int goalX, goalZ;
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private float Estimate(int x, int z)
+    {
+        int dx = Math.Abs(x - goalX), dz = Math.Abs(z - goalZ);
         int lo = Math.Min(dx, dz), hi = Math.Max(dx, dz);
         return ((hi - lo) + lo * Sqrt2) * HeuristicWeight;
     }
@@ -427,80 +509,88 @@ public sealed class NavGrid
     {
         if (++searchId == int.MaxValue)
         {
-            Array.Clear(seen);
-            Array.Clear(closed);
+            Array.Clear(nodes);
             searchId = 1;
         }
         int id = searchId;
-        int gx = goal % Width, gz = goal / Width;
+        goalZ = goal / Width;
+        goalX = goal - goalZ * Width;
         heapCount = 0;
-        seen[start] = id;
-        g[start] = 0f;
-        parent[start] = start;
-        f[start] = Estimate(start, gx, gz);
-        Push(start);
+        ref var s0 = ref nodes[start];
+        s0.Stamp = id;
+        s0.G = 0f;
+        s0.Parent = start;
+        int sz0 = start / Width;
+        float h0 = Estimate(start - sz0 * Width, sz0);
+        Push(start, h0);
         int best = start;
-        float bestH = f[start];
+        float bestH = h0;
+        int w = Width, d = Depth;
+        var open = this.open;
 
         while (heapCount > 0)
         {
+            float fcur = heap[0].Key;
             int cur = Pop();
             if (cur == goal) return goal;
-            closed[cur] = id;
-            float h = f[cur] - g[cur];
+            float gc = nodes[cur].G;
+            float h = fcur - gc;
             if (h < bestH) { bestH = h; best = cur; }
 
-            int x = cur % Width, z = cur / Width;
-            bool e = Open(x + 1, z), w = Open(x - 1, z), nn = Open(x, z + 1), s = Open(x, z - 1);
-            float gc = g[cur];
-            if (e) Relax(cur + 1, gc + 1f, cur, id, gx, gz);
-            if (w) Relax(cur - 1, gc + 1f, cur, id, gx, gz);
-            if (nn) Relax(cur + Width, gc + 1f, cur, id, gx, gz);
-            if (s) Relax(cur - Width, gc + 1f, cur, id, gx, gz);
+            int z = cur / w, x = cur - z * w;
+            bool e = x + 1 < w && open[cur + 1];
+            bool wst = x > 0 && open[cur - 1];
+            bool nn = z + 1 < d && open[cur + w];
+            bool s = z > 0 && open[cur - w];
+            if (e) Relax(cur + 1, x + 1, z, gc + 1f, cur, id);
+            if (wst) Relax(cur - 1, x - 1, z, gc + 1f, cur, id);
+            if (nn) Relax(cur + w, x, z + 1, gc + 1f, cur, id);
+            if (s) Relax(cur - w, x, z - 1, gc + 1f, cur, id);
             // Diagonals only when both sides are open: no squeezing past a blocked corner.
-            if (e && nn && Open(x + 1, z + 1)) Relax(cur + Width + 1, gc + Sqrt2, cur, id, gx, gz);
-            if (w && nn && Open(x - 1, z + 1)) Relax(cur + Width - 1, gc + Sqrt2, cur, id, gx, gz);
-            if (e && s && Open(x + 1, z - 1)) Relax(cur - Width + 1, gc + Sqrt2, cur, id, gx, gz);
-            if (w && s && Open(x - 1, z - 1)) Relax(cur - Width - 1, gc + Sqrt2, cur, id, gx, gz);
+            if (e && nn && open[cur + w + 1]) Relax(cur + w + 1, x + 1, z + 1, gc + Sqrt2, cur, id);
+            if (wst && nn && open[cur + w - 1]) Relax(cur + w - 1, x - 1, z + 1, gc + Sqrt2, cur, id);
+            if (e && s && open[cur - w + 1]) Relax(cur - w + 1, x + 1, z - 1, gc + Sqrt2, cur, id);
+            if (wst && s && open[cur - w - 1]) Relax(cur - w - 1, x - 1, z - 1, gc + Sqrt2, cur, id);
         }
         return best;
     }
 
-    private void Relax(int nb, float ng, int from, int id, int gx, int gz)
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void Relax(int nb, int nx, int nz, float ng, int from, int id)
     {
-        if (closed[nb] == id) return;
-        if (seen[nb] != id)
+        ref var n = ref nodes[nb];
+        if (n.Stamp != id)
         {
-            seen[nb] = id;
-            g[nb] = ng;
-            parent[nb] = from;
-            f[nb] = ng + Estimate(nb, gx, gz);
-            Push(nb);
+            n.Stamp = id;
+            n.G = ng;
+            n.Parent = from;
+            Push(nb, ng + Estimate(nx, nz));
             return;
         }
-        if (ng >= g[nb] - 1e-5f) return;
-        f[nb] -= g[nb] - ng;
-        g[nb] = ng;
-        parent[nb] = from;
-        SiftUp(heapIndex[nb]);
+        if (n.HeapSlot < 0 || ng >= n.G - 1e-5f) return;
+        int at = n.HeapSlot;
+        heap[at].Key -= n.G - ng;
+        n.G = ng;
+        n.Parent = from;
+        SiftUp(at);
     }
 
-    private void Push(int cell)
+    private void Push(int cell, float key)
     {
-        heap[heapCount] = cell;
-        heapIndex[cell] = heapCount;
-        heapCount++;
-        SiftUp(heapCount - 1);
+        int i = heapCount++;
+        heap[i].Key = key;
+        heap[i].Cell = cell;
+        SiftUp(i);
     }
 
     private int Pop()
     {
-        int top = heap[0];
+        int top = heap[0].Cell;
+        nodes[top].HeapSlot = -1;
         heapCount--;
         if (heapCount > 0)
         {
             heap[0] = heap[heapCount];
-            heapIndex[heap[0]] = 0;
             SiftDown(0);
         }
         return top;
@@ -508,37 +598,34 @@ public sealed class NavGrid
 
     private void SiftUp(int i)
     {
-        int cell = heap[i];
-        float key = f[cell];
+        var item = heap[i];
         while (i > 0)
         {
             int p = (i - 1) >> 1;
-            int pc = heap[p];
-            if (f[pc] <= key) break;
-            heap[i] = pc;
-            heapIndex[pc] = i;
+            if (heap[p].Key <= item.Key) break;
+            heap[i] = heap[p];
+            nodes[heap[i].Cell].HeapSlot = i;
             i = p;
         }
-        heap[i] = cell;
-        heapIndex[cell] = i;
+        heap[i] = item;
+        nodes[item.Cell].HeapSlot = i;
     }
 
     private void SiftDown(int i)
     {
-        int cell = heap[i];
-        float key = f[cell];
+        var item = heap[i];
         while (true)
         {
             int l = 2 * i + 1;
             if (l >= heapCount) break;
             int r = l + 1;
-            int c = r < heapCount && f[heap[r]] < f[heap[l]] ? r : l;
-            if (f[heap[c]] >= key) break;
+            int c = r < heapCount && heap[r].Key < heap[l].Key ? r : l;
+            if (heap[c].Key >= item.Key) break;
             heap[i] = heap[c];
-            heapIndex[heap[i]] = i;
+            nodes[heap[i].Cell].HeapSlot = i;
             i = c;
         }
-        heap[i] = cell;
-        heapIndex[cell] = i;
+        heap[i] = item;
+        nodes[item.Cell].HeapSlot = i;
     }
 }

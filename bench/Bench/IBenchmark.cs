@@ -1,0 +1,1 @@
+public interface IBenchmark { string Name { get; } void Run(TextWriter output); }
