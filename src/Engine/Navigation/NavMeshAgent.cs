@@ -138,15 +138,16 @@ public sealed class NavMeshAgent : Behaviour
         pathActive = false;
     }
 
-    /// <summary>Puts the agent at a point at once (its height too), dropping its path.</summary>
+    /// <summary>Puts an active agent at a point at once (its height too), dropping its path. False when inactive or off walkable ground.</summary>
     public bool Warp(Vector3 position)
     {
+        if (!isLive) return false;
         pos = new Vector2(position.X, position.Z);
         height = position.Y;
         pathEnd = position;
         ResetPath();
         mustWrite = true;
-        if (isLive && updatePosition) WriteTransform();
+        WriteTransform();
         return system?.Grid is not { } g || g.IsWalkable(position);
     }
 

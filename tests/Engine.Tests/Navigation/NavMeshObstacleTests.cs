@@ -86,6 +86,32 @@ public class NavMeshObstacleTests : IDisposable
     }
 
     [Fact]
+    public void Closing_a_gap_cuts_an_area_off_until_the_carver_goes()
+    {
+        var grid = NavMesh.Grid!;
+        grid.AddBox(new Vector2(2, 0), new Vector2(0.5f, 6));
+        grid.AddBox(new Vector2(6, 0), new Vector2(0.5f, 6));
+        grid.AddBox(new Vector2(4, -3), new Vector2(4.5f, 0.5f));
+        grid.AddBox(new Vector2(2.375f, 3), new Vector2(1.25f, 0.5f)); // top wall with a gap over x 3..5
+        grid.AddBox(new Vector2(5.625f, 3), new Vector2(1.25f, 0.5f));
+        var from = new Vector3(-6, 0, 0);
+        var inside = new Vector3(4, 0, 0.1f);
+        var corners = new List<Vector3>();
+
+        Assert.True(NavMesh.CalculatePath(from, inside, corners));
+        Assert.True(grid.LastPathComplete);
+
+        var plug = Carver(new Vector3(4, 0, 3), new Vector3(2.5f, 1, 0.5f));
+        Assert.True(NavMesh.CalculatePath(from, inside, corners));
+        Assert.False(grid.LastPathComplete);
+
+        plug.enabled = false;
+        Assert.True(NavMesh.CalculatePath(from, inside, corners));
+        Assert.True(grid.LastPathComplete);
+        Assert.Equal(inside, corners[^1]);
+    }
+
+    [Fact]
     public void Obstacle_that_does_not_carve_pushes_agents_out()
     {
         var go = new GameObject("post");
