@@ -1,1 +1,0 @@
-public interface IBenchmark { string Name { get; } void Run(TextWriter output); }
