@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Numerics;
 using BrickArena.Engine;
 
@@ -56,22 +57,23 @@ public sealed class NavigationBench : IBenchmark
             agents[i] = a;
         }
 
-        var frameTicks = new long[MeasuredFrames];
+        var us = new double[MeasuredFrames];
         for (int f = 0; f < WarmupFrames; f++) Frame(host, agents, carvers, f);
+        Thread.Sleep(300); // let tiered compilation finish its background work
+        for (int f = 0; f < WarmupFrames; f++) Frame(host, agents, carvers, WarmupFrames + f);
 
         long allocBefore = GC.GetAllocatedBytesForCurrentThread();
         for (int f = 0; f < MeasuredFrames; f++)
         {
             long t0 = Stopwatch.GetTimestamp();
-            Frame(host, agents, carvers, WarmupFrames + f);
-            frameTicks[f] = Stopwatch.GetTimestamp() - t0;
+            Frame(host, agents, carvers, 2 * WarmupFrames + f);
+            us[f] = (Stopwatch.GetTimestamp() - t0) * 1e6 / Stopwatch.Frequency;
         }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocBefore;
 
-        Array.Sort(frameTicks);
-        double medianUs = frameTicks[MeasuredFrames / 2] * 1_000_000.0 / Stopwatch.Frequency;
-        output.WriteLine($"frame_us_median: {medianUs:F1} us");
-        output.WriteLine($"frame_alloc_bytes: {allocated / MeasuredFrames} B");
+        Array.Sort(us);
+        output.WriteLine($"frame_us_median: {Stats.Percentile(us, 50).ToString("0.0", CultureInfo.InvariantCulture)} us");
+        output.WriteLine($"frame_alloc_bytes: {((double)allocated / MeasuredFrames).ToString("0.##", CultureInfo.InvariantCulture)} B");
     }
 
     private static Vector3 RandomPoint() => new(Rng.Range(-38f, 38f), 0f, Rng.Range(-38f, 38f));

@@ -8,6 +8,7 @@ public static class Program
     {
         new EngineFrameBenchmark(),
         new StoreBenchmark(),
+        new NavigationBench(),
     };
 
     public static int Main(string[] args)
