@@ -9,6 +9,7 @@ public static class Program
         new EngineFrameBenchmark(),
         new StoreBenchmark(),
         new PhysicsBench(),
+        new NavigationBench(),
     };
 
     public static int Main(string[] args)
