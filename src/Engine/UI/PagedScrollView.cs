@@ -12,8 +12,10 @@ public sealed class PagedScrollView : MonoBehaviour, IBeginDragHandler, IDragHan
 {
     private int arrangedCount = -1;
     private float arrangedWidth = -1f;
-    private float targetOffset, dragVelocity;
-    private int dragStartPage, lastDragFrame = -1;
+    private const int Samples = 6; // about a tenth of a second of drag history
+    private readonly float[] sampleTime = new float[Samples], sampleOffset = new float[Samples];
+    private int sampleCount, sampleNext;
+    private float targetOffset;
 
     public RectTransform? content { get; set; }
     /// <summary>The visible window; this element's own rectangle unless set. The content is its child.</summary>
@@ -22,8 +24,11 @@ public sealed class PagedScrollView : MonoBehaviour, IBeginDragHandler, IDragHan
     public bool arrangePages { get; set; } = true;
     /// <summary>How fast the content settles on a page (per second, higher is snappier).</summary>
     public float snapSpeed { get; set; } = 12f;
-    /// <summary>Release speed in canvas units per second that turns the page whatever the distance; 0 turns flicks off.</summary>
-    public float flickSpeed { get; set; } = 1500f;
+    /// <summary>
+    /// Speed over the last tenth of a second of a drag, in canvas units per second, that turns the page
+    /// in the drag's direction however short it was; 0 turns flicks off.
+    /// </summary>
+    public float flickSpeed { get; set; } = 1000f;
 
     public int currentPage { get; private set; }
     public bool isDragging { get; private set; }
@@ -119,8 +124,24 @@ public sealed class PagedScrollView : MonoBehaviour, IBeginDragHandler, IDragHan
     {
         isDragging = true;
         isSnapping = false;
-        dragStartPage = currentPage;
-        dragVelocity = 0f;
+        sampleCount = 0;
+        Sample();
+    }
+
+    private void Sample()
+    {
+        sampleTime[sampleNext] = Time.unscaledTime;
+        sampleOffset[sampleNext] = contentOffset;
+        sampleNext = (sampleNext + 1) % Samples;
+        if (sampleCount < Samples) sampleCount++;
+    }
+
+    private float DragVelocity()
+    {
+        if (sampleCount == 0) return 0f;
+        int oldest = (sampleNext - sampleCount + Samples) % Samples;
+        float dt = Time.unscaledTime - sampleTime[oldest];
+        return dt > 1e-5f ? (contentOffset - sampleOffset[oldest]) / dt : 0f;
     }
 
     public void OnDrag(PointerEventData eventData)
@@ -129,9 +150,6 @@ public sealed class PagedScrollView : MonoBehaviour, IBeginDragHandler, IDragHan
         var place = UILayout.GetPlacement(ViewRect);
         float dx = place.ScreenDeltaToLocal(eventData.delta).X;
         contentOffset = Mathf.Clamp(contentOffset - dx, 0f, MaxOffset(place.size.X));
-        float dt = Time.unscaledDeltaTime;
-        dragVelocity = dt > 0f ? -dx / dt : 0f;
-        lastDragFrame = Time.frameCount;
     }
 
     public void OnEndDrag(PointerEventData eventData)
@@ -141,12 +159,13 @@ public sealed class PagedScrollView : MonoBehaviour, IBeginDragHandler, IDragHan
         int n = pageCount;
         float w = pageWidth;
         if (n == 0 || w <= 0f) return;
-        // Only a pointer still moving when released counts as a flick.
-        float v = lastDragFrame == Time.frameCount ? dragVelocity : 0f;
+        // A flick goes on to the next page edge in its direction; a slow drag settles on the nearest page.
+        float v = DragVelocity();
+        float pos = contentOffset / w;
         int target;
-        if (flickSpeed > 0f && v >= flickSpeed) target = dragStartPage + 1;
-        else if (flickSpeed > 0f && v <= -flickSpeed) target = dragStartPage - 1;
-        else target = (int)MathF.Round(contentOffset / w);
+        if (flickSpeed > 0f && v >= flickSpeed) target = (int)MathF.Ceiling(pos - 1e-3f);
+        else if (flickSpeed > 0f && v <= -flickSpeed) target = (int)MathF.Floor(pos + 1e-3f);
+        else target = (int)MathF.Round(pos);
         GoToPage(target);
     }
 
@@ -157,6 +176,7 @@ public sealed class PagedScrollView : MonoBehaviour, IBeginDragHandler, IDragHan
         if (arrangePages && (pageCount != arrangedCount || w != arrangedWidth)) ArrangePages();
         int n = pageCount;
         if (n == 0 || w <= 0f) return;
+        if (isDragging) Sample();
         if (isSnapping)
         {
             targetOffset = currentPage * w;
