@@ -31,39 +31,39 @@ public abstract class MonoBehaviour : Behaviour
     public virtual void OnApplicationFocus(bool focused) { }
     public virtual void OnApplicationQuit() { }
 
-    internal void CallAwake() => Guard(Awake, nameof(Awake));
-    internal void CallStart() => Guard(Start, nameof(Start));
-    // The per-frame hooks are called directly: passing them to Guard would allocate a delegate per call.
-    internal void CallUpdate()
-    {
-        try { Update(); }
-        catch (Exception e) when (!Runtime.Current.RethrowExceptions) { Report(e, nameof(Update)); }
-    }
+    // Hooks are called directly rather than through a shared Action wrapper: a method group
+    // turned into a delegate allocates on every call, and enable/disable happens all match long.
+    private enum Hook { Awake, OnEnable, Start, Update, LateUpdate, FixedUpdate, OnDisable, OnDestroy }
 
-    internal void CallLateUpdate()
-    {
-        try { LateUpdate(); }
-        catch (Exception e) when (!Runtime.Current.RethrowExceptions) { Report(e, nameof(LateUpdate)); }
-    }
-
-    internal void CallFixedUpdate()
-    {
-        try { FixedUpdate(); }
-        catch (Exception e) when (!Runtime.Current.RethrowExceptions) { Report(e, nameof(FixedUpdate)); }
-    }
-    internal void CallDestroy() => Guard(OnDestroy, nameof(OnDestroy));
+    internal void CallAwake() => Call(Hook.Awake);
+    internal void CallStart() => Call(Hook.Start);
+    internal void CallUpdate() => Call(Hook.Update);
+    internal void CallLateUpdate() => Call(Hook.LateUpdate);
+    internal void CallFixedUpdate() => Call(Hook.FixedUpdate);
+    internal void CallDestroy() => Call(Hook.OnDestroy);
 
     /// <summary>An exception in one component is logged and the frame goes on, as in any component engine.</summary>
-    private void Guard(Action a, string what)
+    private void Call(Hook hook)
     {
-        try { a(); }
+        try
+        {
+            switch (hook)
+            {
+                case Hook.Awake: Awake(); break;
+                case Hook.OnEnable: OnEnable(); break;
+                case Hook.Start: Start(); break;
+                case Hook.Update: Update(); break;
+                case Hook.LateUpdate: LateUpdate(); break;
+                case Hook.FixedUpdate: FixedUpdate(); break;
+                case Hook.OnDisable: OnDisable(); break;
+                case Hook.OnDestroy: OnDestroy(); break;
+            }
+        }
         catch (Exception e) when (!Runtime.Current.RethrowExceptions)
         {
-            Report(e, what);
+            Logger.LogError($"{GetType().Name}.{hook} on '{owner?.name}': {e}");
         }
     }
-
-    private void Report(Exception e, string what) => Logger.LogError($"{GetType().Name}.{what} on '{owner?.name}': {e}");
 
     internal override void InternalAwake()
     {
@@ -77,7 +77,7 @@ public abstract class MonoBehaviour : Behaviour
     {
         var rt = Runtime.Current;
         rt.Register(this);
-        Guard(OnEnable, nameof(OnEnable));
+        Call(Hook.OnEnable);
         if (!startCalled && !startQueued && isLive)
         {
             startQueued = true;
@@ -88,7 +88,7 @@ public abstract class MonoBehaviour : Behaviour
     internal override void BecameDead()
     {
         Runtime.Current.Unregister(this);
-        Guard(OnDisable, nameof(OnDisable));
+        Call(Hook.OnDisable);
     }
 
     internal override void InternalDestroy()
