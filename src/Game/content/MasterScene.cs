@@ -66,25 +66,19 @@ public static class MasterScene
         camera.fieldOfView = 45f;
         var controller = camGo.AddComponent<CameraController>();
         controller.mainCamera = camera;
+        controller.brain = camGo.AddComponent<CameraBrain>();
+        controller.SetBlendCut(false);
 
         var rigGo = new GameObject("VirtualCameras");
         var rig = rigGo.AddComponent<VirtualCameraController>();
-        // Play: behind and above, about 50° down. Lobby: closer and lower. End views swing in.
-        rig.playCam = VirtualCam("playCam", rigGo.transform, new Vector3(0f, 13f, -11f), Vector3.Zero);
-        rig.lobbyCam = VirtualCam("lobbyCam", rigGo.transform, new Vector3(0f, 4.5f, -7f), new Vector3(0f, 1f, 0f));
-        rig.enCam = VirtualCam("enCam", rigGo.transform, new Vector3(3f, 5f, -5f), Vector3.Zero);
-        rig.endCam = VirtualCam("endCam", rigGo.transform, new Vector3(0f, 3.5f, -6f), new Vector3(0f, 1f, 0f));
-        rig.zooCam = VirtualCam("zooCam", rigGo.transform, new Vector3(0f, 14f, -12f), Vector3.Zero);
+        // Play: behind and above, about 50 degrees down, the character in the lower third.
+        // Lobby: closer and lower, framing the character. End views swing in.
+        rig.playCam = VirtualCameraController.CreateView("playCam", rigGo.transform, new Vector3(0f, 13f, -11f), new Vector3(0f, 0f, 2f));
+        rig.lobbyCam = VirtualCameraController.CreateView("lobbyCam", rigGo.transform, new Vector3(0f, 4.5f, -7f), new Vector3(0f, 1.2f, 0f));
+        rig.enCam = VirtualCameraController.CreateView("enCam", rigGo.transform, new Vector3(3f, 5f, -5f), new Vector3(0f, 1f, 0f));
+        rig.endCam = VirtualCameraController.CreateView("endCam", rigGo.transform, new Vector3(0f, 3.5f, -6f), new Vector3(0f, 1.2f, 0f));
+        rig.zooCam = VirtualCameraController.CreateView("zooCam", rigGo.transform, new Vector3(0f, 14f, -12f), Vector3.Zero);
         return (controller, rig);
-    }
-
-    private static GameObject VirtualCam(string name, Transform parent, Vector3 position, Vector3 lookAt)
-    {
-        var go = new GameObject(name, parent);
-        go.transform.position = position;
-        go.transform.LookAt(lookAt);
-        go.SetActive(false);
-        return go;
     }
 
     private static GameObject BuildWinEffect(Transform parent)

@@ -1,3 +1,4 @@
+using System.Numerics;
 using BrickArena.Engine;
 
 namespace BrickArena.Game;
@@ -14,7 +15,17 @@ public sealed class VirtualCameraController : MonoBehaviour
     public GameObject? zooCam;
 
     /// <summary>What the close end view follows (the object that decided the match), if anything.</summary>
-    public Transform? enCamTarget;
+    public Transform? enCamTarget
+    {
+        get => Cam(enCam)?.Follow;
+        set
+        {
+            var v = Cam(enCam);
+            if (v is null) return;
+            v.Follow = value;
+            v.LookAt = value;
+        }
+    }
 
     public bool EnCamFollows => enCamTarget;
 
@@ -23,5 +34,41 @@ public sealed class VirtualCameraController : MonoBehaviour
     protected override void OnDestroy()
     {
         if (ReferenceEquals(Instance, this)) Instance = null;
+    }
+
+    /// <summary>The play, lobby and end views follow the player's character.</summary>
+    public void FollowCharacter(Transform? character)
+    {
+        Follow(playCam, character);
+        Follow(lobbyCam, character);
+        Follow(endCam, character);
+    }
+
+    /// <summary>The zoo view follows the zoo's character.</summary>
+    public void FollowZooCharacter(Transform? character) => Follow(zooCam, character);
+
+    private static void Follow(GameObject? camObject, Transform? target)
+    {
+        var v = Cam(camObject);
+        if (v is null) return;
+        v.Follow = target;
+        v.LookAt = target;
+    }
+
+    public static VirtualCamera? Cam(GameObject? camObject) => camObject ? camObject!.GetComponent<VirtualCamera>() : null;
+
+    /// <summary>Builds a view: where it sits relative to what it follows, and where it aims.</summary>
+    public static GameObject CreateView(string name, Transform parent, Vector3 offset, Vector3 lookAtOffset, float fieldOfView = 45f)
+    {
+        var go = new GameObject(name, parent);
+        var v = go.AddComponent<VirtualCamera>();
+        v.followOffset = offset;
+        v.lookAtOffset = lookAtOffset;
+        v.fieldOfView = fieldOfView;
+        // With nothing to follow yet the view holds this pose, aimed at the arena's centre.
+        go.transform.position = offset;
+        go.transform.LookAt(lookAtOffset);
+        go.SetActive(false);
+        return go;
     }
 }
