@@ -4,7 +4,7 @@ namespace BrickArena.Engine;
 /// Fades, locks or lets clicks through a whole branch of the UI. Alpha multiplies down the
 /// tree; a group that ignores its parents starts the product afresh.
 /// </summary>
-public sealed class CanvasGroup : Behaviour
+public sealed class CanvasGroup : Behaviour, IFadable
 {
     private float a = 1f;
 

@@ -67,6 +67,7 @@ public sealed class GameManager : MonoBehaviour
         instance = this;
         GameStateController = new GameFSM(this);
         Profile = new Profile();
+        Tweens.SetCapacity(200, 125);
         // Release builds keep quiet; --log keeps the development log printing.
         Logger.Enabled = GameBoot.Options.Log;
         playerDataManager ??= PlayerDataManager.Instance;

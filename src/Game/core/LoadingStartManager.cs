@@ -39,41 +39,30 @@ public sealed class LoadingStartManager : MonoBehaviour
 
     private IEnumerator FillBar()
     {
-        float from = loadingBar?.fillAmount ?? 0f;
-        float t = 0f;
-        while (t < timeLoading)
+        if (loadingBar)
         {
-            t += Time.deltaTime;
-            SetFill(from + (0.9f - from) * OutQuint(t / timeLoading));
-            yield return null;
+            var fill = loadingBar!.FillTo(0.9f, timeLoading).SetEase(Ease.OutQuint);
+            while (fill.IsActive) yield return null;
+        }
+        else
+        {
+            yield return Yielders.Get(timeLoading);
         }
         while (masterLoad is not null && !masterLoad.isDone) yield return null;
-        float start = loadingBar?.fillAmount ?? 0.9f;
-        for (t = 0f; t < 0.1f;)
+        if (loadingBar) loadingBar!.FillTo(1f, 0.1f);
+        overlayAlpha = 1f;
+        Tweens.To(() => overlayAlpha, SetAlpha, 0f, 0.2f).SetTarget(this).OnComplete(() =>
         {
-            t += Time.deltaTime;
-            SetFill(Mathf.Lerp(start, 1f, t / 0.1f));
-            yield return null;
-        }
-        for (t = 0f; t < 0.2f;)
-        {
-            t += Time.deltaTime;
-            SetAlpha(1f - Mathf.Clamp01(t / 0.2f));
-            yield return null;
-        }
-        if (loadingOverlay) Destroy(loadingOverlay);
-        IsFinished = true;
+            if (loadingOverlay) Destroy(loadingOverlay);
+            IsFinished = true;
+        });
     }
 
-    private static float OutQuint(float x)
-    {
-        x = Mathf.Clamp01(x);
-        float k = 1f - x;
-        return 1f - k * k * k * k * k;
-    }
+    private float overlayAlpha = 1f;
 
     private void SetAlpha(float a)
     {
+        overlayAlpha = a;
         for (int i = 0; i < overlayGraphics.Length; i++)
             if (overlayGraphics[i]) overlayGraphics[i].color = overlayGraphics[i].color.WithAlpha(a);
     }
