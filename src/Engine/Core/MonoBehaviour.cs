@@ -33,9 +33,24 @@ public abstract class MonoBehaviour : Behaviour
 
     internal void CallAwake() => Guard(Awake, nameof(Awake));
     internal void CallStart() => Guard(Start, nameof(Start));
-    internal void CallUpdate() => Guard(Update, nameof(Update));
-    internal void CallLateUpdate() => Guard(LateUpdate, nameof(LateUpdate));
-    internal void CallFixedUpdate() => Guard(FixedUpdate, nameof(FixedUpdate));
+    // The per-frame hooks are called directly: passing them to Guard would allocate a delegate per call.
+    internal void CallUpdate()
+    {
+        try { Update(); }
+        catch (Exception e) when (!Runtime.Current.RethrowExceptions) { Report(e, nameof(Update)); }
+    }
+
+    internal void CallLateUpdate()
+    {
+        try { LateUpdate(); }
+        catch (Exception e) when (!Runtime.Current.RethrowExceptions) { Report(e, nameof(LateUpdate)); }
+    }
+
+    internal void CallFixedUpdate()
+    {
+        try { FixedUpdate(); }
+        catch (Exception e) when (!Runtime.Current.RethrowExceptions) { Report(e, nameof(FixedUpdate)); }
+    }
     internal void CallDestroy() => Guard(OnDestroy, nameof(OnDestroy));
 
     /// <summary>An exception in one component is logged and the frame goes on, as in any component engine.</summary>
@@ -44,9 +59,11 @@ public abstract class MonoBehaviour : Behaviour
         try { a(); }
         catch (Exception e) when (!Runtime.Current.RethrowExceptions)
         {
-            Logger.LogError($"{GetType().Name}.{what} on '{owner?.name}': {e}");
+            Report(e, what);
         }
     }
+
+    private void Report(Exception e, string what) => Logger.LogError($"{GetType().Name}.{what} on '{owner?.name}': {e}");
 
     internal override void InternalAwake()
     {

@@ -180,7 +180,10 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         }
     }
 
-    /// <summary>Moves the write-ahead log into the main file and syncs it to the disk.</summary>
+    /// <summary>
+    /// Moves the write-ahead log into the main file, syncs it to the disk and reads it back
+    /// through a second connection; a file found damaged is rebuilt from memory.
+    /// </summary>
     public void Save()
     {
         lock (gate)
@@ -189,9 +192,9 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
             try
             {
                 if (unsynced) RewriteAll();
-                using var cmd = connection.CreateCommand();
-                cmd.CommandText = "PRAGMA wal_checkpoint(TRUNCATE)";
-                cmd.ExecuteNonQuery();
+                Exec(connection, "PRAGMA wal_checkpoint(TRUNCATE)");
+                // Our own connection may answer from its page cache; a fresh one sees what is really on disk.
+                if (VerifyOnDisk() is { } problem) Rebuild(problem);
             }
             catch (SqliteException ex)
             {
@@ -200,15 +203,34 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         }
     }
 
+    private string? VerifyOnDisk()
+    {
+        try
+        {
+            using var c = new SqliteConnection(ConnectionString());
+            c.Open();
+            string quick = Scalar(c, "PRAGMA quick_check") as string ?? "no answer";
+            return quick == "ok" ? null : "integrity check: " + FirstLines(quick);
+        }
+        catch (SqliteException ex) when (IsCorruption(ex))
+        {
+            return ex.Message;
+        }
+    }
+
     private void WriteFailed(string what, SqliteException ex)
     {
         unsynced = true;
         Logger.LogError($"Save file '{FilePath}': {what} failed ({ex.Message}); the value is kept in memory.");
-        if (!IsCorruption(ex)) return;
-        // The file went bad under us: put it aside and write everything we know into a fresh one.
+        if (IsCorruption(ex)) Rebuild(ex.Message);
+    }
+
+    /// <summary>The file went bad under us: put it aside and write everything we know into a fresh one.</summary>
+    private void Rebuild(string problem)
+    {
         CloseConnection();
         string aside = MoveAside();
-        Notice($"The save file '{FilePath}' became unreadable ({ex.Message}); it was moved to '{aside}' and a fresh save was written from memory.");
+        Notice($"The save file '{FilePath}' became unreadable ({problem}); it was moved to '{aside}' and a fresh save was written from memory.");
         try
         {
             OpenConnection(checkFirst: false);
@@ -319,22 +341,24 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
 
     private void Notice(string message)
     {
+        message = message.ReplaceLineEndings(" ");
         RecoveryNotice = RecoveryNotice is null ? message : RecoveryNotice + Environment.NewLine + message;
         Logger.LogError(message);
     }
 
+    private string ConnectionString() => new SqliteConnectionStringBuilder
+    {
+        DataSource = FilePath,
+        Mode = SqliteOpenMode.ReadWriteCreate,
+        // Without pooling the file is really closed on Dispose, so it can be moved aside or reopened.
+        Pooling = false,
+        DefaultTimeout = 5,
+    }.ToString();
+
     /// <summary>Opens the file; with <paramref name="checkFirst"/> returns what is wrong with it (null when sound) before changing anything.</summary>
     private string? OpenConnection(bool checkFirst)
     {
-        var csb = new SqliteConnectionStringBuilder
-        {
-            DataSource = FilePath,
-            Mode = SqliteOpenMode.ReadWriteCreate,
-            // Without pooling the file is really closed on Dispose, so it can be moved aside or reopened.
-            Pooling = false,
-            DefaultTimeout = 5,
-        };
-        var c = new SqliteConnection(csb.ToString());
+        var c = new SqliteConnection(ConnectionString());
         connection = c;
         c.Open();
         if (checkFirst && Check() is { } problem) return problem;
@@ -374,7 +398,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
     {
         var c = connection!;
         string quick = Scalar(c, "PRAGMA quick_check") as string ?? "no answer";
-        if (quick != "ok") return "integrity check: " + quick;
+        if (quick != "ok") return "integrity check: " + FirstLines(quick);
 
         // An empty database is fine (the table gets created); otherwise the table must be exactly the documented one.
         if (Scalar(c, "SELECT count(*) FROM sqlite_master") is 0L) return null;
@@ -457,6 +481,13 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
             return "(removed)";
         }
         return aside;
+    }
+
+    /// <summary>An integrity report can run to hundreds of lines; the first few tell the story.</summary>
+    private static string FirstLines(string report)
+    {
+        var lines = report.Split('\n', 4);
+        return lines.Length <= 3 ? report : string.Join(" / ", lines[..3]) + " ...";
     }
 
     private static bool IsCorruption(SqliteException ex)

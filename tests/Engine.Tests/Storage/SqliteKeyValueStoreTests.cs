@@ -205,6 +205,29 @@ public class SqliteKeyValueStoreTests : IDisposable
         return File.ReadAllBytes(SavePath);
     }
 
+    [Fact]
+    public void A_file_damaged_while_open_is_rebuilt_from_memory_on_save()
+    {
+        var store = new SqliteKeyValueStore(SavePath);
+        try
+        {
+            for (int i = 0; i < 100; i++) store.SetString("before" + i, new string('b', 300));
+            store.Save();
+            using (var f = new FileStream(SavePath, FileMode.Open, FileAccess.Write, FileShare.ReadWrite))
+                f.Write(Enumerable.Range(0, (int)f.Length).Select(i => (byte)(i * 13 + 5)).ToArray());
+            store.SetInt("after", 9);
+            store.Save();
+            Assert.NotNull(store.RecoveryNotice);
+            Assert.Single(Directory.GetFiles(dir, "save.db.corrupt-*"));
+
+            store = Reopen(store);
+            Assert.Null(store.RecoveryNotice);
+            Assert.Equal(9, store.GetInt("after"));
+            for (int i = 0; i < 100; i++) Assert.Equal(300, store.GetString("before" + i).Length);
+        }
+        finally { store.Dispose(); }
+    }
+
     private void MakeDatabase(string sql)
     {
         using var c = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = SavePath, Pooling = false }.ToString());

@@ -1,0 +1,3 @@
+namespace BrickArena.Bench;
+
+public interface IBenchmark { string Name { get; } void Run(TextWriter output); }
