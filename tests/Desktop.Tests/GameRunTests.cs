@@ -9,14 +9,14 @@ public sealed class GameRunTests : IDisposable
     public void Dispose() => Directory.Delete(tmp, true);
 
     [Fact]
-    public void A_windowed_run_draws_sky_ground_and_coloured_shapes_into_its_screenshot()
+    public void A_windowed_run_reaches_the_lobby_and_draws_it_into_its_screenshot()
     {
         bool display = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
             || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
         Assert.True(display || !OperatingSystem.IsLinux(), "this test opens a window: run the tests under a display, e.g. xvfb-run -a dotnet test");
 
         string shot = Path.Combine(tmp, "shot.png");
-        var (code, _, stderr) = GameProcess.Run("--frames", "120", "--screenshot", shot, "--data-dir", tmp);
+        var (code, _, stderr) = GameProcess.Run("--frames", "420", "--screenshot", shot, "--data-dir", tmp); // past the loading bar
         Assert.True(code == 0, $"exit {code}: {stderr}");
         Assert.True(File.Exists(shot), "the screenshot must be written");
         Assert.True(File.Exists(Path.Combine(tmp, "save.db")));
@@ -41,15 +41,16 @@ public sealed class GameRunTests : IDisposable
             var ground = Raylib.GetImageColor(image, image.Width / 2, image.Height - 4);
             Assert.True(ground.R > 200 && ground.R > ground.B + 25, $"ground expected at the bottom, got {ground.R},{ground.G},{ground.B}");
 
-            // The red block stands right of centre (+X is on the right of the screen).
-            int redLeft = 0, redRight = 0;
-            for (int y = 0; y < image.Height; y += 3)
-                for (int x = 0; x < image.Width; x += 3)
+            // The lobby's label panel: dark navy pixels with white text at the top centre.
+            int panel = 0, white = 0;
+            for (int y = 0; y < image.Height / 4; y += 2)
+                for (int x = image.Width / 3; x < image.Width * 2 / 3; x += 2)
                 {
                     var c = Raylib.GetImageColor(image, x, y);
-                    if (c.R > 170 && c.G < 40 && c.B < 40) { if (x < image.Width / 2) redLeft++; else redRight++; }
+                    if (c.R < 70 && c.G < 90 && c.B > 60 && c.B < 130) panel++;
+                    if (c.R > 235 && c.G > 235 && c.B > 235) white++;
                 }
-            Assert.True(redRight > 100 && redLeft == 0, $"red block pixels: left {redLeft}, right {redRight}");
+            Assert.True(panel > 500 && white > 50, $"level label panel {panel}, text {white}");
         }
         finally
         {
