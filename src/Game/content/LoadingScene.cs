@@ -27,9 +27,28 @@ public static class LoadingScene
         bar.fillMethod = FillMethod.Horizontal;
         bar.fillAmount = 0f;
         var hint = UiKit.Label("Hint", overlay.transform, "加载中…", 36f, center, new Vector2(0f, -190f), new Vector2(600f, 60f));
+        var level = UiKit.Label("NextLevel", overlay.transform, string.Format("关卡 {0}", NextDisplayLevel()), 56f, center, new Vector2(0f, -10f), new Vector2(600f, 80f));
 
         manager.loadingBar = bar;
         manager.loadingOverlay = overlay;
-        manager.overlayGraphics = new Graphic[] { backdrop, title, frame, bar, hint };
+        manager.overlayGraphics = new Graphic[] { backdrop, title, frame, bar, hint, level };
+    }
+
+    /// <summary>
+    /// The level the player is about to enter, shown under the title. Read quietly: the game
+    /// manager reads (and, if need be, repairs) the record properly once the master scene loads.
+    /// </summary>
+    private static int NextDisplayLevel()
+    {
+        if (GameBoot.Options.Level is { } forced) return Math.Max(1, forced);
+        try
+        {
+            using var doc = System.Text.Json.JsonDocument.Parse(Prefs.GetString(PlayerDataManager.KeyDataLevel, ""));
+            if (doc.RootElement.TryGetProperty("displayLevel", out var d) && d.TryGetInt32(out int n) && n >= 1) return n;
+        }
+        catch (System.Text.Json.JsonException)
+        {
+        }
+        return 1;
     }
 }
