@@ -19,9 +19,30 @@ public sealed class UiController : MonoBehaviour
 
     protected override void Awake() => Instance = this;
 
+    protected override void OnEnable() => Input.BackPressed += OnBack;
+
+    protected override void OnDisable() => Input.BackPressed -= OnBack;
+
     protected override void OnDestroy()
     {
         if (ReferenceEquals(Instance, this)) Instance = null;
+    }
+
+    /// <summary>
+    /// Esc goes to the screen in front. The lobby and the top bar stay: closing them would
+    /// leave the player nowhere to go.
+    /// </summary>
+    private void OnBack()
+    {
+        var screens = transform;
+        for (int i = screens.childCount - 1; i >= 0; i--)
+        {
+            var screen = screens.GetChild(i).gameObject.GetComponent<UICanvas>();
+            if (screen is null || !screen.IsShow || !screen.gameObject.activeInHierarchy) continue;
+            if (ReferenceEquals(screen, UiMainLobby) || ReferenceEquals(screen, UiTop)) continue;
+            screen.OnBackPressed();
+            return;
+        }
     }
 
     /// <summary>Hands the screens their data sources.</summary>

@@ -51,4 +51,7 @@ public static class TrelvikExtensions
 
     public static bool Approximately(this Quaternion quatA, Quaternion value, float acceptableRange)
         => 1f - MathF.Abs(Quaternion.Dot(quatA, value)) < acceptableRange;
+
+    /// <summary>True when the pointer (or the first touch) is over a screen control.</summary>
+    public static bool IsPointerOverUIObject() => EventSystem.IsPointerOverUIObject();
 }
