@@ -308,6 +308,12 @@ public class KavroManager : MonoBehaviour
         ActiveUI(true);
         character?.ActiveIcon();
         ItemBuffVideo();
+        var overlay = FindObjectOfType<OffScreenIndicator>(true);
+        if (overlay is not null)
+        {
+            overlay.ClearTargets();
+            overlay.enabled = true;
+        }
         for (int t = 0; t < build.Count; t++) build[t].ActiveInGame();
         var home = character?.pickUp?.build;
         if (home is not null && home.Count > 0) home[0].AddTargetIndicator(character!);
