@@ -118,7 +118,11 @@ public class BuildTHW : Mob
         for (int i = 0; i < teamParts.Length; i++)
             if (teamParts[i] && teamParts[i].GetComponent<MeshRenderer>() is { } r) r.SetPropertyBlock(block);
         var icon = id < heartList.Count ? heartList[id] : null;
-        if (image is not null) image.sprite = icon;
+        if (image is not null)
+        {
+            image.sprite = icon;
+            image.color = TeamPalette.Hue(color);
+        }
         if (crossbow is not null && crossbow.image is not null) crossbow.image.sprite = icon;
         danger?.SetColor(color);
     }
@@ -333,7 +337,11 @@ public class BuildTHW : Mob
         lv = 0;
         SetText(0);
         isLife = false;
-        if (image is not null) image.sprite = heartList.Count > 0 ? heartList[0] : null;
+        if (image is not null)
+        {
+            image.sprite = heartList.Count > 0 ? heartList[0] : null;
+            image.color = TeamPalette.Hue(TypeColor.none);
+        }
         if (Ui && wasStanding)
         {
             // Saved only from a standing tower: a second ruin call must not lose the label's place.
