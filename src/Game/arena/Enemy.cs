@@ -79,7 +79,7 @@ public class Enemy : InfoMob
             {
                 var copy = copies[k];
                 if (!copy) continue;
-                copy.KillTweens();
+                copy.KillTween();
                 if (copy.gameObject.activeSelf) copy.DropBrick();
                 Destroy(copy.gameObject);
             }

@@ -15,8 +15,8 @@ public class InfoMob : Mob
     public const int FxHit = 0, FxRevive = 1, FxHeal = 2, FxSpeed = 3, FxShield = 4, FxMagnet = 6, FxStruck = 7, FxCharge = 8, FxWater = 9;
 
     public PickUp? pickUp;
-    /// <summary>Effects by slot; playing an effect shows its object, stopping hides it.</summary>
-    public List<GameObject?> fxList = new();
+    /// <summary>Effects by slot (see the Fx constants).</summary>
+    public List<ParticleEffect?> fxList = new();
     /// <summary>The carry anchor on the back; carried bricks are its children.</summary>
     public Transform? back;
     public bool isShield;
@@ -32,7 +32,7 @@ public class InfoMob : Mob
     public Transform? mobRotation;
     public bool isMagnet;
     /// <summary>The outline effect drawn around the character during a match.</summary>
-    public Behaviour? outline;
+    public Outline? outline;
     public bool isFxWater;
     public List<Enemy> enemies = new();
     public bool isLighting;
@@ -273,20 +273,14 @@ public class InfoMob : Mob
 
     // ---- effects, looks, score ----
 
-    public GameObject? Fx(int index) => index >= 0 && index < fxList.Count ? fxList[index] : null;
+    public ParticleEffect? Fx(int index) => index >= 0 && index < fxList.Count ? fxList[index] : null;
 
-    /// <summary>Restarts the effect: its object is shown afresh.</summary>
-    public void PlayFx(int index)
-    {
-        var fx = Fx(index);
-        if (fx is null) return;
-        fx.SetActive(false);
-        fx.SetActive(true);
-    }
+    public void PlayFx(int index) => Fx(index)?.Play();
 
-    public void StopFx(int index) => Fx(index)?.SetActive(false);
+    public void StopFx(int index) => Fx(index)?.Stop();
 
-    public void ShowFx(int index, bool show) => Fx(index)?.SetActive(show);
+    /// <summary>The trail and the wake are shown and hidden as objects rather than played.</summary>
+    public void ShowFx(int index, bool show) => Fx(index)?.gameObject.SetActive(show);
 
     /// <summary>The ranking score: the sum of the levels of the towers this character owns.</summary>
     public int GetLevelTower()

@@ -59,6 +59,7 @@ public class KavroManager : MonoBehaviour
 
     private readonly GrowIn grow = new();
     private bool collected;
+    private bool starting;
 
     protected override void Awake() => instance = this;
 
@@ -287,7 +288,11 @@ public class KavroManager : MonoBehaviour
 
     // ---- match start ----
 
-    public virtual void SetGamePlay() => StartCoroutine(GamePlayRoutine());
+    public virtual void SetGamePlay()
+    {
+        starting = true;
+        StartCoroutine(GamePlayRoutine());
+    }
 
     private IEnumerator GamePlayRoutine()
     {
@@ -298,6 +303,9 @@ public class KavroManager : MonoBehaviour
             rank.DoMoveUiRank();
         }
         yield return Yielders.Get(StartDelay);
+        // A match ended during the countdown (its UI already hidden) must not come back to life.
+        if (!starting) yield break;
+        starting = false;
         if (character is not null) character.isLife = true;
         for (int k = 0; k < enemyList.Count; k++)
         {
@@ -308,6 +316,12 @@ public class KavroManager : MonoBehaviour
         ActiveUI(true);
         character?.ActiveIcon();
         ItemBuffVideo();
+        var overlay = FindObjectOfType<OffScreenIndicator>(true);
+        if (overlay is not null)
+        {
+            overlay.ClearTargets();
+            overlay.enabled = true;
+        }
         for (int t = 0; t < build.Count; t++) build[t].ActiveInGame();
         var home = character?.pickUp?.build;
         if (home is not null && home.Count > 0) home[0].AddTargetIndicator(character!);
@@ -542,6 +556,7 @@ public class KavroManager : MonoBehaviour
 
     public virtual void ActiveUI(bool active)
     {
+        if (!active) starting = false;
         for (int k = 0; k < uiList.Count; k++) if (uiList[k]) uiList[k].SetActive(active);
     }
 
