@@ -176,7 +176,7 @@ public class BuildTHW : Mob
         var brick = pick.brickList[top];
         pick.brickList.RemoveAt(top);
         if (!brick) return;
-        brick.KillTweens();
+        brick.KillTween();
         brick.transform.SetParent(transform, true);
         brick.SetBrick(null, this, mid, posBuild, 0f, DeliveryStep, false, true);
         SoundTowerStack();

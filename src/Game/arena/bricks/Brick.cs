@@ -117,7 +117,7 @@ public class Brick : Mob
         }
         if (loose is null) return false;
 
-        loose.KillTweens();
+        loose.KillTween();
         loose.transform.position = transform.position;
         loose.gameObject.SetActive(true);
         loose.transform.SetParent(null);
@@ -182,7 +182,7 @@ public class Brick : Mob
     }
 
     /// <summary>Stops the brick's running hop onto a back.</summary>
-    public void KillTweens()
+    public void KillTween()
     {
         hopping = false;
         hopOwner = null;

@@ -245,7 +245,7 @@ public class PickUp : MonoBehaviour
         {
             var top = brickList[brickList.Count - 1];
             if (!top) { brickList.RemoveAt(brickList.Count - 1); continue; }
-            top.KillTweens();
+            top.KillTween();
             // With no free loose brick the copy stays on top and the next pass tries it again.
             if (top.DropBrick()) brickList.RemoveAt(brickList.Count - 1);
         }
