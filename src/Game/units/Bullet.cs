@@ -1,11 +1,13 @@
+using BrickArena.Engine;
+
 namespace BrickArena.Game;
 
-/// <summary>
-/// A projectile of a unit or tower. Shooting comes with the archers and crossbows; for now a
-/// bullet only carries its colour and whether it is in flight, which is what a hit reads.
-/// </summary>
+/// <summary>An arrow of an archer. Until the archers arrive it only carries its flight flag and colour.</summary>
 public class Bullet : Mob
 {
-    /// <summary>In flight: only a flying bullet hurts.</summary>
     public bool isShoot;
+    public Mob? player;
+    public bool isHit;
+    public bool isMiss;
+    public bool isRate;
 }
