@@ -25,8 +25,10 @@ public sealed class LobbyManager : LevelManager
         base.Start();
         if (kavroManager)
         {
-            // Arena: the lobby view (the arena points the cameras at the player character).
+            // Arena: the play, end and lobby views follow the player's character; the tutorial
+            // level has its own camera and switches the rig off.
             if (camTut) cam?.gameObject.SetActive(false);
+            else cam?.FollowCharacter(kavroManager!.character ? kavroManager.character!.transform : null);
             ZoomCam(3, false);
         }
         else
