@@ -186,4 +186,22 @@ public class TowerTests
         towers[2].SetDie();
         Assert.Null(home.GetTargetAttack());
     }
+
+    [Fact]
+    public void The_built_tower_spot_starts_as_a_ruin_and_dresses_its_looks_in_the_captors_colour()
+    {
+        using var f = new ArenaFixture(extra: a => a.build.Add(TowerTemplate.Create(TypeColor.none, new Vector3(20f, 0f, 20f))));
+        var spot = f.Arena.build[^1];
+        Assert.True(spot.buildDie!.activeSelf);
+        Assert.All(spot.build, look => Assert.False(look!.activeSelf));
+        Assert.False(spot.crossbow!.gameObject.activeSelf);
+
+        spot.SetBuildNew(f.Player.color);
+        Assert.True(spot.build[0]!.activeSelf);
+        Assert.False(spot.buildDie.activeSelf);
+        var roof = spot.build[0]!.transform.Find("Roof")!.GetComponent<MeshRenderer>()!;
+        Assert.Same(spot.textureList[(int)f.Player.color - 1], roof.EffectiveTexture);
+        Assert.Equal(TeamPalette.Hue(f.Player.color), spot.image!.color);
+        Assert.Equal("1", spot.txtLv!.text);
+    }
 }
