@@ -57,11 +57,13 @@ public sealed class Camera : Behaviour
     /// World point to screen pixels: x right, y up from the bottom edge, z the distance along the
     /// view direction (negative behind the camera).
     /// </summary>
-    public Vector3 WorldToScreenPoint(Vector3 world)
+    public Vector3 WorldToScreenPoint(Vector3 world) => WorldToScreenPoint(world, ScreenSize);
+
+    /// <summary>As <see cref="WorldToScreenPoint(Vector3)"/>, for a screen of the given size in pixels.</summary>
+    public Vector3 WorldToScreenPoint(Vector3 world, Vector2 screen)
     {
-        var local = Vector3.Transform(world, ViewMatrix); // camera space: +Z forward, +X right, +Y up
+        var local = WorldToCameraPoint(world);
         float depth = local.Z;
-        var screen = ScreenSize;
         float tanHalf = MathF.Tan(fieldOfView * Mathf.Deg2Rad * 0.5f);
         float aspect = screen.X / MathF.Max(1f, screen.Y);
         float z = MathF.Abs(depth) < 1e-6f ? 1e-6f : depth;
@@ -70,6 +72,9 @@ public sealed class Camera : Behaviour
         float ndcY = local.Y / (z * tanHalf);
         return new Vector3((ndcX * 0.5f + 0.5f) * screen.X, (ndcY * 0.5f + 0.5f) * screen.Y, depth);
     }
+
+    /// <summary>World point in camera space: +Z forward, +X right, +Y up.</summary>
+    public Vector3 WorldToCameraPoint(Vector3 world) => Vector3.Transform(world, ViewMatrix);
 
     /// <summary>Direction of the ray through a screen pixel (y up from the bottom edge).</summary>
     public Vector3 ScreenPointToDirection(Vector2 pixel)

@@ -1,0 +1,10 @@
+namespace BrickArena.Engine;
+
+/// <summary>The kind of argument an <see cref="AnimationEvent"/> carries.</summary>
+public enum AnimationEventArgument
+{
+    None,
+    String,
+    Float,
+    Int,
+}

@@ -1,0 +1,30 @@
+namespace BrickArena.Engine;
+
+/// <summary>A snapshot of the state a layer plays: which one and how far in.</summary>
+public readonly struct AnimatorStateInfo
+{
+    private readonly AnimatorState? state;
+
+    /// <summary>Whole loops plus the fraction of the current one; past 1 on a finished non-looping clip.</summary>
+    public float normalizedTime { get; }
+
+    internal AnimatorStateInfo(AnimatorState? state, float normalizedTime)
+    {
+        this.state = state;
+        this.normalizedTime = normalizedTime;
+    }
+
+    public bool isValid => state is not null;
+    public string name => state?.name ?? "";
+    public int shortNameHash => state?.nameHash ?? 0;
+    /// <summary>Clip length in seconds at speed 1.</summary>
+    public float length => state?.length ?? 0f;
+    public float speed => state?.speed ?? 1f;
+    public bool loop => state?.loop ?? false;
+    public AnimatorState? State => state;
+
+    /// <summary>Where in the clip the pose is, 0..1: the fraction of the loop, or held at 1 once a one-shot clip ended.</summary>
+    public float clipTime => state is null ? 0f : state.loop ? normalizedTime - MathF.Floor(normalizedTime) : Mathf.Clamp01(normalizedTime);
+
+    public bool IsName(string stateName) => state is not null && string.Equals(state.name, stateName, StringComparison.Ordinal);
+}

@@ -1,0 +1,12 @@
+namespace BrickArena.Engine;
+
+/// <summary>
+/// A coloured outline the renderer draws around the object and its child shapes while the
+/// component is enabled (characters during a match).
+/// </summary>
+public sealed class Outline : Behaviour
+{
+    public Color OutlineColor { get; set; } = Color.white;
+    /// <summary>Outline thickness in pixels.</summary>
+    public float OutlineWidth { get; set; } = 4f;
+}
