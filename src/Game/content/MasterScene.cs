@@ -64,6 +64,7 @@ public static class MasterScene
         camGo.transform.LookAt(Vector3.Zero);
         var camera = camGo.AddComponent<Camera>();
         camera.fieldOfView = 45f;
+        camGo.AddComponent<CameraBrain>();
         var controller = camGo.AddComponent<CameraController>();
         controller.mainCamera = camera;
 
@@ -83,6 +84,7 @@ public static class MasterScene
         var go = new GameObject(name, parent);
         go.transform.position = position;
         go.transform.LookAt(lookAt);
+        go.AddComponent<VirtualCamera>();
         go.SetActive(false);
         return go;
     }
