@@ -34,6 +34,8 @@ public sealed class Animator : Behaviour
         public float previousTime;
         public float fade, fadeElapsed;
         public int serial;
+        /// <summary>False until the state's behaviours heard OnStateEnter (held back for default states until the first update).</summary>
+        public bool announced;
     }
 
     private sealed class EventBinding
@@ -255,7 +257,7 @@ public sealed class Animator : Behaviour
             for (int i = old; i < layers.Length; i++) layers[i] = new LayerPlayback();
         }
         for (int i = 0; i < c.layerList.Count; i++)
-            if (layers[i].state is null && c.layerList[i].defaultState is { } d) Enter(i, d, 0f, 0f);
+            if (layers[i].state is null && c.layerList[i].defaultState is { } d) Enter(i, d, 0f, 0f, announce: false);
     }
 
     // ---- playback ----
@@ -339,6 +341,11 @@ public sealed class Animator : Behaviour
         {
             var l = layers[i];
             if (l.state is null) continue;
+            if (!l.announced)
+            {
+                l.announced = true;
+                Notify(l.state, l.time, i, 0);
+            }
             EvaluateTransitions(i, c.layerList[i]);
             Advance(i, dt);
         }
@@ -403,12 +410,12 @@ public sealed class Animator : Behaviour
         Enter(layerIndex, tr.destinationState, tr.offset, tr.duration);
     }
 
-    private void Enter(int layerIndex, AnimatorState state, float time, float fade)
+    private void Enter(int layerIndex, AnimatorState state, float time, float fade, bool announce = true)
     {
         var l = layers[layerIndex];
         var old = l.state;
         float oldTime = l.time;
-        if (old is not null) Notify(old, oldTime, layerIndex, 2);
+        if (old is not null && l.announced) Notify(old, oldTime, layerIndex, 2);
         if (old is not null && fade > 0f)
         {
             l.previous = old;
@@ -424,7 +431,9 @@ public sealed class Animator : Behaviour
         l.state = state;
         l.time = time;
         l.serial++;
-        Notify(state, time, layerIndex, 0);
+        // A controller is often bound before the animator sits on an object; default states wait for the first update.
+        l.announced = announce;
+        if (announce) Notify(state, time, layerIndex, 0);
     }
 
     private void Advance(int layerIndex, float dt)

@@ -31,6 +31,7 @@ public sealed class GameManager : MonoBehaviour
     public Prefab? bxhPrefs;
     public GameObject? uiShowAds;
     public string[] skyboxes = Array.Empty<string>();
+    public List<Prefab> halloweenList = new();
 
     // Shared flags.
     public bool isVibration = true;

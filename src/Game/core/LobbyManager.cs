@@ -37,6 +37,11 @@ public sealed class LobbyManager : LevelManager
 
     public override void StartLevel() { }
 
+    protected override void FacePlayerToCamera()
+    {
+        if (kavroManager && kavroManager!.character) kavroManager.character!.DoMoveRotation();
+    }
+
     /// <summary>The zoo runs in IN_GAME with no arena manager.</summary>
     public void InitZoo()
     {

@@ -200,13 +200,24 @@ public class AnimatorTests : IDisposable
             => animator.SetLayerWeight(layerIndex, animator.GetBool("Run") ? 1f : 0f);
     }
 
-    [Fact]
-    public void A_state_behaviour_can_drive_its_layer_weight_from_a_parameter()
+    private sealed class EnterExitLog(List<string> log) : StateMachineBehaviour
     {
+        public override void OnStateEnter(Animator animator, AnimatorStateInfo stateInfo, int layerIndex) => log.Add($"enter {stateInfo.name} on {animator.name}");
+        public override void OnStateExit(Animator animator, AnimatorStateInfo stateInfo, int layerIndex) => log.Add($"exit {stateInfo.name}");
+    }
+
+    [Fact]
+    public void State_behaviours_hear_enter_and_exit_and_can_drive_their_layer_weight()
+    {
+        var log = new List<string>();
         var c = new AnimatorController("pet").AddBool("Run");
-        c.AddState("idle");
+        var idle = c.AddState("idle");
+        var run = c.AddState("run");
+        idle.AddTransition(run).WhenTrue("Run");
+        idle.AddBehaviour(new EnterExitLog(log));
+        run.AddBehaviour(new EnterExitLog(log));
         c.AddLayer("legs", 0f).AddState("walk").AddBehaviour(new LegWeight());
-        var a = Spawn(c);
+        var a = Spawn(c); // bound before it sat on its object: the default state is announced on the first update
 
         host.Step();
         Assert.Equal(0f, a.GetLayerWeight(1));
@@ -214,5 +225,6 @@ public class AnimatorTests : IDisposable
         host.Step();
         Assert.Equal(1f, a.GetLayerWeight(1));
         Assert.Equal(1f, a.GetLayerWeight(0));
+        Assert.Equal(new[] { "enter idle on model", "exit idle", "enter run on model" }, log);
     }
 }

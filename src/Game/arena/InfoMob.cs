@@ -1,0 +1,359 @@
+using System.Collections;
+using System.Numerics;
+using BrickArena.Engine;
+
+namespace BrickArena.Game;
+
+/// <summary>
+/// Base of the characters that run around and carry bricks: the carried stack, the damage
+/// rules, the reactions to items and traps, the timed effects, the heart icon, the skin and
+/// the pet.
+/// </summary>
+public class InfoMob : Mob
+{
+    // Effect slots of fxList.
+    public const int FxHit = 0, FxRevive = 1, FxHeal = 2, FxSpeed = 3, FxShield = 4, FxMagnet = 6, FxStruck = 7, FxCharge = 8, FxWater = 9;
+
+    public PickUp? pickUp;
+    /// <summary>Effects by slot (see the Fx constants).</summary>
+    public List<ParticleEffect?> fxList = new();
+    /// <summary>The carry anchor on the back; carried bricks are its children.</summary>
+    public Transform? back;
+    public bool isShield;
+    public Animator? anim;
+    public Image? image;
+    /// <summary>Heart icon per colour number, index 0 for none.</summary>
+    public List<Sprite?> heartList = new();
+    public bool isVideoSpeed, isVideoLighting, isVideoMagnet;
+    public float speed = 8f;
+    /// <summary>Template of the lightning bolt that flies to a struck character.</summary>
+    public Prefab? fxWeapon;
+    /// <summary>The visual body, turned to face the running direction.</summary>
+    public Transform? mobRotation;
+    public bool isMagnet;
+    /// <summary>The outline effect drawn around the character during a match.</summary>
+    public Outline? outline;
+    public bool isFxWater;
+    public List<Enemy> enemies = new();
+    public bool isLighting;
+    public float timeLighting = 2f;
+    public int armor;
+    public Pet? pet;
+    public bool canHavePet = true;
+    public int PetId { get; set; } = -1;
+    public Vector3 petOffset;
+    public float petMaxDistance = 5f;
+    public bool isTut;
+
+    public const float NormalSpeed = 8f;
+    public const float VideoSpeed = 15f;
+    public const float BoltSeconds = 0.5f;
+    public const float ItemBoltSeconds = 1f;
+    public const float LightingInterval = 2f;
+    private static readonly Vector3 BoltEnd = new(0f, 2f, 0f);
+
+    protected override void Awake() => ArmorCharacter();
+
+    /// <summary>Bots have none; the player's character is tougher on the first levels.</summary>
+    public void ArmorCharacter()
+    {
+        if (GetComponent<Enemy>() is not null) { armor = 0; return; }
+        int level = CurrentLevelNumber();
+        armor = level < 3 ? 3 : level == 3 ? 2 : level == 4 ? 1 : 0;
+    }
+
+    internal static int CurrentLevelNumber() => GameManager.Instance?.CurrentLevel ?? 1;
+
+    // ---- damage ----
+
+    public virtual void Trap() { }
+
+    public virtual void SetSpeed(float value) => speed = value;
+
+    public override void MobAttack()
+    {
+        PlaySoundHitDame((int)SoundManager.Other.Hit_Sword);
+        SetHp(-(Rng.RangeInclusive(4, 5) + armor));
+    }
+
+    public override void SetDameBullet(Bullet bullet)
+    {
+        if (!bullet.isShoot || bullet.color == color) return;
+        if (!isShield)
+        {
+            SetHp(armor - Rng.RangeInclusive(4, 5));
+            PlaySoundHitDame((int)SoundManager.Other.Hit_Throw);
+        }
+        bullet.gameObject.SetActive(false);
+    }
+
+    public void PlaySoundHitDame(int sound)
+    {
+        var sm = SoundManager.Instance;
+        if (sm is null || (sm.fxSound is not null && sm.fxSound.isPlaying)) return;
+        if (!KavroManager.IsCheckColorCharacter(color)) return;
+        sm.PlayFxSound((SoundManager.Other)sound);
+    }
+
+    // ---- touch reactions ----
+
+    public override void OnTriggerEnter(Collider other)
+    {
+        var go = other.gameObject;
+        if (!go.activeInHierarchy) return;
+        if (go.CompareTag("Item"))
+        {
+            go.GetComponentInChildren<ItemBuff>()?.SetItem(this);
+            if (KavroManager.IsCheckColorCharacter(color)) SoundManager.Instance?.PlayFxSound(SoundManager.GameSound.POWER_UP);
+            Consume(go);
+        }
+        else if (go.CompareTag("Trap"))
+        {
+            go.GetComponentInChildren<ItemBuff>()?.SetItem(this);
+            if (isShield) { Consume(go); return; }
+            if (KavroManager.IsCheckColorCharacter(color))
+            {
+                SoundManager.Instance?.PlayFxSound(SoundManager.Other.PlayerHitDame);
+                SoundManager.Instance?.StopFootStep();
+                Vibration.Vibrate(50);
+            }
+            pickUp?.BrickDrop(0);
+            Consume(go);
+        }
+        else if (go.CompareTag("Player") && isVideoLighting)
+        {
+            var bot = go.GetComponentInParent<Enemy>();
+            if (bot is not null && bot.isLife && !enemies.Contains(bot))
+            {
+                enemies.Add(bot);
+                isLighting = true;
+            }
+        }
+    }
+
+    public override void OnTriggerExit(Collider other)
+    {
+        if (!isVideoLighting || !other.gameObject.CompareTag("Player")) return;
+        var bot = other.gameObject.GetComponentInParent<Enemy>();
+        if (bot is not null) enemies.Remove(bot);
+        if (enemies.Count == 0) isLighting = false;
+    }
+
+    /// <summary>A taken item or trap is gone at once, so no second touch can apply it again.</summary>
+    private static void Consume(GameObject go)
+    {
+        go.SetActive(false);
+        Destroy(go);
+    }
+
+    // ---- timed effects ----
+
+    public void ItemShield(float time) => StartCoroutine(ShieldRoutine(time));
+
+    private IEnumerator ShieldRoutine(float time)
+    {
+        PlayFx(FxShield);
+        isShield = true;
+        yield return Yielders.Get(time);
+        isShield = false;
+        StopFx(FxShield);
+    }
+
+    public void ItemMagnet() => StartCoroutine(MagnetRoutine());
+
+    private IEnumerator MagnetRoutine()
+    {
+        if (pickUp is not null) pickUp.radius = isVideoMagnet ? 8f : 5f;
+        PlayFx(FxMagnet);
+        isMagnet = true;
+        yield return Yielders.Get(5f);
+        if (isVideoMagnet)
+        {
+            if (pickUp is not null) pickUp.radius = 5f;
+            yield break;
+        }
+        if (pickUp is not null) pickUp.radius = 1.5f;
+        isMagnet = false;
+        StopFx(FxMagnet);
+    }
+
+    public void ItemSpeed(float time) => StartCoroutine(SpeedRoutine(time));
+
+    private IEnumerator SpeedRoutine(float time)
+    {
+        ShowFx(FxSpeed, true);
+        yield return Yielders.Get(time);
+        if (isVideoSpeed)
+        {
+            SetSpeed(VideoSpeed);
+            yield break;
+        }
+        ShowFx(FxSpeed, false);
+        SetSpeed(NormalSpeed);
+    }
+
+    /// <summary>The lightning item taken by the player's character: three strikes on every bot.</summary>
+    public void ItemLightning() => StartCoroutine(LightningRoutine(null));
+
+    /// <summary>The lightning item taken by a bot: three strikes on everyone else.</summary>
+    public void ItemLightning(InfoMob picker) => StartCoroutine(LightningRoutine(picker));
+
+    private IEnumerator LightningRoutine(InfoMob? picker)
+    {
+        PlayFx(FxCharge);
+        for (int n = 0; n < 3; n++)
+        {
+            yield return Yielders.Get(2f);
+            Strike(picker);
+        }
+        if (picker is null && isVideoLighting) yield break;
+        StopFx(FxCharge);
+    }
+
+    private void Strike(InfoMob? picker)
+    {
+        var arena = KavroManager.Instance;
+        if (arena is null) return;
+        var bots = arena.enemyList;
+        for (int k = 0; k < bots.Count; k++)
+        {
+            var bot = bots[k];
+            if (bot is null || !bot.isLife || ReferenceEquals(bot, picker)) continue;
+            if (picker is null && KavroManager.IsCheckColorCharacter(color)) SoundManager.Instance?.PlayFxSound(SoundManager.Other.Hit_Magic);
+            StartCoroutine(Bolt(bot, ItemBoltSeconds, false));
+        }
+        if (picker is not null && arena.character is not null) StartCoroutine(Bolt(arena.character, ItemBoltSeconds, true));
+    }
+
+    /// <summary>One tick of the video lightning aura: every 2 s each bot in reach is struck.</summary>
+    public void LightingBuff()
+    {
+        timeLighting -= Time.deltaTime;
+        if (timeLighting > 0f) return;
+        timeLighting = LightingInterval;
+        for (int k = 0; k < enemies.Count; k++)
+        {
+            var bot = enemies[k];
+            if (bot is null || !bot.isLife) continue;
+            if (KavroManager.IsCheckColorCharacter(color)) SoundManager.Instance?.PlayFxSound(SoundManager.Other.Hit_Magic);
+            StartCoroutine(Bolt(bot, BoltSeconds, false));
+        }
+    }
+
+    /// <summary>A bolt flies from here to the target's head; it lands even if the target died meanwhile.</summary>
+    private IEnumerator Bolt(InfoMob target, float seconds, bool onPlayer)
+    {
+        GameObject? bolt = null;
+        if (fxWeapon is not null)
+        {
+            bolt = Instantiate(fxWeapon, transform.position, Quaternion.Identity);
+            bolt.transform.SetParent(target.transform, true);
+        }
+        var from = bolt is null ? Vector3.Zero : bolt.transform.localPosition;
+        float t = 0f;
+        while (t < seconds)
+        {
+            yield return null;
+            t += Time.deltaTime;
+            if (bolt) bolt!.transform.localPosition = Vector3.Lerp(from, BoltEnd, MathF.Min(1f, t / seconds));
+        }
+        target.PlayFx(FxStruck);
+        if (onPlayer)
+        {
+            target.SetHp(target.armor - Rng.RangeInclusive(10, 14));
+            var sm = SoundManager.Instance;
+            if (sm is not null && !(sm.fxSound is not null && sm.fxSound.isPlaying)) sm.PlayFxSound(SoundManager.Other.Hit_Magic);
+        }
+        else
+        {
+            target.SetHp(-Rng.RangeInclusive(10, 14));
+        }
+        if (bolt) Destroy(bolt);
+    }
+
+    // ---- effects, looks, score ----
+
+    public ParticleEffect? Fx(int index) => index >= 0 && index < fxList.Count ? fxList[index] : null;
+
+    public void PlayFx(int index) => Fx(index)?.Play();
+
+    public void StopFx(int index) => Fx(index)?.Stop();
+
+    /// <summary>The trail and the wake are shown and hidden as objects rather than played.</summary>
+    public void ShowFx(int index, bool show) => Fx(index)?.gameObject.SetActive(show);
+
+    /// <summary>The ranking score: the sum of the levels of the towers this character owns.</summary>
+    public int GetLevelTower()
+    {
+        if (pickUp is null) return 0;
+        int sum = 0;
+        var towers = pickUp.build;
+        for (int k = 0; k < towers.Count; k++) if (towers[k] is not null) sum += towers[k].lv;
+        return sum;
+    }
+
+    public void SetTexture(Texture? texture)
+    {
+        if (skinnedMesh is null) return;
+        block ??= new MaterialPropertyBlock();
+        skinnedMesh.GetPropertyBlock(block);
+        block.SetTexture("_BaseMap", texture);
+        skinnedMesh.SetPropertyBlock(block);
+    }
+
+    public void SetImgHeart(int id)
+    {
+        if (image is not null && id >= 0 && id < heartList.Count) image.sprite = heartList[id];
+    }
+
+    /// <summary>Creates the property block and finds the body renderer; shared by the characters' initialisation.</summary>
+    protected void InitLook()
+    {
+        block = new MaterialPropertyBlock();
+        colorID = "_BaseColor";
+        skinnedMesh ??= GetComponentInChildren<MeshRenderer>(true);
+    }
+
+    // ---- pets ----
+
+    public void SetPet() => StartCoroutine(PetLater());
+
+    private IEnumerator PetLater()
+    {
+        yield return Yielders.Get(0.1f);
+        CreatePet();
+    }
+
+    public void CreatePet()
+    {
+        if (pet) Destroy(pet!.gameObject);
+        pet = null;
+        int id = GetIdPet();
+        ChangePet(id);
+        if (id == -1 || !pet) return;
+        pet!.transform.localScale = new Vector3(0.7f, 0.7f, 0.7f);
+        var p = transform.position;
+        pet.transform.position = new Vector3(p.X, p.Y, p.Z - 5f);
+    }
+
+    public void ChangePet(int id)
+    {
+        if (pet) SimplePool.Despawn(pet!.gameObject);
+        pet = null;
+        if (!canHavePet) return;
+        PetId = id;
+        if (id != -1) pet = Pet.Spawn(this, petOffset, petMaxDistance, id);
+    }
+
+    public int GetIdPet()
+    {
+        if (this is Enemy) return KavroManager.GetIdOtherPet();
+        var data = PlayerDataManager.Instance;
+        if (data is null) return -1;
+        int setting = data.GetDataPet();
+        if (setting == -1) return 0;
+        if (setting == 0) return -1;
+        int equipped = data.GetIdEquipSkin(TypeEquipment.Pet);
+        return equipped < 0 ? -1 : equipped;
+    }
+}

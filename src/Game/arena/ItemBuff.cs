@@ -1,0 +1,7 @@
+namespace BrickArena.Game;
+
+/// <summary>A power-up or trap that a character takes by touching it.</summary>
+public interface ItemBuff
+{
+    void SetItem(InfoMob mob);
+}

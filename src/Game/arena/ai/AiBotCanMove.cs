@@ -1,0 +1,247 @@
+using System.Numerics;
+using BrickArena.Engine;
+
+namespace BrickArena.Game;
+
+/// <summary>
+/// A bot's brain: wanders to loose bricks, and once it carries enough delivers them to its
+/// home tower, its crossbow, or on later levels a neutral tower it can take. Thinks on every
+/// fifth frame.
+/// </summary>
+public sealed class AiBotCanMove : MonoBehaviour
+{
+    public NavMeshAgent? navMesh;
+    public PickUp? pickUp;
+    public int randomIndex;
+    public float posX, posZ;
+    public GameObject? build;
+    public Crossbow? cross;
+    public int countBuild;
+    public bool isBuild;
+    public bool isSpeed;
+    public bool isRun;
+    public bool isFall;
+    public Enemy? enemy;
+    public int tar;
+    public KavroManager? kavro;
+    public GameObject? tmp;
+    public List<Brick> cloneBrick = new();
+    public int interval = 5;
+    public bool isTut;
+    public int lv;
+
+    public const float ArriveDistance = 0.5f;
+    public const float BrickSearchRadius = 5f;
+
+    private readonly Collider[] hits = new Collider[64];
+    private static readonly Quaternion MagnetPose = VectorMath.Euler(-90f, 0f, 0f);
+    private static readonly Quaternion BackRest = VectorMath.Euler(-5f, 0f, 0f);
+
+    public void Init()
+    {
+        posX = Rng.RangeInclusive(-20, 19);
+        posZ = Rng.RangeInclusive(-20, 19);
+        countBuild = Rng.RangeInclusive(5, 7);
+        kavro = KavroManager.Instance;
+        cloneBrick = kavro is null ? new List<Brick>() : new List<Brick>(kavro.brickList);
+        int level = KavroManager.LevelNumber();
+        if (navMesh is not null) navMesh.acceleration = GetAI(level);
+        isTut = GameManager.Instance?.isTut ?? false;
+        lv = level;
+    }
+
+    /// <summary>Agent acceleration by level: bots get sharper as the levels climb.</summary>
+    public static float GetAI(int level)
+    {
+        if (level < 10) return 10f;
+        if (level < 15) return Rng.RangeInclusive(20, 29);
+        if (level < 20) return Rng.RangeInclusive(30, 39);
+        return 50f;
+    }
+
+    private bool Carrying => pickUp is not null && pickUp.brickList.Count > 0;
+
+    protected override void Update()
+    {
+        var e = enemy;
+        if (e is null) return;
+        if (e.isMagnet && e.mobRotation is not null) e.mobRotation.rotation = MagnetPose;
+        if (interval <= 0 || Time.frameCount % interval != 0) return;
+        if (isTut)
+        {
+            if (Near(Destination()))
+            {
+                e.anim?.SetBool("move", false);
+                e.anim?.SetFloat("run", Carrying ? 1f : 0f);
+            }
+            else StatusRun();
+            return;
+        }
+        var arena = kavro ?? KavroManager.Instance;
+        if (e.isLife && arena is not null && !arena.isEndGame && !isFall)
+        {
+            Think(arena);
+            return;
+        }
+        if (e.isFxWater) e.ShowFx(InfoMob.FxWater, false);
+        e.anim?.SetBool("move", false);
+        e.anim?.SetFloat("idle", Carrying ? 1f : 0f);
+        if (e.back is not null) e.back.localRotation = Quaternion.Slerp(e.back.localRotation, BackRest, Mathf.Clamp01(Time.deltaTime * 20f));
+        if (navMesh is not null && navMesh.isActiveAndEnabled) navMesh.SetDestination(transform.position);
+    }
+
+    private void StatusRun()
+    {
+        var e = enemy!;
+        e.anim?.SetBool("move", true);
+        e.anim?.SetFloat("run", Carrying ? 1f : 0f);
+        MoveController.Sway(e.back, ref isRun, Time.deltaTime * 10f);
+    }
+
+    /// <summary>One decision: where to walk next.</summary>
+    public void Think(KavroManager arena)
+    {
+        var e = enemy!;
+        if (e.isFxWater) e.ShowFx(InfoMob.FxWater, true);
+        StatusRun();
+
+        var pool = arena.brickList;
+        if (pool.Count > 0 && (Near(Destination()) || randomIndex >= pool.Count))
+        {
+            randomIndex = Rng.RangeExclusive(0, pool.Count);
+            var pick = pool[randomIndex];
+            if (!pick)
+            {
+                randomIndex = Rng.RangeExclusive(0, pool.Count);
+                return;
+            }
+            GoTo(pick.transform.position);
+        }
+
+        if (!isBuild)
+        {
+            if (IsBuild(pool.Count))
+            {
+                isBuild = true;
+                tar = Rng.RangeInclusive(0, 4);
+                BuildTarget();
+                return;
+            }
+            if (pool.Count == 0)
+            {
+                RandomPoint();
+                return;
+            }
+            BrickMin();
+            return;
+        }
+        BuildTarget();
+        if (!Carrying)
+        {
+            isBuild = false;
+            countBuild = Rng.RangeInclusive(5, 7);
+        }
+    }
+
+    /// <summary>Time to deliver: enough bricks, or any at all once the arena has none left.</summary>
+    public bool IsBuild(int looseBricks)
+    {
+        int carried = pickUp?.brickList.Count ?? 0;
+        return carried >= countBuild || (carried > 0 && looseBricks == 0);
+    }
+
+    /// <summary>Home tower, crossbow on odd <see cref="tar"/>, or a capture target above level 10.</summary>
+    public void BuildTarget()
+    {
+        var target = ChooseTarget();
+        if (target is not null) GoTo(target.position);
+    }
+
+    public Transform? ChooseTarget()
+    {
+        var home = build ? build!.transform : null;
+        if (cross is null) return home;
+        if (tar % 2 == 1 && cross.gameObject.activeSelf && cross.IsCrossBuild()) return cross.transform;
+        if (lv <= 10) return home;
+        var found = FindTarget();
+        return found ? found!.transform : home;
+    }
+
+    /// <summary>Above level 2 at home, the first colourless tower spot, else an own tower below level 3, else home.</summary>
+    public BuildTHW? FindTarget()
+    {
+        var owned = pickUp?.build;
+        BuildTHW? home = owned is not null && owned.Count > 0 ? owned[0] : null;
+        if (GameManager.Instance?.isTut == true || home is null) return home;
+        if (home.lv <= 2) return home;
+        var arena = kavro ?? KavroManager.Instance;
+        if (arena is not null)
+        {
+            for (int t = 0; t < arena.build.Count; t++) if (arena.build[t].color == TypeColor.none) return arena.build[t];
+        }
+        for (int k = 0; k < owned!.Count; k++) if (owned[k].lv < 3) return owned[k];
+        return home;
+    }
+
+    private void RandomPoint()
+    {
+        var point = new Vector3(posX, 0f, posZ);
+        if (Near(point))
+        {
+            posX = Rng.RangeInclusive(-20, 19);
+            posZ = Rng.RangeInclusive(-20, 19);
+            point = new Vector3(posX, 0f, posZ);
+        }
+        GoTo(point);
+    }
+
+    /// <summary>The first free brick the proximity query returns within reach (not necessarily the nearest).</summary>
+    private void BrickMin()
+    {
+        int n = Physics.OverlapSphereNonAlloc(transform.position, BrickSearchRadius, hits);
+        for (int k = 0; k < n; k++)
+        {
+            var go = hits[k].gameObject;
+            if (!go.activeInHierarchy) continue;
+            var brick = go.GetComponent<Brick>();
+            if (brick is null || brick.isPick) continue;
+            GoTo(go.transform.position);
+            return;
+        }
+        MoveRandom();
+    }
+
+    /// <summary>Heads for a random brick of the copy taken at match start; also used after a bump.</summary>
+    public void MoveRandom()
+    {
+        if (randomIndex >= 0 && randomIndex < cloneBrick.Count && cloneBrick[randomIndex])
+        {
+            var brick = cloneBrick[randomIndex];
+            tmp = brick.gameObject;
+            if (!brick.isPick)
+            {
+                GoTo(tmp.transform.position);
+                return;
+            }
+            NewIndex();
+            if (randomIndex < cloneBrick.Count && cloneBrick[randomIndex])
+            {
+                tmp = cloneBrick[randomIndex].gameObject;
+                GoTo(tmp.transform.position);
+            }
+            return;
+        }
+        NewIndex();
+    }
+
+    private void NewIndex() => randomIndex = cloneBrick.Count == 0 ? 0 : Rng.RangeExclusive(0, cloneBrick.Count);
+
+    private Vector3 Destination() => navMesh is null ? transform.position : navMesh.destination;
+
+    private bool Near(Vector3 point) => VectorMath.DistanceXZ(transform.position, point) < ArriveDistance;
+
+    private void GoTo(Vector3 point)
+    {
+        if (navMesh is not null && navMesh.isActiveAndEnabled) navMesh.SetDestination(point);
+    }
+}

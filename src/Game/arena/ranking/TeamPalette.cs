@@ -1,0 +1,30 @@
+using BrickArena.Engine;
+
+namespace BrickArena.Game;
+
+/// <summary>The team hues shared by rows, rings, roofs, flags and carried bricks.</summary>
+public static class TeamPalette
+{
+    private static readonly Color[] Hues =
+    {
+        new(0.62f, 0.6f, 0.58f),           // none: the stone grey of ruins and loose things
+        Color.FromBytes(0, 215, 255),
+        Color.yellow,                      // (255, 235, 4)
+        Color.FromBytes(255, 0, 0),
+        Color.FromBytes(0, 255, 0),
+        Color.FromBytes(255, 0, 255),
+        Color.FromBytes(216, 133, 253),
+    };
+
+    public static bool IsTeam(TypeColor color) => (int)color >= 1 && (int)color <= 6;
+
+    /// <summary>The pure hue of a team; grey for none or an unknown value.</summary>
+    public static Color Hue(TypeColor color) => IsTeam(color) ? Hues[(int)color] : Hues[0];
+
+    /// <summary>A deeper, saturated variant for bodies and walls.</summary>
+    public static Color Deep(TypeColor color)
+    {
+        var c = Hue(color);
+        return new Color(c.r * 0.78f, c.g * 0.78f, c.b * 0.78f, 1f);
+    }
+}

@@ -1,0 +1,13 @@
+using BrickArena.Engine;
+
+namespace BrickArena.Game;
+
+/// <summary>An arrow of an archer. Until the archers arrive it only carries its flight flag and colour.</summary>
+public class Bullet : Mob
+{
+    public bool isShoot;
+    public Mob? player;
+    public bool isHit;
+    public bool isMiss;
+    public bool isRate;
+}

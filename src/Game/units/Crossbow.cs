@@ -1,0 +1,67 @@
+using System.Numerics;
+using BrickArena.Engine;
+
+namespace BrickArena.Game;
+
+/// <summary>
+/// The ballista every tower spot carries, shown from tower level 3. Until the crossbow rules
+/// arrive it takes no bricks and never fires; it keeps the members towers and stacks touch.
+/// </summary>
+public class Crossbow : InfoMob
+{
+    public const int BuildBricks = 20;
+    public const int MaxLoaded = 30;
+
+    public float[] posY = new float[51];
+    public bool isAttack;
+    public BuildTHW? target;
+    public List<Brick> brickList = new();
+    public BuildTHW? build;
+    public Text? textMesh;
+    public int point;
+    public bool isCross;
+    public GameObject? balista;
+    public int lv = 1;
+    public int exp;
+    public int maxExp = MaxLoaded;
+    public GameObject? uiText;
+
+    private static readonly string EmptyCounter = "0/" + BuildBricks;
+
+    public virtual void Init()
+    {
+        point = 0;
+        float baseY = back ? back!.transform.localPosition.Y : 0f;
+        for (int i = 0; i < posY.Length; i++) posY[i] = baseY + 0.25f * i;
+        brickList = new List<Brick>();
+        if (textMesh is not null) textMesh.text = EmptyCounter;
+        SetUiCross();
+    }
+
+    public virtual void SetText() { }
+
+    public virtual void UpdateInGame() { }
+
+    /// <summary>Feeding comes with the crossbow rules; the fighter keeps its brick.</summary>
+    public virtual void BuildCross(Vector3 mid, PickUp pick) { }
+
+    /// <summary>The tower fell: loaded bricks drop and the counter starts over.</summary>
+    public virtual void CrossDie()
+    {
+        for (int i = 0; i < brickList.Count; i++)
+        {
+            var b = brickList[i];
+            if (!b) continue;
+            b.transform.SetParent(null);
+            b.DropBrick();
+        }
+        brickList.Clear();
+        if (textMesh is not null) textMesh.text = EmptyCounter;
+        point = 0;
+        lv = 1;
+    }
+
+    public virtual bool IsCrossBuild() => brickList.Count < MaxLoaded;
+
+    public void SetUiCross() { }
+}

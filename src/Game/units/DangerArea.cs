@@ -1,0 +1,115 @@
+using System.Numerics;
+using BrickArena.Engine;
+
+namespace BrickArena.Game;
+
+/// <summary>
+/// A tower's territory ring on the ground. For now it keeps its colour, outline and size; the
+/// intruder checks and the archers come with the territory rules.
+/// </summary>
+public class DangerArea : Mob
+{
+    public const string ColorKey = "_Color";
+    public const string OutlineColorKey = "_OutlineColor";
+    public const string OutlineThicknessKey = "_OutlineThinkness";
+    public const float ScaleSeconds = 2f;
+    /// <summary>How strongly the flat disc shows its team colour over the ground.</summary>
+    public const float DiscOpacity = 0.35f;
+
+    public List<InfoMob> infoList = new();
+    public List<GameObject> enArchers = new();
+    public int index_;
+    public int id = 1;
+    public BuildTHW? build;
+    public bool value = true;
+    /// <summary>The brighter rim drawn around the disc.</summary>
+    public MeshRenderer? outlineMesh;
+
+    private MaterialPropertyBlock? outlineBlock;
+    private Vector3 scaleFrom, scaleTo;
+    private float scaleSeconds, scaleTime = -1f;
+
+    public virtual void Init()
+    {
+        infoList = new List<InfoMob>();
+        block = new MaterialPropertyBlock();
+        colorID = ColorKey;
+        mesh ??= GetComponent<MeshRenderer>();
+        SetColor(color);
+        // Shown by the tower when the match starts.
+        gameObject.SetActive(false);
+    }
+
+    public virtual void UpdateInGame() { }
+
+    public virtual float Radius() => 0f;
+
+    public virtual Mob? TargetEnemy() => null;
+
+    /// <summary>The shader colours of a territory by team, as (colour, outline colour).</summary>
+    public static (Color fill, Color outline) ShaderColors(TypeColor color) => color switch
+    {
+        TypeColor.blue => (new Color(0f, 1f, 0.8862745f, 0f), new Color(0f, 1f, 0.8862745f, 0f)),
+        TypeColor.yellow => (new Color(1f, 0.8582677f, 0f, 0f), new Color(1f, 1f, 0f, 0f)),
+        TypeColor.red => (new Color(1f, 0f, 0f, 0f), new Color(1f, 0f, 0f, 0f)),
+        TypeColor.green => (new Color(0f, 1f, 0f, 1f), new Color(0f, 1f, 0f, 1f)),
+        TypeColor.pink => (new Color(1f, 0f, 1f, 1f), new Color(1f, 0f, 1f, 1f)),
+        TypeColor.violet => (new Color(0.52156866f, 0f, 1f, 1f), new Color(0.52156866f, 0f, 1f, 1f)),
+        _ => (new Color(0.43529412f, 0.41960785f, 0.41960785f, 0f), new Color(0.43529412f, 0.41960785f, 0.41960785f, 0f)),
+    };
+
+    public void SetColor(TypeColor color)
+    {
+        block ??= new MaterialPropertyBlock();
+        var (fill, outline) = ShaderColors(color);
+        block.SetColor(ColorKey, fill);
+        block.SetColor(OutlineColorKey, outline);
+        // What the renderer draws: the team hue, soft on the disc and bright on the rim.
+        var hue = TeamPalette.Hue(color);
+        block.SetColor("_BaseColor", hue.WithAlpha(DiscOpacity));
+        if (mesh) mesh!.SetPropertyBlock(block);
+        if (outlineMesh)
+        {
+            outlineBlock ??= new MaterialPropertyBlock();
+            outlineBlock.SetColor("_BaseColor", hue.WithAlpha(0.8f));
+            outlineMesh!.SetPropertyBlock(outlineBlock);
+        }
+    }
+
+    /// <summary>Grows or shrinks the ring to <paramref name="scale"/> over 2 s, replacing a running change.</summary>
+    public void SetScale(Vector3 scale) => ScaleTo(scale, ScaleSeconds);
+
+    public void ScaleTo(Vector3 scale, float seconds)
+    {
+        scaleFrom = transform.localScale;
+        scaleTo = scale;
+        scaleSeconds = MathF.Max(seconds, 1e-4f);
+        scaleTime = 0f;
+    }
+
+    public bool IsScaling => scaleTime >= 0f;
+
+    public void SetOutLineThinkness(float outline)
+    {
+        block ??= new MaterialPropertyBlock();
+        block.SetFloat(OutlineThicknessKey, outline);
+        if (mesh) mesh!.SetPropertyBlock(block);
+        // The rim sits just outside the disc and widens with the level.
+        if (outlineMesh) outlineMesh!.size = new Vector3(1f + (outline - 0.9f) * 0.4f, outlineMesh.size.Y, 1f + (outline - 0.9f) * 0.4f);
+    }
+
+    public void Attack() { }
+
+    public void SetActtack(GameObject? obj) { }
+
+    protected override void Update()
+    {
+        if (scaleTime < 0f) return;
+        scaleTime += Time.deltaTime;
+        float t = Mathf.Clamp01(scaleTime / scaleSeconds);
+        // Ease out: the ring shoots out, then settles.
+        float e = 1f - (1f - t) * (1f - t);
+        transform.localScale = Vector3.Lerp(scaleFrom, scaleTo, e);
+        if (t >= 1f) scaleTime = -1f;
+    }
+}

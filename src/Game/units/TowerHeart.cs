@@ -1,0 +1,25 @@
+using BrickArena.Engine;
+
+namespace BrickArena.Game;
+
+/// <summary>Shows a tower's progress counter as a filling image turned toward the camera.</summary>
+public class TowerHeart : MonoBehaviour
+{
+    public Image? img;
+    public BuildTHW? build;
+    public Camera? cam;
+
+    protected override void Awake() => cam ??= Camera.main;
+
+    protected override void Update()
+    {
+        if (build is null || !build) return;
+        if (img is not null)
+        {
+            float goal = build.maxSlider > 0 ? (float)build.heart / build.maxSlider : 0f;
+            img.fillAmount = Mathf.Lerp(img.fillAmount, goal, 20f * Time.deltaTime);
+        }
+        var c = cam ? cam : Camera.main;
+        if (c is not null && c) transform.rotation = VectorMath.LookRotation(c.transform.forward);
+    }
+}

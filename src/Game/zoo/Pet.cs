@@ -1,0 +1,17 @@
+using System.Numerics;
+using BrickArena.Engine;
+
+namespace BrickArena.Game;
+
+/// <summary>
+/// A pet that follows a character. Pets come with the zoo; until their templates exist no
+/// pet is spawned, so characters simply run alone.
+/// </summary>
+public class Pet : MonoBehaviour
+{
+    /// <summary>Spawns pet <paramref name="id"/> following <paramref name="character"/>; none while no pet templates exist.</summary>
+    /// <summary>How many pets exist to choose from.</summary>
+    public static int PetCount => 0;
+
+    public static Pet? Spawn(InfoMob character, Vector3 offset, float maxDistance, int id) => null;
+}

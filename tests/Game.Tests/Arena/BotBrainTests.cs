@@ -1,0 +1,58 @@
+namespace BrickArena.Game.Tests.Arena;
+
+public class BotBrainTests
+{
+    [Theory]
+    // level, tar, crossbow up, home level, where the bot delivers
+    [InlineData(5, 1, true, 1, "cross")]
+    [InlineData(5, 3, true, 1, "cross")]
+    [InlineData(5, 2, true, 1, "home")]
+    [InlineData(5, 1, false, 1, "home")]
+    [InlineData(10, 0, true, 5, "home")]      // level 10 never captures
+    [InlineData(11, 0, true, 3, "neutral")]
+    [InlineData(11, 4, false, 3, "neutral")]
+    [InlineData(11, 2, true, 2, "home")]      // home too small to leave
+    public void Delivery_target_by_tar_crossbow_and_level(int level, int tar, bool crossUp, int homeLevel, string expected)
+    {
+        using var f = new ArenaFixture(level);
+        f.StartMatch();
+        var brain = f.Bots[0].aiBot!;
+        var home = f.Bots[0].pickUp!.build[0];
+        brain.tar = tar;
+        home.lv = homeLevel;
+        home.crossbow!.gameObject.SetActive(crossUp);
+        var target = brain.ChooseTarget();
+        var want = expected switch
+        {
+            "cross" => home.crossbow.transform,
+            "neutral" => f.Arena.build[^1].transform,
+            _ => home.transform,
+        };
+        Assert.Same(want, target);
+    }
+
+    [Theory]
+    [InlineData(6, 5, 40, false)]
+    [InlineData(6, 6, 40, true)]
+    [InlineData(6, 1, 0, true)]   // no loose bricks left: deliver whatever is carried
+    [InlineData(6, 0, 0, false)]
+    public void A_bot_goes_to_deliver_at_countBuild(int countBuild, int carried, int looseBricks, bool delivers)
+    {
+        using var f = new ArenaFixture(2);
+        var brain = f.Bots[0].aiBot!;
+        brain.countBuild = countBuild;
+        var stack = f.Bots[0].pickUp!.brickList;
+        for (int n = 0; n < carried; n++) stack.Add(ArenaFixture.LooseBrick(f.Bots[0].transform, default));
+        Assert.Equal(delivers, brain.IsBuild(looseBricks));
+    }
+
+    [Theory]
+    [InlineData(5, 10f, 10f)]
+    [InlineData(12, 20f, 29f)]
+    [InlineData(17, 30f, 39f)]
+    [InlineData(25, 50f, 50f)]
+    public void Bots_accelerate_harder_on_later_levels(int level, float least, float most)
+    {
+        for (int n = 0; n < 10; n++) Assert.InRange(AiBotCanMove.GetAI(level), least, most);
+    }
+}
