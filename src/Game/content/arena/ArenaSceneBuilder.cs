@@ -31,13 +31,16 @@ public static class ArenaSceneBuilder
         var arena = arenaGo.AddComponent<KavroManager>();
         scene.arena = arena;
 
-        BuildIslands(level, theme, arenaGo.transform);
-        BuildDecorationPoints(level, arenaGo.transform);
+        arena.type = level.type;
+        arena.totalBrick = level.bricks.count;
+        BuildIslands(level, theme, arena);
+        BuildDecorationPoints(level, arena);
         BuildZones(level, scene);
         BuildBricks(level, scene);
         BuildTowers(level, scene);
-        BuildFighters(level, scene);
         BuildMatchUi(scene);
+        BuildFighters(level, scene);
+        arena.rank = RankPanelTemplate.Create();
         PointCameras(level, scene);
 
         var lobbyGo = new GameObject("LobbyManager");
@@ -100,30 +103,37 @@ public static class ArenaSceneBuilder
         ArenaProps.Shape("Top", go.transform, PrimitiveType.Cube, new Vector3(0f, size.Y + 0.04f, 0f), new Vector3(size.X + 0.04f, 0.08f, size.Z + 0.04f), theme.wallTop);
     }
 
-    private static void BuildIslands(LevelFile level, ArenaTheme theme, Transform arena)
+    private static void BuildIslands(LevelFile level, ArenaTheme theme, KavroManager arena)
     {
-        var islands = new GameObject("Islands", arena);
-        for (int i = 0; i < level.islands.objects.Count; i++)
+        var islands = new GameObject("Islands", arena.transform);
+        var objects = new GameObject[level.islands.objects.Count];
+        for (int i = 0; i < objects.Length; i++)
         {
             var go = ArenaProps.Island(level.islands.objects[i], islands.transform, theme);
+            go.AddComponent<Island>();
             go.SetActive(false); // the lobby places a few of them
+            objects[i] = go;
         }
-        var spots = new GameObject("PosIsland", arena);
+        arena.island = objects;
+        var spots = new GameObject("PosIsland", arena.transform);
         for (int i = 0; i < level.islands.spots.Count; i++)
         {
             var s = new GameObject("Spot " + i, spots.transform);
             var p = level.islands.spots[i];
             s.transform.localPosition = new Vector3(p.X, 0f, p.Y);
+            arena.posIsland.Add(s);
         }
     }
 
-    private static void BuildDecorationPoints(LevelFile level, Transform arena)
+    private static void BuildDecorationPoints(LevelFile level, KavroManager arena)
     {
-        var points = new GameObject("PointHalloween", arena);
+        var points = new GameObject("PointHalloween", arena.transform);
         for (int i = 0; i < level.decorations.Count; i++)
         {
             var p = level.decorations[i];
-            new GameObject("Point " + i, points.transform).transform.position = new Vector3(p.X, 0f, p.Y);
+            var point = new GameObject("Point " + i, points.transform);
+            point.transform.position = new Vector3(p.X, 0f, p.Y);
+            arena.pointHalloween.Add(point);
         }
     }
 
@@ -136,7 +146,11 @@ public static class ArenaSceneBuilder
             var z = level.zones[i];
             var go = new GameObject("Zone " + i, zone.transform);
             go.transform.position = new Vector3(z.position.X, 0f, z.position.Y);
+            var area = go.AddComponent<DrawAreaRandom>();
+            area.x = z.x;
+            area.z = z.z;
         }
+        scene.arena!.zone = zone;
     }
 
     private static void BuildBricks(LevelFile level, ArenaScene scene)
@@ -147,16 +161,13 @@ public static class ArenaSceneBuilder
         var starts = ArenaLayout.BrickStarts(level);
         for (int i = 0; i < starts.Count; i++)
         {
-            var go = new GameObject("Brick " + i, container.transform) { tag = "Brick", layer = BrickLayer };
-            go.transform.position = new Vector3(starts[i].X, 0.125f, starts[i].Y);
+            var go = BrickTemplate.Loose(container.transform);
+            go.transform.position = new Vector3(starts[i].X, 0f, starts[i].Y);
             go.transform.rotation = VectorMath.Euler(0f, i % 2 == 0 ? 0f : 90f, 0f);
-            var r = go.AddComponent(new MeshRenderer(PrimitiveType.Cube, LooseBrick));
-            r.size = new Vector3(0.5f, 0.25f, 0.25f);
             scene.bricks.Add(go);
         }
+        scene.arena!.container = container;
     }
-
-    private static readonly Color LooseBrick = Color.FromBytes(232, 128, 84);
 
     private static void BuildTowers(LevelFile level, ArenaScene scene)
     {
@@ -164,29 +175,25 @@ public static class ArenaSceneBuilder
         for (int i = 0; i < level.towers.Count; i++)
         {
             var spot = level.towers[i];
-            var go = new GameObject("Tower " + i, parent.transform);
-            go.transform.position = new Vector3(spot.position.X, 0f, spot.position.Y);
-            go.transform.rotation = VectorMath.Euler(0f, spot.yaw, 0f);
-            ArenaProps.Shape("Pad", go.transform, PrimitiveType.Cylinder, new Vector3(0f, 0.05f, 0f), ArenaProps.CylinderSize(3.2f, 0.1f), ArenaProps.Shade(TeamColors.Hue(spot.color), 0.9f));
-            ArenaProps.Shape("Keep", go.transform, PrimitiveType.Cylinder, new Vector3(0f, 1f, 0f), ArenaProps.CylinderSize(1.6f, 2f), Color.FromBytes(236, 228, 214), true);
-            ArenaProps.Shape("Roof", go.transform, PrimitiveType.Cone, new Vector3(0f, 2.5f, 0f), new Vector3(2f, 1f, 2f), TeamColors.Hue(spot.color));
-            scene.towers.Add(go);
+            var tower = TowerTemplate.Create((TypeColor)spot.color, new Vector3(spot.position.X, 0f, spot.position.Y), parent.transform);
+            tower.transform.rotation = VectorMath.Euler(0f, spot.yaw, 0f);
+            scene.arena!.build.Add(tower);
+            scene.towers.Add(tower.gameObject);
         }
     }
 
     private static void BuildFighters(LevelFile level, ArenaScene scene)
     {
-        scene.player = Fighter("Character", "Character", level.player);
-        for (int i = 0; i < level.bots.Count; i++) scene.bots.Add(Fighter("Enemy " + (i + 1), "Player", level.bots[i]));
-    }
-
-    private static GameObject Fighter(string name, string tag, LevelCharacter start)
-    {
-        var go = new GameObject(name) { tag = tag };
-        go.transform.position = new Vector3(start.position.X, 0f, start.position.Y);
-        go.transform.rotation = VectorMath.Euler(0f, start.yaw, 0f);
-        CharacterModel.Build(go, start.color);
-        return go;
+        var arena = scene.arena!;
+        var player = FighterTemplate.Player(level.player, scene.joystick!, scene.matchUi!.transform);
+        arena.character = player;
+        scene.player = player.gameObject;
+        for (int i = 0; i < level.bots.Count; i++)
+        {
+            var bot = FighterTemplate.Bot("Enemy " + (i + 1), level.bots[i]);
+            arena.enemyList.Add(bot);
+            scene.bots.Add(bot.gameObject);
+        }
     }
 
     private static void BuildMatchUi(ArenaScene scene)

@@ -20,10 +20,16 @@ public sealed class CharacterRig : MonoBehaviour
     public bool running;
 
     private Vector3 lastPosition;
+    private Mob? mob;
+    private int shownColor = -1;
     private float phase;
     private float amount;
 
-    protected override void Start() => lastPosition = transform.position;
+    protected override void Start()
+    {
+        lastPosition = transform.position;
+        mob = GetComponent<Mob>();
+    }
 
     /// <summary>Recolours the body parts for a team.</summary>
     public void SetTeamColor(int color)
@@ -34,6 +40,12 @@ public sealed class CharacterRig : MonoBehaviour
 
     protected override void LateUpdate()
     {
+        // The lobby deals the colours after the scene is built: follow the fighter's colour.
+        if (mob is not null && (int)mob.color != shownColor)
+        {
+            shownColor = (int)mob.color;
+            if (shownColor > 0) SetTeamColor(shownColor);
+        }
         float dt = Time.deltaTime;
         var p = transform.position;
         var moved = new Vector2(p.X - lastPosition.X, p.Z - lastPosition.Z).Length();

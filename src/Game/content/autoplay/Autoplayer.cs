@@ -16,6 +16,10 @@ public sealed class Autoplayer : MonoBehaviour
     public const float ReachDistance = 0.7f;
     /// <summary>Bricks to gather before a trip to a tower.</summary>
     public const int TripSize = 14;
+    /// <summary>Enough to take a tower nobody owns (13 bricks, then the capture tick).</summary>
+    public const int CaptureSize = 14;
+    /// <summary>A trip that doesn't unload in this long is given up (blocked, or the tower fell).</summary>
+    public const float GiveUpSeconds = 25f;
 
     private readonly List<Vector3> corners = new(128);
     private int corner;
@@ -24,7 +28,7 @@ public sealed class Autoplayer : MonoBehaviour
     private Vector3 target;
     private bool hasTarget;
     private bool delivering;
-    private float collectSeconds;
+    private float tripSeconds;
 
     protected override void Update()
     {
@@ -37,7 +41,7 @@ public sealed class Autoplayer : MonoBehaviour
             stateTimer = 0f;
             hasTarget = false;
             delivering = false;
-            collectSeconds = 0f;
+            tripSeconds = 0f;
         }
         stateTimer += Time.unscaledDeltaTime;
         var scene = ArenaScene.Current;
@@ -108,25 +112,26 @@ public sealed class Autoplayer : MonoBehaviour
 
     private void Think(ArenaScene scene, Vector3 me)
     {
-        if (!delivering) collectSeconds += ThinkEvery;
-        int carried = Carried();
-        if (!delivering && (carried >= TripSize || (carried < 0 && collectSeconds > 12f))) delivering = true;
+        var arena = scene.arena;
+        var pick = arena?.character?.pickUp;
+        if (arena is null || pick is null) { hasTarget = false; return; }
+        int carried = pick.brickList.Count;
+        tripSeconds += ThinkEvery;
+        if (!delivering && (carried >= TripSize || (carried > 0 && !AnyBrick(arena))))
+        {
+            delivering = true;
+            tripSeconds = 0f;
+        }
+        else if (delivering && (carried == 0 || tripSeconds > GiveUpSeconds))
+        {
+            delivering = false;
+            tripSeconds = 0f;
+        }
 
         Vector3 goal;
-        if (delivering && TryTower(scene, me, out goal))
-        {
-            if (Flat(goal - me).Length() < 1.8f && (carried == 0 || (carried < 0 && stateTimer > 1f)))
-            {
-                // Unloaded (or, without a count, stood there a moment): back to collecting.
-                delivering = false;
-                collectSeconds = 0f;
-            }
-        }
-        else if (!TryBrick(scene, me, out goal))
-        {
-            hasTarget = false;
-            return;
-        }
+        if (delivering) goal = ChooseTower(arena, pick, me, carried);
+        else if (!TryBrick(arena, me, out goal)) { hasTarget = false; return; }
+
         if (!hasTarget || Flat(goal - target).Length() > 0.3f)
         {
             target = goal;
@@ -137,37 +142,43 @@ public sealed class Autoplayer : MonoBehaviour
         }
     }
 
-    /// <summary>Bricks on the player's back; −1 while the stack can't be read.</summary>
-    private static int Carried() => -1;
+    /// <summary>Home first; with a full trip and a home past level 1, the nearest tower nobody owns.</summary>
+    private static Vector3 ChooseTower(KavroManager arena, PickUp pick, Vector3 me, int carried)
+    {
+        BuildTHW? home = pick.build.Count > 0 ? pick.build[0] : null;
+        if (carried >= CaptureSize && (home is null || home.lv >= 2))
+        {
+            BuildTHW? best = null;
+            float bestD = float.MaxValue;
+            for (int i = 0; i < arena.build.Count; i++)
+            {
+                var t = arena.build[i];
+                if (!t || t.color != TypeColor.none || !t.gameObject.activeInHierarchy) continue;
+                float d = Vector2.DistanceSquared(Flat(t.transform.position), Flat(me));
+                if (d < bestD) { bestD = d; best = t; }
+            }
+            if (best is not null) return best.transform.position;
+        }
+        return home is not null ? home.transform.position : me;
+    }
 
-    private static bool TryBrick(ArenaScene scene, Vector3 me, out Vector3 best)
+    private static bool AnyBrick(KavroManager arena) => TryBrick(arena, Vector3.Zero, out _);
+
+    private static bool TryBrick(KavroManager arena, Vector3 me, out Vector3 best)
     {
         best = default;
         float bestD = float.MaxValue;
-        var bricks = scene.bricks;
+        var bricks = arena.brickList;
         for (int i = 0; i < bricks.Count; i++)
         {
             var b = bricks[i];
-            if (!b || !b.activeInHierarchy) continue;
+            if (!b || !b.gameObject.activeInHierarchy || b.isPick) continue;
             var p = b.transform.position;
-            if (p.Y < 0f) continue;
+            if (b.transform.localPosition.Y < 0f) continue;
             float d = Vector2.DistanceSquared(Flat(p), Flat(me));
             if (d < bestD) { bestD = d; best = p; }
         }
         return bestD < float.MaxValue;
-    }
-
-    private static bool TryTower(ArenaScene scene, Vector3 me, out Vector3 best)
-    {
-        best = default;
-        var level = scene.level;
-        for (int i = 0; i < level.towers.Count && i < scene.towers.Count; i++)
-        {
-            if (level.towers[i].color != level.player.color) continue;
-            best = scene.towers[i].transform.position;
-            return true;
-        }
-        return false;
     }
 
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);

@@ -55,5 +55,12 @@ public sealed class MatchRecorder : MonoBehaviour
     }
 
     /// <summary>The player's side of the ranking: the levels of the player's towers.</summary>
-    public static int PlayerScore() => 0;
+    public static int PlayerScore()
+    {
+        var towers = KavroManager.Instance?.character?.pickUp?.build;
+        if (towers is null) return 0;
+        int sum = 0;
+        for (int i = 0; i < towers.Count; i++) if (towers[i] && towers[i].isLife) sum += towers[i].lv;
+        return sum;
+    }
 }
