@@ -10,6 +10,7 @@ public static class Program
         new StoreBenchmark(),
         new PhysicsBench(),
         new NavigationBench(),
+        new MatchBenchmark(),
     };
 
     public static int Main(string[] args)

@@ -54,8 +54,9 @@ public static class DesktopApp
         Prefs.Store = store;
         try
         {
-            if (options.Headless) return RunHeadless(options, stderr);
-            return WindowHost.Run(options, stderr);
+            var report = options.Report ? new RunReport() : null;
+            if (options.Headless) return RunHeadless(options, stdout, stderr, report);
+            return WindowHost.Run(options, stderr, report, stdout);
         }
         finally
         {
@@ -76,7 +77,7 @@ public static class DesktopApp
         return !string.IsNullOrEmpty(environment("DISPLAY")) || !string.IsNullOrEmpty(environment("WAYLAND_DISPLAY"));
     }
 
-    private static int RunHeadless(GameOptions options, TextWriter stderr)
+    private static int RunHeadless(GameOptions options, TextWriter stdout, TextWriter stderr, RunReport? report)
     {
         if (options.Screenshot is not null)
             stderr.WriteLine($"Headless runs draw no frames, so no screenshot is written to '{options.Screenshot}'.");
@@ -96,6 +97,7 @@ public static class DesktopApp
                 host.Step();
             }
             Logger.Log($"Headless run ended after {host.Runtime.FrameCount} frames, {clock.time:0.##} s of game time.");
+            report?.Write(stdout, host.Runtime);
         }
         finally
         {

@@ -18,6 +18,8 @@ public sealed class WindowHost
     public const string Title = "Brick Arena";
 
     private readonly GameOptions options;
+    private readonly RunReport? report;
+    private readonly TextWriter? reportOut;
     private readonly SceneRenderer sceneRenderer;
     private readonly UiRenderer uiRenderer;
     private readonly Action renderAction;
@@ -25,15 +27,17 @@ public sealed class WindowHost
     private bool captureThisFrame;
     private bool captured;
 
-    private WindowHost(GameOptions options)
+    private WindowHost(GameOptions options, RunReport? report, TextWriter? reportOut)
     {
         this.options = options;
+        this.report = report;
+        this.reportOut = reportOut;
         sceneRenderer = new SceneRenderer();
         uiRenderer = new UiRenderer(FontCache.FromAssets());
         renderAction = Render;
     }
 
-    public static int Run(GameOptions options, TextWriter stderr)
+    public static int Run(GameOptions options, TextWriter stderr, RunReport? report = null, TextWriter? reportOut = null)
     {
         Raylib.SetTraceLogLevel(options.Log ? TraceLogLevel.Warning : TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
@@ -60,7 +64,7 @@ public sealed class WindowHost
         WindowHost? host = null;
         try
         {
-            host = new WindowHost(options);
+            host = new WindowHost(options, report, reportOut);
             return host.Loop(stderr);
         }
         finally
@@ -106,6 +110,7 @@ public sealed class WindowHost
                     captureThisFrame = lastByFrames || lastBySeconds;
                 }
                 rt.Frame(dt, renderAction);
+                report?.FrameRendered();
                 frame++;
 
                 if (options.Frames is { } f && frame >= f) break;
@@ -125,6 +130,7 @@ public sealed class WindowHost
         finally
         {
             Prefs.Save();
+            if (report is not null && reportOut is not null) report.Write(reportOut, rt);
             rt.Shutdown();
         }
     }

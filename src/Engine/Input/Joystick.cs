@@ -40,6 +40,12 @@ public sealed class Joystick : MonoBehaviour, IPointerDownHandler, IDragHandler,
     /// <summary>The pointer is holding the joystick.</summary>
     public bool isPointerDown { get; private set; }
 
+    /// <summary>
+    /// When set, the joystick reads as held in this direction (clamped to length 1) whatever the
+    /// pointer and keys do: for self-play and scripted runs.
+    /// </summary>
+    public Vector2? scriptedDirection { get; set; }
+
     public float radius => background is null ? baseRadius : MathF.Abs(background.sizeDelta.X) * 0.5f;
 
     /// <summary>Movement in −1..1 per axis, length at most 1; y is forward.</summary>
@@ -47,6 +53,11 @@ public sealed class Joystick : MonoBehaviour, IPointerDownHandler, IDragHandler,
     {
         get
         {
+            if (scriptedDirection is { } scripted)
+            {
+                float len = scripted.Length();
+                return len > 1f ? scripted / len : scripted;
+            }
             if (isPointerDown) return pointerInput;
             if (!isActiveAndEnabled) return Vector2.Zero;
             var input = InputSystem.current;
@@ -68,7 +79,7 @@ public sealed class Joystick : MonoBehaviour, IPointerDownHandler, IDragHandler,
     {
         get
         {
-            if (isPointerDown) return true;
+            if (scriptedDirection.HasValue || isPointerDown) return true;
             if (!isActiveAndEnabled) return false;
             var input = InputSystem.current;
             if (input is null) return false;

@@ -25,6 +25,8 @@ public sealed class LobbyPlaceholder : UICanvas
     /// <summary>The play action of the lobby.</summary>
     public void OnPlay()
     {
+        // One tap starts one match: the lobby hides when the match begins.
+        if (!isShow) return;
         SoundManager.Instance?.PlaySoundButton();
         GameManager.Instance?.StartLevel();
     }

@@ -47,6 +47,10 @@ public static class MasterScene
         gm.cam = rig;
         gm.characterConfig = DefaultCharacterConfig();
         gm.skyboxes = new[] { "day", "sunset", "dusk" };
+
+        var run = new GameObject("Run");
+        run.AddComponent<MatchRecorder>();
+        if (GameBoot.Options.Autoplay) run.AddComponent<Autoplayer>();
     }
 
     public static CharacterConfig DefaultCharacterConfig()
@@ -72,9 +76,9 @@ public static class MasterScene
         var rigGo = new GameObject("VirtualCameras");
         var rig = rigGo.AddComponent<VirtualCameraController>();
         // Play: behind and above, about 50 degrees down, the character in the lower third.
-        // Lobby: closer and lower, framing the character. End views swing in.
+        // Lobby: closer and lower, in front of the character, framing it. End views swing in.
         rig.playCam = VirtualCameraController.CreateView("playCam", rigGo.transform, new Vector3(0f, 13f, -11f), new Vector3(0f, 0f, 2f));
-        rig.lobbyCam = VirtualCameraController.CreateView("lobbyCam", rigGo.transform, new Vector3(0f, 4.5f, -7f), new Vector3(0f, 1.2f, 0f));
+        rig.lobbyCam = VirtualCameraController.CreateView("lobbyCam", rigGo.transform, new Vector3(0f, 2.4f, 6.2f), new Vector3(0f, 0.7f, 0f));
         rig.enCam = VirtualCameraController.CreateView("enCam", rigGo.transform, new Vector3(3f, 5f, -5f), new Vector3(0f, 1f, 0f));
         rig.endCam = VirtualCameraController.CreateView("endCam", rigGo.transform, new Vector3(0f, 3.5f, -6f), new Vector3(0f, 1.2f, 0f));
         rig.zooCam = VirtualCameraController.CreateView("zooCam", rigGo.transform, new Vector3(0f, 14f, -12f), Vector3.Zero);
@@ -94,8 +98,11 @@ public static class MasterScene
         canvas.AddComponent<UIManager>();
         var ui = canvas.AddComponent<UiController>();
         ui.UiMainLobby = BuildLobby(canvas.transform);
-        ui.UiWin = Placeholder("UiWin", canvas.transform, "胜利！", "继续", UiKit.RewardColor, UiKit.RewardEdge);
-        ui.UiLose = Placeholder("UiLose", canvas.transform, "失败了", "再来一次", UiKit.GoColor, UiKit.GoEdge);
+        var win = Placeholder("UiWin", canvas.transform, "胜利！", "继续", UiKit.RewardColor, UiKit.RewardEdge);
+        var lose = Placeholder("UiLose", canvas.transform, "失败了", "再来一次", UiKit.GoColor, UiKit.GoEdge);
+        win.loadsLevel = lose.loadsLevel = true;
+        ui.UiWin = win;
+        ui.UiLose = lose;
         ui.ShopCharacter = Placeholder("ShopCharacter", canvas.transform, "皮肤商店", "返回", UiKit.GoColor, UiKit.GoEdge);
         ui.UiTop = Placeholder("UiTop", canvas.transform, "", "", UiKit.GoColor, UiKit.GoEdge);
         ui.PopupRewardEndGame = Placeholder("PopupRewardEndGame", canvas.transform, "奖励", "领取", UiKit.RewardColor, UiKit.RewardEdge);
@@ -114,6 +121,7 @@ public static class MasterScene
         var panel = UiKit.Panel("LevelPanel", go.transform, top, new Vector2(0f, -90f), new Vector2(420f, 120f));
         lobby.levelLabel = UiKit.Label("LevelLabel", panel.transform, string.Format(LobbyPlaceholder.LevelFormat, 1), 72f, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400f, 110f));
         lobby.playButton = UiKit.ChunkyButton("PlayButton", go.transform, "开始游戏", new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(380f, 120f), UiKit.GoColor, UiKit.GoEdge);
+        lobby.playButton.GetComponent<Button>()!.onClick += lobby.OnPlay;
         go.SetActive(false);
         return lobby;
     }
@@ -131,7 +139,10 @@ public static class MasterScene
             screen.title = UiKit.Label("Title", panel.transform, title, 84f, new Vector2(0.5f, 1f), new Vector2(0f, -80f), new Vector2(560f, 120f), Color.FromBytes(255, 235, 4));
             screen.detail = UiKit.Label("Detail", panel.transform, "", 44f, center, new Vector2(0f, 0f), new Vector2(560f, 70f));
             if (action.Length > 0)
-                UiKit.ChunkyButton("ActionButton", panel.transform, action, new Vector2(0.5f, 0f), new Vector2(0f, 80f), new Vector2(320f, 100f), face, edge);
+            {
+                screen.actionButton = UiKit.ChunkyButton("ActionButton", panel.transform, action, new Vector2(0.5f, 0f), new Vector2(0f, 80f), new Vector2(320f, 100f), face, edge).GetComponent<Button>();
+                screen.actionButton!.onClick += screen.OnAction;
+            }
         }
         go.SetActive(false);
         return screen;

@@ -10,6 +10,18 @@ public sealed class PlaceholderScreen : UICanvas, IGoldScreen
 {
     public Text? title;
     public Text? detail;
+    /// <summary>The screen's one button, if it has one.</summary>
+    public Button? actionButton;
+    /// <summary>The end screens' button goes on to the next (or the same) level.</summary>
+    public bool loadsLevel;
+
+    /// <summary>The button's action: close, and for the end screens load the level the record points at.</summary>
+    public void OnAction()
+    {
+        SoundManager.Instance?.PlaySoundButton();
+        Show(false, true);
+        if (loadsLevel) GameManager.Instance?.LoadLevel();
+    }
 
     public void Init(int gold)
     {

@@ -74,6 +74,9 @@ internal static class UiKit
         var faceImg = Panel("Face", root.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, size, face, size.Y * 0.3f);
         var label = Label("Caption", faceImg.transform, caption, size.Y * 0.45f, new Vector2(0.5f, 0.5f), Vector2.Zero, size);
         label.outlineColor = edge * 0.6f;
+        label.raycastTarget = false;
+        var button = faceImg.gameObject.AddComponent<Button>();
+        button.targetGraphic = faceImg;
         return faceImg.gameObject;
     }
 }

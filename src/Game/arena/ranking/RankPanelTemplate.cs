@@ -61,6 +61,7 @@ public static class RankPanelTemplate
         // Hidden in the lobby; reachable before its first showing.
         UiRank.Instance = rank;
         panelGo.SetActive(false);
+        clockBack.gameObject.SetActive(false);
         return rank;
     }
 }

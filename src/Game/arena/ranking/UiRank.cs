@@ -168,6 +168,8 @@ public class UiRank : MonoBehaviour
         }
         isTimeOut = false;
         gameObject.SetActive(true);
+        // The clock sits beside the panel (it doesn't slide); both appear with the match.
+        if (timeText && timeText!.transform.parent is { } clockBack) clockBack.gameObject.SetActive(true);
         int level = GameManager.Instance is { } gm ? gm.CurrentLevel : 1;
         timeOut = level == 1 ? FirstLevelSeconds : Rng.Range(MinSeconds, MaxSeconds);
         shownSeconds = int.MinValue;

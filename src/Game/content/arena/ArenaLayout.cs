@@ -1,0 +1,52 @@
+using System.Numerics;
+using BrickArena.Engine;
+
+namespace BrickArena.Game;
+
+/// <summary>Geometry worked out from a level file: the walkable grid and where the first bricks lie.</summary>
+public static class ArenaLayout
+{
+    /// <summary>Half a cell between the first bricks of a zone.</summary>
+    public const float StartSpacing = 0.6f;
+
+    /// <summary>The level's walkable ground: its bounds with every obstacle drawn in.</summary>
+    public static NavGrid BuildNavGrid(LevelFile level)
+    {
+        var shapes = new List<NavObstacleShape>(level.obstacles.Count);
+        for (int i = 0; i < level.obstacles.Count; i++) shapes.Add(ShapeOf(level.obstacles[i]));
+        return NavGrid.BuildFromScene(level.bounds.min, level.bounds.max, shapes);
+    }
+
+    public static NavObstacleShape ShapeOf(LevelObstacle o) => o.shape == ObstacleShape.cylinder
+        ? NavObstacleShape.Circle(o.position, MathF.Max(o.size.X, o.size.Z) * 0.5f)
+        : NavObstacleShape.Box(o.position, new Vector2(o.size.X, o.size.Z), o.yaw);
+
+    /// <summary>
+    /// Ground positions of the first bricks: dealt to the zones in turn, each zone filling a
+    /// half-cell grid from its corner toward −x and −z, so the heaps look even.
+    /// </summary>
+    public static List<Vector2> BrickStarts(LevelFile level)
+    {
+        var result = new List<Vector2>(level.bricks.count);
+        var used = new int[level.zones.Count];
+        int zone = 0;
+        while (result.Count < level.bricks.count)
+        {
+            bool placed = false;
+            for (int tries = 0; tries < level.zones.Count && !placed; tries++)
+            {
+                int index = zone;
+                var z = level.zones[index];
+                zone = (zone + 1) % level.zones.Count;
+                int rows = z.x * 2, cols = z.z * 2;
+                if (used[index] >= rows * cols) continue;
+                int row = used[index] / cols, col = used[index] % cols;
+                used[index]++;
+                result.Add(z.position - new Vector2((row + 0.5f) * StartSpacing, (col + 0.5f) * StartSpacing));
+                placed = true;
+            }
+            if (!placed) break; // every zone is full: the loader refuses such files anyway
+        }
+        return result;
+    }
+}

@@ -1,0 +1,24 @@
+using BrickArena.Engine;
+
+namespace BrickArena.Game;
+
+/// <summary>What the arena builder made for one level, for the glue that drives a match.</summary>
+public sealed class ArenaScene
+{
+    public LevelFile level = new();
+    public KavroManager? arena;
+    public LobbyManager? lobby;
+    public GameObject? player;
+    public List<GameObject> bots = new();
+    /// <summary>Tower spots in file order.</summary>
+    public List<GameObject> towers = new();
+    public GameObject? zone;
+    public GameObject? container;
+    public List<GameObject> bricks = new();
+    public GameObject? matchUi;
+    public Joystick? joystick;
+    public NavGrid? grid;
+
+    /// <summary>The scene being built or the last one built, so helpers can find it.</summary>
+    public static ArenaScene? Current { get; internal set; }
+}

@@ -1,0 +1,37 @@
+using BrickArena.Engine;
+
+namespace BrickArena.Game;
+
+/// <summary>Flat pastel colours per ground theme: the checker, the walls and the props.</summary>
+internal sealed class ArenaTheme
+{
+    public Color groundA, groundB, wall, wallTop, rock, crate, leaf, trunk;
+
+    public static readonly Color Water = new(0.36f, 0.74f, 0.94f, 1f);
+    public static readonly Color WaterDeep = new(0.28f, 0.62f, 0.88f, 1f);
+
+    public static ArenaTheme For(GroundTheme theme) => theme switch
+    {
+        GroundTheme.grass => new ArenaTheme
+        {
+            groundA = Color.FromBytes(184, 228, 150), groundB = Color.FromBytes(170, 218, 138),
+            wall = Color.FromBytes(214, 176, 128), wallTop = Color.FromBytes(236, 204, 160),
+            rock = Color.FromBytes(176, 180, 190), crate = Color.FromBytes(206, 150, 96),
+            leaf = Color.FromBytes(90, 184, 96), trunk = Color.FromBytes(150, 104, 70),
+        },
+        GroundTheme.snow => new ArenaTheme
+        {
+            groundA = Color.FromBytes(240, 248, 255), groundB = Color.FromBytes(224, 236, 248),
+            wall = Color.FromBytes(176, 214, 240), wallTop = Color.FromBytes(214, 236, 252),
+            rock = Color.FromBytes(160, 176, 200), crate = Color.FromBytes(150, 200, 232),
+            leaf = Color.FromBytes(96, 160, 130), trunk = Color.FromBytes(128, 96, 80),
+        },
+        _ => new ArenaTheme
+        {
+            groundA = Color.FromBytes(250, 232, 196), groundB = Color.FromBytes(240, 218, 178),
+            wall = Color.FromBytes(226, 170, 118), wallTop = Color.FromBytes(244, 200, 150),
+            rock = Color.FromBytes(196, 170, 150), crate = Color.FromBytes(214, 150, 90),
+            leaf = Color.FromBytes(110, 196, 110), trunk = Color.FromBytes(170, 120, 80),
+        },
+    };
+}

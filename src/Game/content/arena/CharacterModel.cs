@@ -1,0 +1,72 @@
+using System.Numerics;
+using BrickArena.Engine;
+
+namespace BrickArena.Game;
+
+/// <summary>
+/// The blocky humanoid every fighter wears, about 1.8 units tall: box torso and head with a
+/// face, arms and legs hung from pivots at shoulders and hips (so turning a pivot swings the
+/// limb), and a carry anchor on the back where the brick stack sits. Part names:
+/// "Model" (everything that turns with the character), "Torso", "Head", "ArmL", "ArmR",
+/// "LegL", "LegR", "Back".
+/// </summary>
+public static class CharacterModel
+{
+    public const float Height = 1.8f;
+    public static readonly Vector3 BackLocal = new(0f, 0.82f, -0.3f);
+
+    private static readonly Color Skin = Color.FromBytes(255, 214, 170);
+    private static readonly Color Face = Color.FromBytes(40, 34, 48);
+    private static readonly Color Trousers = Color.FromBytes(60, 66, 96);
+
+    /// <summary>Builds the model under <paramref name="root"/> in the body tone of <paramref name="color"/>.</summary>
+    public static CharacterRig Build(GameObject root, int color)
+    {
+        var model = new GameObject("Model", root.transform);
+        var rig = root.AddComponent<CharacterRig>();
+        var body = new List<MeshRenderer>(4);
+
+        var torso = Part("Torso", model.transform, new Vector3(0f, 1.04f, 0f), PrimitiveType.Cube, new Vector3(0.62f, 0.68f, 0.36f), Vector3.Zero, TeamColors.Body(color));
+        torso.castShadows = true;
+        body.Add(torso);
+
+        var head = Part("Head", model.transform, new Vector3(0f, 1.58f, 0f), PrimitiveType.Cube, new Vector3(0.44f, 0.42f, 0.42f), Vector3.Zero, Skin);
+        // A simple face on the front (+z): two eyes and a mouth.
+        Part("EyeL", head.transform, new Vector3(-0.1f, 0.04f, 0.215f), PrimitiveType.Cube, new Vector3(0.07f, 0.09f, 0.02f), Vector3.Zero, Face);
+        Part("EyeR", head.transform, new Vector3(0.1f, 0.04f, 0.215f), PrimitiveType.Cube, new Vector3(0.07f, 0.09f, 0.02f), Vector3.Zero, Face);
+        Part("Mouth", head.transform, new Vector3(0f, -0.1f, 0.215f), PrimitiveType.Cube, new Vector3(0.16f, 0.04f, 0.02f), Vector3.Zero, Face);
+        // A cap in the team colour, so the colour reads from above too.
+        body.Add(Part("Cap", head.transform, new Vector3(0f, 0.23f, 0.02f), PrimitiveType.Cube, new Vector3(0.48f, 0.08f, 0.5f), Vector3.Zero, TeamColors.Body(color)));
+
+        // Limbs: the pivot sits at the joint, the box hangs below it.
+        var armL = Part("ArmL", model.transform, new Vector3(-0.42f, 1.34f, 0f), PrimitiveType.Cube, new Vector3(0.18f, 0.6f, 0.2f), new Vector3(0f, -0.28f, 0f), TeamColors.Body(color));
+        var armR = Part("ArmR", model.transform, new Vector3(0.42f, 1.34f, 0f), PrimitiveType.Cube, new Vector3(0.18f, 0.6f, 0.2f), new Vector3(0f, -0.28f, 0f), TeamColors.Body(color));
+        body.Add(armL);
+        body.Add(armR);
+        var legL = Part("LegL", model.transform, new Vector3(-0.16f, 0.7f, 0f), PrimitiveType.Cube, new Vector3(0.24f, 0.7f, 0.26f), new Vector3(0f, -0.35f, 0f), Trousers);
+        var legR = Part("LegR", model.transform, new Vector3(0.16f, 0.7f, 0f), PrimitiveType.Cube, new Vector3(0.24f, 0.7f, 0.26f), new Vector3(0f, -0.35f, 0f), Trousers);
+
+        var back = new GameObject("Back", model.transform);
+        back.transform.localPosition = BackLocal;
+
+        rig.torso = torso.transform;
+        rig.head = head.transform;
+        rig.armL = armL.transform;
+        rig.armR = armR.transform;
+        rig.legL = legL.transform;
+        rig.legR = legR.transform;
+        rig.back = back.transform;
+        rig.bodyParts = body.ToArray();
+        return rig;
+    }
+
+    private static MeshRenderer Part(string name, Transform parent, Vector3 local, PrimitiveType shape, Vector3 size, Vector3 offset, Color color)
+    {
+        var go = new GameObject(name, parent);
+        go.transform.localPosition = local;
+        var r = go.AddComponent(new MeshRenderer(shape, color));
+        r.size = size;
+        r.offset = offset;
+        return r;
+    }
+}

@@ -1,0 +1,134 @@
+using System.Numerics;
+using BrickArena.Engine;
+
+namespace BrickArena.Game;
+
+/// <summary>
+/// The player's character and the bots as the arena wants them: the blocky model, a body for
+/// physics, the carried stack with its trigger, the head display, effect slots and, for the
+/// player, the joystick steering; for a bot, the navigation agent and its brain.
+/// </summary>
+public static class FighterTemplate
+{
+    public const int PlayerLayer = 6;
+    public const int BotLayer = 18;
+    public const float StackRadius = 0.9f;
+
+    public static CharacterPlayer Player(LevelCharacter start, Joystick joystick, Transform iconParent)
+    {
+        var go = Root("Character", "Character", PlayerLayer, start);
+        var controller = go.AddComponent<CharacterController>();
+        var player = go.AddComponent<CharacterPlayer>();
+        var rig = Parts(go, player, start);
+        player._collider = controller;
+        player.heart = Head(go.transform, player);
+        player.neck = rig.head;
+        player.hip = rig.torso;
+
+        var move = go.AddComponent<MoveController>();
+        move.character = player;
+        move.controller = controller;
+        move.joystick = joystick;
+        player.move = move;
+        player.iconSpeed = new Sprite("icon_speed", 64, 64);
+        player.iconMagnet = new Sprite("icon_magnet", 64, 64);
+        player.iconLighting = new Sprite("icon_lightning", 64, 64);
+        player.iconItem = Icon("Bonus1", iconParent, new Vector2(-60f, 150f));
+        player.iconItem2 = Icon("Bonus2", iconParent, new Vector2(60f, 150f));
+        return player;
+    }
+
+    public static Enemy Bot(string name, LevelCharacter start)
+    {
+        var go = Root(name, "Player", BotLayer, start);
+        var rb = go.AddComponent<Rigidbody>();
+        rb.useGravity = false;
+        var capsule = go.AddComponent<CapsuleCollider>();
+        capsule.radius = 0.4f;
+        capsule.height = CharacterModel.Height;
+        capsule.center = new Vector3(0f, CharacterModel.Height * 0.5f, 0f);
+        var agent = go.AddComponent<NavMeshAgent>();
+        agent.speed = InfoMob.NormalSpeed;
+        agent.stoppingDistance = 0.5f;
+        var bot = go.AddComponent<Enemy>();
+        Parts(go, bot, start);
+        bot.rbPlayer = rb;
+        bot._collider = capsule;
+        bot.heart = Head(go.transform, bot);
+        var brain = go.AddComponent<AiBotCanMove>();
+        brain.navMesh = agent;
+        brain.pickUp = bot.pickUp;
+        brain.enemy = bot;
+        bot.aiBot = brain;
+        return bot;
+    }
+
+    private static GameObject Root(string name, string tag, int layer, LevelCharacter start)
+    {
+        var go = new GameObject(name) { tag = tag, layer = layer };
+        go.transform.position = new Vector3(start.position.X, 0f, start.position.Y);
+        return go;
+    }
+
+    private static CharacterRig Parts(GameObject go, InfoMob mob, LevelCharacter start)
+    {
+        mob.color = (TypeColor)start.color;
+        var rig = CharacterModel.Build(go, start.color);
+        var model = go.transform.Find("Model")!;
+        // The model turns, the root keeps still: steering faces the model along the move.
+        model.rotation = VectorMath.Euler(0f, start.yaw, 0f);
+        mob.mobRotation = model;
+        mob.back = rig.back;
+        mob.skinnedMesh = rig.torso!.GetComponent<MeshRenderer>();
+        mob.mesh = mob.skinnedMesh;
+        for (int k = 0; k <= InfoMob.FxWater; k++)
+        {
+            var fx = new GameObject("Fx" + k, go.transform).AddComponent<ParticleEffect>();
+            fx.playOnAwake = false;
+            mob.fxList.Add(fx);
+        }
+        for (int c = 0; c <= 6; c++) mob.heartList.Add(TowerTemplate.Heart(c));
+        mob.outline = go.AddComponent<Outline>();
+        mob.outline.enabled = false;
+
+        var stackGo = new GameObject("PickUp", go.transform);
+        stackGo.transform.localPosition = new Vector3(0f, 0.5f, 0f);
+        var trigger = stackGo.AddComponent<SphereCollider>();
+        trigger.isTrigger = true;
+        trigger.radius = StackRadius;
+        var pick = stackGo.AddComponent<PickUp>();
+        pick.mob = mob;
+        BrickTemplate.FillCarriedTemplates(pick);
+        mob.pickUp = pick;
+        new GameObject("Ragdoll", go.transform).AddComponent<RagdollScripts>().body = model;
+        return rig;
+    }
+
+    private static HeartFollowCam Head(Transform parent, Mob mob)
+    {
+        var go = new GameObject("Heart", parent);
+        go.transform.localPosition = new Vector3(0f, CharacterModel.Height + 0.45f, 0f);
+        var canvas = go.AddComponent<Canvas>();
+        canvas.renderMode = RenderMode.WorldSpace;
+        RectTransform.Of(go).sizeDelta = new Vector2(120f, 22f);
+        var head = go.AddComponent<HeartFollowCam>();
+        head.mob = mob;
+        var back = UiKit.Panel("Back", go.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(120f, 22f), new Color(0f, 0f, 0f, 0.55f), 11f);
+        back.raycastTarget = false;
+        var fill = UiKit.Panel("Fill", go.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(114f, 16f), TeamColors.Hue((int)mob.color), 8f);
+        fill.type = ImageType.Filled;
+        fill.fillMethod = FillMethod.Horizontal;
+        fill.raycastTarget = false;
+        head.img = fill;
+        head.hp = UiKit.Label("Hp", go.transform, "100", 18f, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(120f, 22f));
+        return head;
+    }
+
+    private static Image Icon(string name, Transform parent, Vector2 at)
+    {
+        var img = UiKit.Panel(name, parent, new Vector2(0.5f, 0f), at, new Vector2(90f, 90f), Color.white, 20f);
+        img.raycastTarget = false;
+        img.enabled = false;
+        return img;
+    }
+}

@@ -1,0 +1,185 @@
+using System.Numerics;
+using BrickArena.Engine;
+
+namespace BrickArena.Game;
+
+/// <summary>
+/// Plays the game unattended: taps play in the lobby, steers the player's joystick during a
+/// match (collect bricks, bring them home, take neutral towers) and taps on past the end
+/// screens. Thinks a few times a second and follows the walkable grid around obstacles.
+/// </summary>
+public sealed class Autoplayer : MonoBehaviour
+{
+    public const float LobbyWait = 1f;
+    public const float EndWait = 2f;
+    public const float ThinkEvery = 0.25f;
+    public const float ReachDistance = 0.7f;
+    /// <summary>Bricks to gather before a trip to a tower.</summary>
+    public const int TripSize = 14;
+    /// <summary>Enough to take a tower nobody owns (13 bricks, then the capture tick).</summary>
+    public const int CaptureSize = 14;
+    /// <summary>A trip that doesn't unload in this long is given up (blocked, or the tower fell).</summary>
+    public const float GiveUpSeconds = 25f;
+
+    private readonly List<Vector3> corners = new(128);
+    private int corner;
+    private float stateTimer, thinkTimer;
+    private GameState lastState = GameState.IN_ZOO;
+    private Vector3 target;
+    private bool hasTarget;
+    private bool delivering;
+    private float tripSeconds;
+
+    protected override void Update()
+    {
+        var gm = GameManager.Instance;
+        if (gm is null || gm.LevelManager is null || gm.IsLevelLoading) return;
+        var state = gm.GameStateController.CurrentGameState;
+        if (state != lastState)
+        {
+            lastState = state;
+            stateTimer = 0f;
+            hasTarget = false;
+            delivering = false;
+            tripSeconds = 0f;
+        }
+        stateTimer += Time.unscaledDeltaTime;
+        var scene = ArenaScene.Current;
+        var stick = scene?.joystick;
+
+        switch (state)
+        {
+            case GameState.LOBBY:
+                Release(stick);
+                if (stateTimer >= LobbyWait && gm.LevelManager.kavroManager) PressPlay(gm);
+                break;
+            case GameState.END_GAME:
+                Release(stick);
+                if (stateTimer >= EndWait) PressOn(gm);
+                break;
+            case GameState.IN_GAME:
+                if (stick is null || scene!.player is null) break;
+                Steer(scene, stick);
+                break;
+            default:
+                Release(stick);
+                break;
+        }
+    }
+
+    private void PressPlay(GameManager gm)
+    {
+        stateTimer = 0f;
+        if (gm.UiController?.UiMainLobby is LobbyPlaceholder lobby && lobby.IsShow)
+            lobby.playButton?.GetComponent<Button>()?.Click();
+    }
+
+    private void PressOn(GameManager gm)
+    {
+        stateTimer = 0f;
+        var ui = gm.UiController;
+        if (ui?.UiWin is PlaceholderScreen win && win.IsShow) win.actionButton?.Click();
+        else if (ui?.UiLose is PlaceholderScreen lose && lose.IsShow) lose.actionButton?.Click();
+    }
+
+    private static void Release(Joystick? stick)
+    {
+        if (stick is not null) stick.scriptedDirection = null;
+    }
+
+    // ---- playing ----
+
+    private void Steer(ArenaScene scene, Joystick stick)
+    {
+        var me = scene.player!.transform.position;
+        thinkTimer -= Time.deltaTime;
+        if (thinkTimer <= 0f || !hasTarget)
+        {
+            thinkTimer = ThinkEvery;
+            Think(scene, me);
+        }
+        if (!hasTarget)
+        {
+            stick.scriptedDirection = null;
+            return;
+        }
+        while (corner < corners.Count - 1 && Flat(corners[corner] - me).Length() < ReachDistance) corner++;
+        var to = corner < corners.Count ? corners[corner] : target;
+        var d = Flat(to - me);
+        float len = d.Length();
+        stick.scriptedDirection = len > 0.05f ? new Vector2(d.X, d.Y) / len : Vector2.Zero;
+    }
+
+    private void Think(ArenaScene scene, Vector3 me)
+    {
+        var arena = scene.arena;
+        var pick = arena?.character?.pickUp;
+        if (arena is null || pick is null) { hasTarget = false; return; }
+        int carried = pick.brickList.Count;
+        tripSeconds += ThinkEvery;
+        if (!delivering && (carried >= TripSize || (carried > 0 && !AnyBrick(arena))))
+        {
+            delivering = true;
+            tripSeconds = 0f;
+        }
+        else if (delivering && (carried == 0 || tripSeconds > GiveUpSeconds))
+        {
+            delivering = false;
+            tripSeconds = 0f;
+        }
+
+        Vector3 goal;
+        if (delivering) goal = ChooseTower(arena, pick, me, carried);
+        else if (!TryBrick(arena, me, out goal)) { hasTarget = false; return; }
+
+        if (!hasTarget || Flat(goal - target).Length() > 0.3f)
+        {
+            target = goal;
+            hasTarget = true;
+            corners.Clear();
+            corner = 0;
+            if (!Runtime.Current.System<NavigationSystem>().PlanPath(me, goal, corners)) corners.Clear();
+        }
+    }
+
+    /// <summary>Home first; with a full trip and a home past level 1, the nearest tower nobody owns.</summary>
+    private static Vector3 ChooseTower(KavroManager arena, PickUp pick, Vector3 me, int carried)
+    {
+        BuildTHW? home = pick.build.Count > 0 ? pick.build[0] : null;
+        if (carried >= CaptureSize && (home is null || home.lv >= 2))
+        {
+            BuildTHW? best = null;
+            float bestD = float.MaxValue;
+            for (int i = 0; i < arena.build.Count; i++)
+            {
+                var t = arena.build[i];
+                if (!t || t.color != TypeColor.none || !t.gameObject.activeInHierarchy) continue;
+                float d = Vector2.DistanceSquared(Flat(t.transform.position), Flat(me));
+                if (d < bestD) { bestD = d; best = t; }
+            }
+            if (best is not null) return best.transform.position;
+        }
+        return home is not null ? home.transform.position : me;
+    }
+
+    private static bool AnyBrick(KavroManager arena) => TryBrick(arena, Vector3.Zero, out _);
+
+    private static bool TryBrick(KavroManager arena, Vector3 me, out Vector3 best)
+    {
+        best = default;
+        float bestD = float.MaxValue;
+        var bricks = arena.brickList;
+        for (int i = 0; i < bricks.Count; i++)
+        {
+            var b = bricks[i];
+            if (!b || !b.gameObject.activeInHierarchy || b.isPick) continue;
+            var p = b.transform.position;
+            if (b.transform.localPosition.Y < 0f) continue;
+            float d = Vector2.DistanceSquared(Flat(p), Flat(me));
+            if (d < bestD) { bestD = d; best = p; }
+        }
+        return bestD < float.MaxValue;
+    }
+
+    private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
+}

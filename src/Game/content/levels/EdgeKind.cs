@@ -1,0 +1,4 @@
+namespace BrickArena.Game;
+
+/// <summary>How an arena's border is marked.</summary>
+public enum EdgeKind { wall, water }

@@ -1,0 +1,3 @@
+namespace BrickArena.Game;
+
+public enum GroundTheme { sand, grass, snow }

@@ -1,0 +1,4 @@
+namespace BrickArena.Game;
+
+/// <summary>Low-poly island props.</summary>
+public enum IslandKind { palm, rock, bush, hut }

@@ -1,0 +1,3 @@
+namespace BrickArena.Game;
+
+public enum ObstacleShape { box, cylinder }

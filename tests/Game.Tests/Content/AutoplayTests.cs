@@ -1,0 +1,45 @@
+using BrickArena.Engine;
+using BrickArena.Game;
+
+namespace BrickArena.Game.Tests.Content;
+
+public sealed class AutoplayTests : IDisposable
+{
+    private readonly HeadlessHost host;
+
+    public AutoplayTests()
+    {
+        Prefs.Store = new MemoryKeyValueStore();
+        host = new HeadlessHost(seed: 3);
+        host.Runtime.RethrowExceptions = true;
+    }
+
+    public void Dispose()
+    {
+        Time.timeScale = 1f;
+        host.Dispose();
+    }
+
+    [Fact]
+    public void A_shipped_level_is_played_to_its_end_screen_and_the_game_goes_on_to_the_next_lobby()
+    {
+        GameBoot.Configure(host.Runtime, new GameOptions { Level = 2, Autoplay = true, Headless = true });
+        Assert.True(host.RunUntil(() => GameManager.Instance is { LevelManager: not null, IsLevelLoading: false }, 600));
+
+        // The scene came from the level file: its walkable grid is in use and its fighters are the arena's.
+        var scene = ArenaScene.Current!;
+        Assert.Same(scene.grid, host.Runtime.System<NavigationSystem>().Grid);
+        Assert.Same(scene.arena!.character!.gameObject, scene.player);
+
+        Assert.True(host.RunUntil(() => MatchRecorder.Records.Count > 0, 60 * 400), "no match ended");
+        var first = MatchRecorder.Records[0];
+        Assert.Equal(2, first.level);
+        Assert.NotEqual(LevelResult.NotDecided, first.result);
+        Assert.InRange(first.seconds, 1f, 400f);
+
+        // Pressing on loads the level the record points at (the next one after a win) and brings its lobby.
+        int expected = first.result == LevelResult.Win ? 3 : 2;
+        Assert.True(host.RunUntil(() => GameManager.Instance!.GameStateController.CurrentGameState == GameState.LOBBY
+            && GameManager.Instance.CurrentLevel == expected && ArenaScene.Current!.level.level == expected, 60 * 30));
+    }
+}

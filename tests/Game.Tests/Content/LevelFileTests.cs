@@ -1,0 +1,146 @@
+using System.Numerics;
+using System.Text.Json.Nodes;
+using BrickArena.Engine;
+using BrickArena.Game;
+
+namespace BrickArena.Game.Tests.Content;
+
+public sealed class LevelFileTests
+{
+    /// <summary>A small valid level; each case below breaks one thing in it.</summary>
+    private static JsonObject Fixture() => new()
+    {
+        ["level"] = 3,
+        ["type"] = 0,
+        ["theme"] = "grass",
+        ["skybox"] = "day",
+        ["edge"] = "wall",
+        ["bounds"] = new JsonObject { ["min"] = new JsonArray(-10, -10), ["max"] = new JsonArray(10, 10) },
+        ["player"] = new JsonObject { ["position"] = new JsonArray(0, -6), ["yaw"] = 0, ["color"] = 2 },
+        ["bots"] = new JsonArray(new JsonObject { ["position"] = new JsonArray(0, 6), ["yaw"] = 180, ["color"] = 3 }),
+        ["towers"] = new JsonArray(
+            new JsonObject { ["kind"] = "tower", ["position"] = new JsonArray(0, -8), ["color"] = 2 },
+            new JsonObject { ["kind"] = "tower", ["position"] = new JsonArray(0, 8), ["color"] = 3 },
+            new JsonObject { ["kind"] = "house", ["position"] = new JsonArray(6, 0), ["color"] = 0 }),
+        ["zones"] = new JsonArray(
+            new JsonObject { ["position"] = new JsonArray(-1, 4), ["x"] = 5, ["z"] = 5 },
+            new JsonObject { ["position"] = new JsonArray(7, 4), ["x"] = 5, ["z"] = 5 }),
+        ["bricks"] = new JsonObject { ["position"] = new JsonArray(0, 0), ["count"] = 150 },
+        ["items"] = new JsonArray("speed", "banana"),
+        ["islands"] = new JsonObject
+        {
+            ["objects"] = new JsonArray("palm", "rock", "hut"),
+            ["spots"] = new JsonArray(new JsonArray(-8, 8), new JsonArray(8, 8), new JsonArray(-8, -3)),
+        },
+        ["decorations"] = new JsonArray(new JsonArray(9, -9)),
+        ["obstacles"] = new JsonArray(
+            new JsonObject { ["shape"] = "box", ["position"] = new JsonArray(-6, 0), ["size"] = new JsonArray(2, 1, 1), ["yaw"] = 45 },
+            new JsonObject { ["shape"] = "cylinder", ["position"] = new JsonArray(3, -3), ["size"] = new JsonArray(1, 2, 1) }),
+    };
+
+    [Fact]
+    public void The_fixture_reads_back_field_for_field()
+    {
+        var level = LevelLoader.Parse(Fixture().ToJsonString(), "fixture.json");
+        Assert.Equal(GroundTheme.grass, level.theme);
+        Assert.Equal(new Vector2(10, 10), level.bounds.max);
+        Assert.Equal(3, level.bots[0].color);
+        Assert.Equal(TowerKind.house, level.towers[2].kind);
+        Assert.Equal(1, level.NeutralTowerCount);
+        Assert.Equal(new[] { ItemKind.speed, ItemKind.banana }, level.items);
+        Assert.Equal(ObstacleShape.cylinder, level.obstacles[1].shape);
+        Assert.Equal(45f, level.obstacles[0].yaw);
+    }
+
+    public static TheoryData<string, Action<JsonObject>, string> Broken => new()
+    {
+        { "missing towers", j => j.Remove("towers"), "towers" },
+        { "missing bot colour", j => ((JsonObject)j["bots"]![0]!).Remove("color"), "bots[0].color" },
+        { "unknown tower kind", j => j["towers"]![1]!["kind"] = "castle", "towers[1].kind" },
+        { "player colour out of range", j => j["player"]!["color"] = 7, "player.color" },
+        { "tower colour out of range", j => j["towers"]![2]!["color"] = -1, "towers[2].color" },
+        { "bot shares the player's colour", j => j["bots"]![0]!["color"] = 2, "bots[0].color" },
+        { "bot without a tower", j => j["towers"]![1]!["color"] = 0, "towers" },
+        { "unknown theme", j => j["theme"] = "lava", "theme" },
+        { "unknown skybox", j => j["skybox"] = "purple", "skybox" },
+        { "numeric enum", j => j["edge"] = "1", "edge" },
+        { "one zone", j => ((JsonArray)j["zones"]!).RemoveAt(1), "zones" },
+        { "zone out of the bounds", j => j["zones"]![0]!["x"] = 12, "zones[0]" },
+        { "too many bricks", j => j["bricks"]!["count"] = 201, "bricks.count" },
+        { "flat obstacle", j => j["obstacles"]![0]!["size"] = new JsonArray(2, 0, 1), "obstacles[0].size" },
+        { "tower outside", j => j["towers"]![0]!["position"] = new JsonArray(0, -11), "towers[0].position" },
+        { "misspelt field", j => j["obstacle"] = new JsonArray(), "obstacle" },
+        { "position not a pair", j => j["player"]!["position"] = new JsonArray(1, 2, 3), "player.position" },
+        { "too few islands", j => ((JsonArray)j["islands"]!["objects"]!).RemoveAt(0), "islands.objects" },
+        { "six bots", j => j["bots"] = new JsonArray(Bot(1), Bot(3), Bot(4), Bot(5), Bot(6), Bot(1)), "bots" },
+    };
+
+    private static JsonObject Bot(int color) => new() { ["position"] = new JsonArray(1, 1), ["color"] = color };
+
+    [Theory]
+    [MemberData(nameof(Broken))]
+    public void A_broken_level_fails_naming_the_file_and_the_field(string _, Action<JsonObject> breakIt, string field)
+    {
+        var json = Fixture();
+        breakIt(json);
+        var e = Assert.Throws<LevelFileException>(() => LevelLoader.Parse(json.ToJsonString(), "level-99.json"));
+        Assert.Equal("level-99.json", e.FileName);
+        Assert.Equal(field, e.Field);
+        Assert.StartsWith("level-99.json: ", e.Message);
+    }
+
+    [Fact]
+    public void Text_that_is_not_json_fails_naming_the_file()
+    {
+        var e = Assert.Throws<LevelFileException>(() => LevelLoader.Parse("{ \"level\": ", "level-98.json"));
+        Assert.Equal("level-98.json", e.FileName);
+    }
+
+    [Fact]
+    public void Every_shipped_level_loads_and_everything_in_it_can_be_reached()
+    {
+        var files = LevelLoader.ShippedFiles();
+        Assert.True(files.Length >= 24, "the levels ship next to the tests");
+        int previousBots = 0;
+        foreach (var path in files)
+        {
+            var level = LevelLoader.LoadFile(path);
+            Assert.Equal(LevelLoader.FileNameOf(level.level), Path.GetFileName(path));
+            Assert.True(level.bots.Count >= previousBots, $"{level.fileName}: fewer bots than the level before");
+            previousBots = level.bots.Count;
+
+            // Obstacles must never wall off a spot: every tower, zone and fighter is reachable from the player's start.
+            var grid = ArenaLayout.BuildNavGrid(level);
+            var from = level.player.position;
+            foreach (var t in level.towers) AssertReachable(grid, from, t.position, level.fileName);
+            foreach (var b in level.bots) AssertReachable(grid, from, b.position, level.fileName);
+            foreach (var z in level.zones) AssertReachable(grid, from, z.position - new Vector2(0.6f), level.fileName);
+        }
+    }
+
+    private static void AssertReachable(NavGrid grid, Vector2 from, Vector2 to, string file)
+    {
+        var corners = new List<Vector3>();
+        grid.CalculatePath(new Vector3(from.X, 0f, from.Y), new Vector3(to.X, 0f, to.Y), corners);
+        Assert.True(grid.LastPathComplete, $"{file}: ({to.X}, {to.Y}) can't be reached from the player's start");
+    }
+
+    [Fact]
+    public void The_first_bricks_lie_inside_their_zones_and_apart()
+    {
+        var level = LevelLoader.Parse(Fixture().ToJsonString(), "fixture.json");
+        var starts = ArenaLayout.BrickStarts(level);
+        Assert.Equal(level.bricks.count, starts.Count);
+        for (int i = 0; i < starts.Count; i++)
+        {
+            bool inZone = false;
+            foreach (var z in level.zones)
+            {
+                var far = z.position - new Vector2(z.x, z.z) * LevelZone.MaxCellSpan;
+                inZone |= starts[i].X <= z.position.X && starts[i].Y <= z.position.Y && starts[i].X >= far.X && starts[i].Y >= far.Y;
+            }
+            Assert.True(inZone, $"brick {i} at {starts[i]} lies in no zone");
+            for (int j = 0; j < i; j++) Assert.True(Vector2.Distance(starts[i], starts[j]) > 0.5f, $"bricks {i} and {j} overlap");
+        }
+    }
+}
