@@ -23,9 +23,8 @@ public class DangerArea : Mob
     public BuildTHW? build;
     public bool value = true;
     /// <summary>The brighter rim drawn around the disc.</summary>
-    public MeshRenderer? outlineMesh;
+    public TerritoryRim? rim;
 
-    private MaterialPropertyBlock? outlineBlock;
     private Vector3 scaleFrom, scaleTo;
     private float scaleSeconds, scaleTime = -1f;
 
@@ -68,12 +67,7 @@ public class DangerArea : Mob
         var hue = TeamPalette.Hue(color);
         block.SetColor("_BaseColor", hue.WithAlpha(DiscOpacity));
         if (mesh) mesh!.SetPropertyBlock(block);
-        if (outlineMesh)
-        {
-            outlineBlock ??= new MaterialPropertyBlock();
-            outlineBlock.SetColor("_BaseColor", hue.WithAlpha(0.8f));
-            outlineMesh!.SetPropertyBlock(outlineBlock);
-        }
+        if (rim) rim!.SetColor(hue.WithAlpha(0.85f));
     }
 
     /// <summary>Grows or shrinks the ring to <paramref name="scale"/> over 2 s, replacing a running change.</summary>
@@ -94,8 +88,8 @@ public class DangerArea : Mob
         block ??= new MaterialPropertyBlock();
         block.SetFloat(OutlineThicknessKey, outline);
         if (mesh) mesh!.SetPropertyBlock(block);
-        // The rim sits just outside the disc and widens with the level.
-        if (outlineMesh) outlineMesh!.size = new Vector3(1f + (outline - 0.9f) * 0.4f, outlineMesh.size.Y, 1f + (outline - 0.9f) * 0.4f);
+        // The rim widens with the level.
+        if (rim) rim!.SetWidth(0.012f + (outline - 0.9f) * 0.05f);
     }
 
     public void Attack() { }

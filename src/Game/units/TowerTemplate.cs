@@ -212,12 +212,10 @@ public static class TowerTemplate
         var go = new GameObject("Territory", parent);
         go.transform.localPosition = new Vector3(0f, 0.02f, 0f);
         var disc = go.AddComponent(new MeshRenderer { shape = PrimitiveType.Cylinder, size = new Vector3(1f, 0.004f, 1f) });
-        var rimGo = new GameObject("Rim", go.transform);
-        rimGo.transform.localPosition = new Vector3(0f, -0.004f, 0f);
-        var rim = rimGo.AddComponent(new MeshRenderer { shape = PrimitiveType.Cylinder, size = new Vector3(1.04f, 0.003f, 1.04f) });
+        var rim = TerritoryRim.Create(go.transform);
         var area = go.AddComponent<DangerArea>();
         area.mesh = disc;
-        area.outlineMesh = rim;
+        area.rim = rim;
         area.color = color;
         go.transform.localScale = new Vector3(8f, 1f, 8f);
         return area;
