@@ -1,1 +1,7 @@
-namespace BrickArena.Desktop; public static class Program { public static int Main(string[] a) { return 0; } }
+namespace BrickArena.Desktop;
+
+public static class Program
+{
+    public static int Main(string[] args)
+        => DesktopApp.Run(args, Console.Out, Console.Error, Environment.GetEnvironmentVariable);
+}

@@ -177,8 +177,15 @@ public sealed class SceneRegistry
     /// <summary>Every object of every scene, depth first (for renderers and tools).</summary>
     public void Walk(Action<GameObject> visit, bool includeInactive = false)
     {
-        foreach (var s in AllScenes())
-            for (int i = 0; i < s.roots.Count; i++) WalkFrom(s.roots[i].transform, visit, includeInactive);
+        // Same order as AllScenes, spelled out so a renderer can walk every frame without allocating.
+        for (int i = 0; i < Loaded.Count; i++) WalkScene(Loaded[i], visit, includeInactive);
+        WalkScene(Persistent, visit, includeInactive);
+        WalkScene(Loose, visit, includeInactive);
+    }
+
+    private static void WalkScene(Scene s, Action<GameObject> visit, bool includeInactive)
+    {
+        for (int i = 0; i < s.roots.Count; i++) WalkFrom(s.roots[i].transform, visit, includeInactive);
     }
 
     private static void WalkFrom(Transform t, Action<GameObject> visit, bool includeInactive)

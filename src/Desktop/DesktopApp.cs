@@ -1,0 +1,108 @@
+using BrickArena.Engine;
+using BrickArena.Game;
+
+namespace BrickArena.Desktop;
+
+/// <summary>
+/// Start-up and shut-down around one run: flags, display check, data folder and save file,
+/// then the windowed or headless loop. Exit codes: 0 fine, 1 can't run here, 2 bad command line.
+/// </summary>
+public static class DesktopApp
+{
+    public const int ExitOk = 0;
+    public const int ExitCannotRun = 1;
+    public const int ExitUsage = 2;
+
+    public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr, Func<string, string?> environment)
+    {
+        if (!CommandLine.TryParse(args, out var options, out var error, out bool help))
+        {
+            stderr.WriteLine(error);
+            stderr.WriteLine(CommandLine.Usage);
+            return ExitUsage;
+        }
+        if (help)
+        {
+            stdout.WriteLine(CommandLine.Usage);
+            return ExitOk;
+        }
+
+        Logger.Enabled = options.Log;
+
+        if (!options.Headless && !HasDisplay(environment))
+        {
+            stderr.WriteLine(NoDisplayMessage);
+            return ExitCannotRun;
+        }
+
+        string dataDir;
+        try
+        {
+            dataDir = DataFolder.Resolve(options.DataDir);
+            DataFolder.EnsureWritable(dataDir);
+        }
+        catch (DataFolderException e)
+        {
+            stderr.WriteLine($"Cannot write the data folder '{e.Folder}': {e.InnerException?.Message ?? e.Message}");
+            stderr.WriteLine("Choose another one with --data-dir DIR.");
+            return ExitCannotRun;
+        }
+
+        var store = new SqliteKeyValueStore(DataFolder.SavePath(dataDir));
+        if (!string.IsNullOrEmpty(store.RecoveryNotice)) stderr.WriteLine(store.RecoveryNotice);
+        var previousStore = Prefs.Store;
+        Prefs.Store = store;
+        try
+        {
+            if (options.Headless) return RunHeadless(options, stderr);
+            return WindowHost.Run(options, stderr);
+        }
+        finally
+        {
+            Prefs.Save();
+            Prefs.Store = previousStore;
+            store.Dispose();
+        }
+    }
+
+    public const string NoDisplayMessage =
+        "No display found (neither DISPLAY nor WAYLAND_DISPLAY is set), so no window can open.\n" +
+        "Run without a window with --headless, or under a virtual display: xvfb-run -a dotnet run --project src/Desktop";
+
+    internal static bool HasDisplay(Func<string, string?> environment)
+    {
+        // Only X11/Wayland desktops announce themselves through the environment.
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return true;
+        return !string.IsNullOrEmpty(environment("DISPLAY")) || !string.IsNullOrEmpty(environment("WAYLAND_DISPLAY"));
+    }
+
+    private static int RunHeadless(GameOptions options, TextWriter stderr)
+    {
+        if (options.Screenshot is not null)
+            stderr.WriteLine($"Headless runs draw no frames, so no screenshot is written to '{options.Screenshot}'.");
+
+        bool stop = false;
+        ConsoleCancelEventHandler onCancel = (_, e) => { e.Cancel = true; stop = true; };
+        Console.CancelKeyPress += onCancel;
+        var host = new HeadlessHost(options.Seed);
+        try
+        {
+            GameBoot.Configure(host.Runtime, options);
+            var clock = host.Runtime.Clock;
+            for (int frame = 0; !stop; frame++)
+            {
+                if (options.Frames is { } n && frame >= n) break;
+                if (options.Seconds is { } s && clock.time + 1e-5f >= s) break;
+                host.Step();
+            }
+            Logger.Log($"Headless run ended after {host.Runtime.FrameCount} frames, {clock.time:0.##} s of game time.");
+        }
+        finally
+        {
+            Console.CancelKeyPress -= onCancel;
+            Prefs.Save();
+            host.Dispose();
+        }
+        return ExitOk;
+    }
+}

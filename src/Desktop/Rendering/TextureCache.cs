@@ -1,0 +1,60 @@
+using BrickArena.Engine;
+using Raylib_cs;
+
+namespace BrickArena.Desktop.Rendering;
+
+/// <summary>GPU textures for code-defined looks, built once per name.</summary>
+internal sealed unsafe class TextureCache
+{
+    private readonly Dictionary<string, Texture2D> byName = new(StringComparer.Ordinal);
+
+    public Texture2D ShadowBlob { get; }
+
+    public TextureCache()
+    {
+        ShadowBlob = Upload(TexturePainter.PaintBlob(64), 64, 64, mipmaps: false);
+    }
+
+    public Texture2D Get(Engine.Texture texture)
+    {
+        if (byName.TryGetValue(texture.name, out var tex)) return tex;
+        var pixels = TexturePainter.Paint(texture, out int w, out int h);
+        tex = Upload(pixels, w, h, mipmaps: texture.Pattern != TexturePattern.Solid);
+        byName[texture.name] = tex;
+        return tex;
+    }
+
+    private static Texture2D Upload(byte[] pixels, int width, int height, bool mipmaps)
+    {
+        var image = new Raylib_cs.Image
+        {
+            Data = Raylib.MemAlloc((uint)pixels.Length),
+            Width = width,
+            Height = height,
+            Mipmaps = 1,
+            Format = PixelFormat.UncompressedR8G8B8A8,
+        };
+        fixed (byte* src = pixels) Buffer.MemoryCopy(src, image.Data, pixels.Length, pixels.Length);
+        var tex = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        if (mipmaps)
+        {
+            // Distant checks blend into one tone instead of shimmering.
+            Raylib.GenTextureMipmaps(ref tex);
+            Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+        }
+        else
+        {
+            Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+        }
+        Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
+        return tex;
+    }
+
+    public void Unload()
+    {
+        foreach (var tex in byName.Values) Raylib.UnloadTexture(tex);
+        byName.Clear();
+        Raylib.UnloadTexture(ShadowBlob);
+    }
+}

@@ -1,0 +1,84 @@
+using System.Numerics;
+using BrickArena.Engine;
+using Raylib_cs;
+
+namespace BrickArena.Desktop.UiDrawing;
+
+/// <summary>Draws an <see cref="Image"/>: a coloured, optionally rounded rectangle, or the filled part of one.</summary>
+public sealed class ImagePainter
+{
+    private const int CornerSegments = 8;
+    private readonly Vector2[] fan = new Vector2[8];
+
+    public void Draw(Engine.Image image, UiRect rect, UiAffine toScreen)
+    {
+        var c = image.color;
+        if (c.a <= 0.002f || rect.width <= 0f || rect.height <= 0f) return;
+        var color = new Raylib_cs.Color(c.R8, c.G8, c.B8, c.A8);
+
+        if (image.type == ImageType.Filled)
+        {
+            if (image.fillAmount <= 0f) return;
+            if (image.fillMethod == FillMethod.Radial360)
+            {
+                if (image.fillAmount < 1f) { DrawRadial(rect, image.fillOrigin, image.fillAmount, toScreen, color); return; }
+            }
+            else
+            {
+                rect = UiLayout.FillPart(rect, image.fillMethod == FillMethod.Vertical, image.fillOrigin, image.fillAmount);
+            }
+        }
+
+        if (toScreen.IsAxisAligned)
+        {
+            var r = ScreenRect(rect, toScreen);
+            float radius = image.cornerRadius * MathF.Min(toScreen.ScaleX, toScreen.ScaleY);
+            float shortest = MathF.Min(r.Width, r.Height);
+            if (radius >= 0.5f && shortest > 1f)
+                Raylib.DrawRectangleRounded(r, MathF.Min(1f, 2f * radius / shortest), CornerSegments, color);
+            else
+                Raylib.DrawRectangleRec(r, color);
+            return;
+        }
+
+        // Turned elements: a plain rectangle about the centre.
+        var centre = toScreen.Apply(rect.center);
+        float w = rect.width * toScreen.ScaleX, h = rect.height * toScreen.ScaleY;
+        float degrees = MathF.Atan2(toScreen.b, toScreen.a) * (180f / MathF.PI);
+        Raylib.DrawRectanglePro(new Rectangle(centre.X, centre.Y, w, h), new Vector2(w * 0.5f, h * 0.5f), degrees, color);
+    }
+
+    /// <summary>Screen rectangle of an axis-aligned canvas rectangle.</summary>
+    public static Rectangle ScreenRect(UiRect rect, UiAffine toScreen)
+    {
+        var p = toScreen.Apply(rect.min);
+        var q = toScreen.Apply(rect.max);
+        float x0 = MathF.Min(p.X, q.X), y0 = MathF.Min(p.Y, q.Y);
+        return new Rectangle(x0, y0, MathF.Abs(q.X - p.X), MathF.Abs(q.Y - p.Y));
+    }
+
+    /// <summary>A clockwise pie cut of the rectangle, from the top (origin 0) or the bottom (origin 1).</summary>
+    private void DrawRadial(UiRect rect, int fillOrigin, float fill, UiAffine toScreen, Raylib_cs.Color color)
+    {
+        float start = fillOrigin == 1 ? 180f : 0f;
+        float end = start + fill * 360f;
+        float corner = MathF.Atan2(rect.width, rect.height) * (180f / MathF.PI);
+        int n = 0;
+        fan[n++] = UiLayout.RadialEdgePoint(rect, start);
+        // The edge between two corners is straight, so the corners are the only points needed in between.
+        Span<float> corners = stackalloc float[] { corner, 180f - corner, 180f + corner, 360f - corner };
+        for (int lap = 0; lap < 2; lap++)
+        {
+            float baseAngle = lap * 360f;
+            for (int k = 0; k < 4; k++)
+            {
+                float a = baseAngle + corners[k];
+                if (a > start && a < end && n < fan.Length - 1) fan[n++] = UiLayout.RadialEdgePoint(rect, a);
+            }
+        }
+        fan[n++] = UiLayout.RadialEdgePoint(rect, end);
+        var centre = toScreen.Apply(rect.center);
+        for (int i = 0; i + 1 < n; i++)
+            Raylib.DrawTriangle(centre, toScreen.Apply(fan[i]), toScreen.Apply(fan[i + 1]), color);
+    }
+}

@@ -1,0 +1,135 @@
+using System.Numerics;
+using BrickArena.Desktop.Rendering;
+using BrickArena.Desktop.UiDrawing;
+using BrickArena.Engine;
+using BrickArena.Game;
+using Raylib_cs;
+
+namespace BrickArena.Desktop;
+
+/// <summary>
+/// The windowed loop: one <see cref="Runtime.Frame"/> per displayed frame, the scene and its
+/// canvases drawn in the frame's render slot.
+/// </summary>
+public sealed class WindowHost
+{
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
+    public const string Title = "Brick Arena";
+
+    private readonly GameOptions options;
+    private readonly SceneRenderer sceneRenderer;
+    private readonly UiRenderer uiRenderer;
+    private readonly Action renderAction;
+    private Runtime? runtime;
+    private bool captureThisFrame;
+    private bool captured;
+
+    private WindowHost(GameOptions options)
+    {
+        this.options = options;
+        sceneRenderer = new SceneRenderer();
+        uiRenderer = new UiRenderer(FontCache.FromAssets());
+        renderAction = Render;
+    }
+
+    public static int Run(GameOptions options, TextWriter stderr)
+    {
+        Raylib.SetTraceLogLevel(options.Log ? TraceLogLevel.Warning : TraceLogLevel.Error);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            stderr.WriteLine("The game window could not be opened on this display.");
+            stderr.WriteLine("Run without a window with --headless, or under a virtual display: xvfb-run -a dotnet run --project src/Desktop");
+            return DesktopApp.ExitCannotRun;
+        }
+
+        // Esc means "back" in the game, not "quit".
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(60);
+
+        Raylib.InitAudioDevice();
+        bool audio = Raylib.IsAudioDeviceReady();
+        if (!audio) Logger.Log("No audio device found; the game goes on silent.");
+
+        WindowHost? host = null;
+        try
+        {
+            host = new WindowHost(options);
+            return host.Loop(stderr);
+        }
+        finally
+        {
+            host?.Unload();
+            if (audio) Raylib.CloseAudioDevice();
+            Raylib.CloseWindow();
+        }
+    }
+
+    private int Loop(TextWriter stderr)
+    {
+        var rt = runtime = new Runtime(options.Seed);
+        try
+        {
+            GameBoot.Configure(rt, options);
+            var clock = rt.Clock;
+            int frame = 0;
+            while (!Raylib.WindowShouldClose())
+            {
+                if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+                Camera.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+                float dt = Raylib.GetFrameTime();
+                if (options.Screenshot is not null)
+                {
+                    bool lastByFrames = options.Frames is { } n && frame + 1 >= n;
+                    float step = MathF.Min(MathF.Max(dt, 0f), clock.maximumDeltaTime) * MathF.Max(clock.timeScale, 0f);
+                    bool lastBySeconds = options.Seconds is { } sec && clock.time + step + 1e-5f >= sec;
+                    captureThisFrame = lastByFrames || lastBySeconds;
+                }
+                rt.Frame(dt, renderAction);
+                frame++;
+
+                if (options.Frames is { } f && frame >= f) break;
+                if (options.Seconds is { } s && clock.time + 1e-5f >= s) break;
+            }
+
+            if (options.Screenshot is not null && !captured)
+            {
+                // The loop ended before the planned last frame (window closed): picture the state as it is.
+                captureThisFrame = true;
+                Render();
+            }
+            if (options.Screenshot is not null && !captured)
+                stderr.WriteLine($"Could not write the screenshot '{options.Screenshot}'.");
+            return captured || options.Screenshot is null ? DesktopApp.ExitOk : DesktopApp.ExitCannotRun;
+        }
+        finally
+        {
+            Prefs.Save();
+            rt.Shutdown();
+        }
+    }
+
+    private void Render()
+    {
+        Raylib.BeginDrawing();
+        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        var cam = Camera.main;
+        sceneRenderer.Draw(Runtime.Current.Scenes, cam, width, height);
+        uiRenderer.Draw(sceneRenderer.Canvases, width, height);
+        if (captureThisFrame && options.Screenshot is { } path)
+        {
+            captureThisFrame = false;
+            captured = Screenshot.Capture(path);
+        }
+        Raylib.EndDrawing();
+    }
+
+    private void Unload()
+    {
+        uiRenderer.Unload();
+        sceneRenderer.Unload();
+    }
+}

@@ -1,0 +1,52 @@
+using System.Numerics;
+using BrickArena.Engine;
+
+namespace BrickArena.Game;
+
+/// <summary>
+/// Short haptic pulses, honouring the vibration setting. Hosts without a vibrator listen to
+/// <see cref="Vibrated"/>, or read <see cref="ShakeOffset"/> to nudge the camera while drawing.
+/// </summary>
+public static class Vibration
+{
+    /// <summary>Raised with the pulse length in milliseconds, only while vibration is on.</summary>
+    public static event Action<long>? Vibrated;
+
+    /// <summary>Camera offset per millisecond of pulse, in world units.</summary>
+    public const float ShakePerMillisecond = 0.0025f;
+
+    private static float shakeStart = float.NegativeInfinity;
+    private static float shakeSeconds;
+    private static float shakeStrength;
+
+    public static void Vibrate(long milliseconds)
+    {
+        var gm = GameManager.Instance;
+        if (gm is null || !gm.isVibration || milliseconds <= 0) return;
+        shakeStart = Time.unscaledTime;
+        shakeSeconds = MathF.Min(milliseconds, 500) / 1000f * 3f;
+        shakeStrength = milliseconds * ShakePerMillisecond;
+        Vibrated?.Invoke(milliseconds);
+    }
+
+    /// <summary>
+    /// The camera shake standing in for a pulse: a quick decaying wobble whose size follows the
+    /// pulse length; zero when no pulse is running or vibration has been switched off.
+    /// </summary>
+    public static Vector3 ShakeOffset
+    {
+        get
+        {
+            var gm = GameManager.Instance;
+            if (gm is null || !gm.isVibration) return Vector3.Zero;
+            float t = Time.unscaledTime - shakeStart;
+            if (t < 0f || t >= shakeSeconds) return Vector3.Zero;
+            float fall = 1f - t / shakeSeconds;
+            float a = shakeStrength * fall * fall;
+            return new Vector3(MathF.Sin(t * 83f) * a, MathF.Sin(t * 61f + 1.3f) * a * 0.6f, 0f);
+        }
+    }
+
+    /// <summary>Forgets a running shake (a new game).</summary>
+    public static void Reset() => shakeStart = float.NegativeInfinity;
+}

@@ -1,0 +1,24 @@
+using BrickArena.Engine;
+
+namespace BrickArena.Game;
+
+/// <summary>Fills the build list and asks for the first scene; every host (window, headless, tests) boots through here.</summary>
+public static class GameBoot
+{
+    /// <summary>The options of this run, read by the master scene when it starts.</summary>
+    public static GameOptions Options { get; private set; } = new();
+
+    public static void Configure(Runtime runtime, GameOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        ArgumentNullException.ThrowIfNull(options);
+        Options = options;
+        var list = runtime.Scenes.BuildList;
+        list.Clear();
+        list.Add(new SceneBuilder(LoadingScene.SceneName, LoadingScene.Build));
+        list.Add(new SceneBuilder(MasterScene.SceneName, MasterScene.Build));
+        list.Add(new SceneBuilder(ZooScene.SceneName, ZooScene.Build));
+        for (int level = 1; level <= ArenaSlotScene.SlotCount; level++) list.Add(ArenaSlotScene.For(level));
+        SceneManager.LoadSceneAsync(0, LoadSceneMode.Single);
+    }
+}

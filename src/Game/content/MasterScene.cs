@@ -1,0 +1,154 @@
+using System.Numerics;
+using BrickArena.Engine;
+
+namespace BrickArena.Game;
+
+/// <summary>
+/// Build index 1: the managers that live for the whole run: player data, sound, the camera rig,
+/// the ad service slot, the game manager and the screens.
+/// </summary>
+public static class MasterScene
+{
+    public const string SceneName = "Master";
+    public const int ArenaStartIndex = 3;
+
+    /// <summary>Default zoo cage prices (the zoo's own table refines them).</summary>
+    public static readonly int[][] CagePrices =
+    {
+        new[] { 100, 150, 220, 300 },
+        new[] { 400, 550, 700, 900 },
+        new[] { 1200, 1500, 1900, 2400 },
+        new[] { 3000, 3800, 4700, 5800 },
+    };
+
+    public static void Build(Scene scene)
+    {
+        var data = new GameObject("PlayerDataManager");
+        var playerData = data.AddComponent<PlayerDataManager>();
+        data.AddComponent<PlayerData>();
+
+        var soundGo = new GameObject("SoundManager");
+        soundGo.AddComponent<SoundManager>();
+
+        var (camera, rig) = BuildCameraRig();
+
+        new GameObject("AdService"); // the platform services plug in here
+
+        var gmGo = new GameObject("GameManager");
+        var ui = BuildUi();
+        var storage = gmGo.AddComponent<PrefabStorage>();
+        storage.fxWinPrefab = BuildWinEffect(gmGo.transform);
+
+        var gm = gmGo.AddComponent<GameManager>();
+        gm.levelConstraint = new LevelConstraint { startIndexes = { ArenaStartIndex } };
+        gm.uiController = ui;
+        gm.mainCamera = camera;
+        gm.playerDataManager = playerData;
+        gm.cam = rig;
+        gm.characterConfig = DefaultCharacterConfig();
+        gm.skyboxes = new[] { "day", "sunset", "dusk" };
+    }
+
+    public static CharacterConfig DefaultCharacterConfig()
+    {
+        var cages = new DataCoinCage[CagePrices.Length];
+        string[] names = { "小鸡", "小猪", "奶牛", "长颈鹿" };
+        for (int i = 0; i < cages.Length; i++) cages[i] = new DataCoinCage { costCount = CagePrices[i], nameAnimal = names[i] };
+        return new CharacterConfig { coinCages = cages };
+    }
+
+    private static (CameraController, VirtualCameraController) BuildCameraRig()
+    {
+        var camGo = new GameObject("Main Camera") { tag = "MainCamera" };
+        camGo.transform.position = new Vector3(0f, 12f, -10f);
+        camGo.transform.LookAt(Vector3.Zero);
+        var camera = camGo.AddComponent<Camera>();
+        camera.fieldOfView = 45f;
+        var controller = camGo.AddComponent<CameraController>();
+        controller.mainCamera = camera;
+
+        var rigGo = new GameObject("VirtualCameras");
+        var rig = rigGo.AddComponent<VirtualCameraController>();
+        // Play: behind and above, about 50° down. Lobby: closer and lower. End views swing in.
+        rig.playCam = VirtualCam("playCam", rigGo.transform, new Vector3(0f, 13f, -11f), Vector3.Zero);
+        rig.lobbyCam = VirtualCam("lobbyCam", rigGo.transform, new Vector3(0f, 4.5f, -7f), new Vector3(0f, 1f, 0f));
+        rig.enCam = VirtualCam("enCam", rigGo.transform, new Vector3(3f, 5f, -5f), Vector3.Zero);
+        rig.endCam = VirtualCam("endCam", rigGo.transform, new Vector3(0f, 3.5f, -6f), new Vector3(0f, 1f, 0f));
+        rig.zooCam = VirtualCam("zooCam", rigGo.transform, new Vector3(0f, 14f, -12f), Vector3.Zero);
+        return (controller, rig);
+    }
+
+    private static GameObject VirtualCam(string name, Transform parent, Vector3 position, Vector3 lookAt)
+    {
+        var go = new GameObject(name, parent);
+        go.transform.position = position;
+        go.transform.LookAt(lookAt);
+        go.SetActive(false);
+        return go;
+    }
+
+    private static GameObject BuildWinEffect(Transform parent)
+    {
+        var fx = new GameObject("fxWin", parent);
+        fx.SetActive(false);
+        return fx;
+    }
+
+    private static UiController BuildUi()
+    {
+        var canvas = UiKit.Canvas("UI", 10);
+        canvas.AddComponent<UIManager>();
+        var ui = canvas.AddComponent<UiController>();
+        ui.UiMainLobby = BuildLobby(canvas.transform);
+        ui.UiWin = Placeholder("UiWin", canvas.transform, "胜利！", "继续", UiKit.RewardColor, UiKit.RewardEdge);
+        ui.UiLose = Placeholder("UiLose", canvas.transform, "失败了", "再来一次", UiKit.GoColor, UiKit.GoEdge);
+        ui.ShopCharacter = Placeholder("ShopCharacter", canvas.transform, "皮肤商店", "返回", UiKit.GoColor, UiKit.GoEdge);
+        ui.UiTop = Placeholder("UiTop", canvas.transform, "", "", UiKit.GoColor, UiKit.GoEdge);
+        ui.PopupRewardEndGame = Placeholder("PopupRewardEndGame", canvas.transform, "奖励", "领取", UiKit.RewardColor, UiKit.RewardEdge);
+        ui.PopupChestKey = Placeholder("PopupChestKey", canvas.transform, "宝箱", "打开", UiKit.RewardColor, UiKit.RewardEdge);
+        ui.LuckeyWheel = Placeholder("LuckeyWheel", canvas.transform, "幸运转盘", "返回", UiKit.GoColor, UiKit.GoEdge);
+        ui.Loading = BuildLoadingOverlay();
+        return ui;
+    }
+
+    private static UICanvas BuildLobby(Transform parent)
+    {
+        var go = new GameObject("UiMainLobby", parent);
+        RectTransform.Of(go).Stretch();
+        var lobby = go.AddComponent<LobbyPlaceholder>();
+        var top = new Vector2(0.5f, 1f);
+        var panel = UiKit.Panel("LevelPanel", go.transform, top, new Vector2(0f, -90f), new Vector2(420f, 120f));
+        lobby.levelLabel = UiKit.Label("LevelLabel", panel.transform, string.Format(LobbyPlaceholder.LevelFormat, 1), 72f, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400f, 110f));
+        lobby.playButton = UiKit.ChunkyButton("PlayButton", go.transform, "开始游戏", new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(380f, 120f), UiKit.GoColor, UiKit.GoEdge);
+        go.SetActive(false);
+        return lobby;
+    }
+
+    private static PlaceholderScreen Placeholder(string name, Transform parent, string title, string action, Color face, Color edge)
+    {
+        var go = new GameObject(name, parent);
+        RectTransform.Of(go).Stretch();
+        var screen = go.AddComponent<PlaceholderScreen>();
+        var center = new Vector2(0.5f, 0.5f);
+        if (title.Length > 0)
+        {
+            UiKit.FullScreen("Backdrop", go.transform, UiKit.Backdrop);
+            var panel = UiKit.Panel("Panel", go.transform, center, new Vector2(0f, 20f), new Vector2(620f, 420f));
+            screen.title = UiKit.Label("Title", panel.transform, title, 84f, new Vector2(0.5f, 1f), new Vector2(0f, -80f), new Vector2(560f, 120f), Color.FromBytes(255, 235, 4));
+            screen.detail = UiKit.Label("Detail", panel.transform, "", 44f, center, new Vector2(0f, 0f), new Vector2(560f, 70f));
+            if (action.Length > 0)
+                UiKit.ChunkyButton("ActionButton", panel.transform, action, new Vector2(0.5f, 0f), new Vector2(0f, 80f), new Vector2(320f, 100f), face, edge);
+        }
+        go.SetActive(false);
+        return screen;
+    }
+
+    private static GameObject BuildLoadingOverlay()
+    {
+        var overlay = UiKit.Canvas("LoadingScreen", 900);
+        UiKit.FullScreen("Backdrop", overlay.transform, Color.FromBytes(34, 46, 84));
+        UiKit.Label("Hint", overlay.transform, "加载中…", 48f, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600f, 80f));
+        overlay.SetActive(false);
+        return overlay;
+    }
+}

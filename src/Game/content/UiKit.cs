@@ -1,0 +1,79 @@
+using System.Numerics;
+using BrickArena.Engine;
+
+namespace BrickArena.Game;
+
+/// <summary>Building blocks for the screens: rounded dark panels, bold captions, chunky buttons.</summary>
+internal static class UiKit
+{
+    public static readonly Color PanelColor = new(0.08f, 0.09f, 0.14f, 0.72f);
+    public static readonly Color GoColor = Color.FromBytes(76, 196, 84);
+    public static readonly Color GoEdge = Color.FromBytes(44, 138, 52);
+    public static readonly Color RewardColor = Color.FromBytes(255, 200, 40);
+    public static readonly Color RewardEdge = Color.FromBytes(196, 140, 16);
+    public static readonly Color Backdrop = new(0.05f, 0.06f, 0.1f, 0.55f);
+
+    public static GameObject Canvas(string name, int sortingOrder, Transform? parent = null)
+    {
+        var go = new GameObject(name, parent);
+        var canvas = go.AddComponent<Canvas>();
+        canvas.sortingOrder = sortingOrder;
+        RectTransform.Of(go).Stretch();
+        return go;
+    }
+
+    public static RectTransform Place(GameObject go, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var rt = RectTransform.Of(go);
+        rt.anchorMin = anchor;
+        rt.anchorMax = anchor;
+        rt.pivot = new Vector2(0.5f, 0.5f);
+        rt.anchoredPosition = position;
+        rt.sizeDelta = size;
+        return rt;
+    }
+
+    public static Image Panel(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Color? color = null, float radius = 28f)
+    {
+        var go = new GameObject(name, parent);
+        Place(go, anchor, position, size);
+        var img = go.AddComponent<Image>();
+        img.color = color ?? PanelColor;
+        img.cornerRadius = radius;
+        return img;
+    }
+
+    public static Image FullScreen(string name, Transform parent, Color color)
+    {
+        var go = new GameObject(name, parent);
+        RectTransform.Of(go).Stretch();
+        var img = go.AddComponent<Image>();
+        img.color = color;
+        return img;
+    }
+
+    public static Text Label(string name, Transform parent, string text, float size, Vector2 anchor, Vector2 position, Vector2 box, Color? color = null)
+    {
+        var go = new GameObject(name, parent);
+        Place(go, anchor, position, box);
+        var t = go.AddComponent<Text>();
+        t.text = text;
+        t.fontSize = size;
+        t.color = color ?? Color.white;
+        t.alignment = TextAnchor.MiddleCenter;
+        return t;
+    }
+
+    /// <summary>A big rounded button with a darker bottom edge for a pressed look; returns its face.</summary>
+    public static GameObject ChunkyButton(string name, Transform parent, string caption, Vector2 anchor, Vector2 position, Vector2 size, Color face, Color edge)
+    {
+        var root = new GameObject(name, parent);
+        Place(root, anchor, position, size);
+        var edgeImg = Panel("Edge", root.transform, new Vector2(0.5f, 0.5f), new Vector2(0f, -8f), size, edge, size.Y * 0.3f);
+        edgeImg.raycastTarget = false;
+        var faceImg = Panel("Face", root.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, size, face, size.Y * 0.3f);
+        var label = Label("Caption", faceImg.transform, caption, size.Y * 0.45f, new Vector2(0.5f, 0.5f), Vector2.Zero, size);
+        label.outlineColor = edge * 0.6f;
+        return faceImg.gameObject;
+    }
+}

@@ -1,0 +1,24 @@
+using System.Numerics;
+using BrickArena.Engine;
+
+namespace BrickArena.Game;
+
+/// <summary>Build index 2: the home zoo; for now a grass field, its level manager and the zoo camera spot.</summary>
+public static class ZooScene
+{
+    public const string SceneName = "Zoo";
+
+    public static void Build(Scene scene)
+    {
+        var ground = new GameObject("Ground");
+        ground.transform.localScale = new Vector3(4f, 1f, 4f);
+        var grass = new Texture("grass_checker", TexturePattern.Checker, Color.FromBytes(150, 214, 120), Color.FromBytes(138, 202, 110), 16);
+        ground.AddComponent(new MeshRenderer { shape = PrimitiveType.Plane, sharedMaterial = new Material("Grass", Color.white, grass) });
+
+        var camSpot = new GameObject("ZooCamera");
+        camSpot.transform.position = new Vector3(0f, 14f, -12f);
+        camSpot.transform.LookAt(Vector3.Zero);
+
+        new GameObject("LobbyManager").AddComponent<LobbyManager>();
+    }
+}

@@ -1,0 +1,10 @@
+namespace BrickArena.Game;
+
+/// <summary>Development-only keys, live only with development logging on.</summary>
+internal static class DevShortcuts
+{
+    public static bool PetKeyPressed() => false;
+
+    /// <summary>Unlocking pet 0 also equips it.</summary>
+    public static void UnlockFirstPet(GameManager gm) => gm.PlayerDataManager?.SetUnlockSkin(TypeEquipment.Pet, 0);
+}

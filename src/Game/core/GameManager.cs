@@ -1,0 +1,214 @@
+using System.Collections;
+using BrickArena.Engine;
+
+namespace BrickArena.Game;
+
+/// <summary>
+/// The central flow of the master scene: owns the game-state machine and the wallet, reads
+/// the level record, loads the level scenes and runs the end of a level.
+/// </summary>
+public sealed class GameManager : MonoBehaviour
+{
+    public const int MasterSceneIndex = 1;
+    public const int ZooSceneIndex = 2;
+    /// <summary>The wrap rule counts the build minus this many scenes.</summary>
+    public const int WrapSceneMargin = 9;
+
+    private static GameManager? instance;
+    public static GameManager? Instance => instance ? instance : null;
+
+    // Set up in the master scene.
+    public LevelConstraint levelConstraint = new();
+    public UiController? uiController;
+    public CameraController? mainCamera;
+    public PlayerDataManager? playerDataManager;
+    public CharacterConfig characterConfig = new();
+    public VirtualCameraController? cam;
+    public Prefab? coinUI;
+    public RectTransform? imgCoin;
+    public Transform? parentCoin;
+    public Prefab? coinModel;
+    public Prefab? bxhPrefs;
+    public GameObject? uiShowAds;
+    public string[] skyboxes = Array.Empty<string>();
+
+    // Shared flags.
+    public bool isVibration = true;
+    public bool isTut;
+    public bool isTutZoo;
+    public bool isHalloween;
+    public bool isLoseHalloween;
+    public int TargetFps = 60;
+
+    public event Action? GamePaused;
+    public event Action? GameResumed;
+
+    private LevelManager? currentLevelManager;
+    private TrelvikDataLevel? dataLevel;
+
+    public Profile Profile { get; private set; } = new();
+    public GameFSM GameStateController { get; private set; } = null!;
+    public bool IsLevelLoading { get; private set; }
+    public PlayerDataManager? PlayerDataManager => playerDataManager;
+    public CameraController? MainCamera => mainCamera;
+    public UiController? UiController => uiController;
+    public LevelManager? LevelManager => currentLevelManager ? currentLevelManager : null;
+    public ILevelInfo DataLevel => Record;
+    public int CurrentLevel => Record.GetCurrentLevel();
+
+    /// <summary>The level record as its change-and-save side.</summary>
+    public TrelvikDataLevel Record => dataLevel ??= NewRecord();
+
+    /// <summary>Raised when the leaderboard popup is due (after winning level 1, and on even levels from 4).</summary>
+    public event Action<bool>? LeaderboardDue;
+
+    protected override void Awake()
+    {
+        instance = this;
+        GameStateController = new GameFSM(this);
+        Profile = new Profile();
+        // Release builds keep quiet; --log keeps the development log printing.
+        Logger.Enabled = GameBoot.Options.Log;
+        playerDataManager ??= PlayerDataManager.Instance;
+        dataLevel = playerDataManager is not null ? playerDataManager.GetDataLevel(levelConstraint) : NewRecord();
+        dataLevel.LevelConstraint = levelConstraint;
+        if (GameBoot.Options.Level is { } level) dataLevel.JumpToLevel(level);
+        if (Prefs.GetInt(PlayerDataManager.KeyIsFirstOpen, 0) == 0)
+        {
+            Prefs.SetInt(PlayerDataManager.KeyIsFirstOpen, 1);
+            characterConfig.ResetCoinCages();
+        }
+    }
+
+    private TrelvikDataLevel NewRecord() => new(levelConstraint) { LevelConstraint = levelConstraint };
+
+    protected override void Start()
+    {
+        uiController?.Init();
+        LoadLevel();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(instance, this)) instance = null;
+    }
+
+    protected override void Update()
+    {
+        if (!LevelManager) return;
+        GameStateController.Update();
+        if (GameBoot.Options.Log && DevShortcuts.PetKeyPressed()) DevShortcuts.UnlockFirstPet(this);
+    }
+
+    protected override void LateUpdate()
+    {
+        if (LevelManager) GameStateController.LateUpdate();
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (LevelManager) GameStateController.FixedUpdate();
+    }
+
+    /// <summary>The build index to load for a computed one, wrapped into the arena range.</summary>
+    public int WrapBuildIndex(int index)
+    {
+        int scenes = SceneManager.sceneCountInBuildSettings;
+        if (index > MasterSceneIndex && index < scenes) return index;
+        int start = levelConstraint.GetStartIndex();
+        int span = scenes - WrapSceneMargin;
+        int wrapped = span > 0 ? start + index % span : start;
+        // A short build or a broken record could still point outside the arena range.
+        if (wrapped < start || wrapped >= scenes) wrapped = start;
+        return wrapped;
+    }
+
+    public void LoadLevel()
+    {
+        int index = Record.GetBuildIndex();
+        Logger.Log(index + " build index");
+        index = WrapBuildIndex(index);
+        BeginLoad(index);
+    }
+
+    public void LoadLevelBonus()
+    {
+        uiController?.OpenLoading(true);
+        BeginLoad(ZooSceneIndex);
+    }
+
+    private void BeginLoad(int index)
+    {
+        IsLevelLoading = true;
+        if (CurrentLevel != 0 && SceneManager.sceneCount > 1)
+            SceneManager.UnloadSceneAsync(SceneManager.GetSceneAt(1));
+        SceneManager.LoadSceneAsync(index, LoadSceneMode.Additive);
+        uiController?.OpenLoading(true);
+    }
+
+    public void RegisterLevelManager(LevelManager levelManager)
+    {
+        currentLevelManager = levelManager;
+        GameStateController.ChangeState(GameState.LOBBY);
+        uiController?.OpenLoading(false);
+        IsLevelLoading = false;
+    }
+
+    public void StartLevel()
+    {
+        Logger.Log("tap_to_play");
+        var lm = LevelManager;
+        if (lm is not null && lm.kavroManager)
+        {
+            lm.ZoomCam(0, false);
+            lm.kavroManager!.SetGamePlay();
+        }
+        GameStateController.ChangeState(GameState.IN_GAME);
+    }
+
+    public void DelayedEndgame(LevelResult result, float delayTime) => StartCoroutine(EndgameSequence(result, delayTime));
+
+    private IEnumerator EndgameSequence(LevelResult result, float delayTime)
+    {
+        yield return Yielders.Get(delayTime);
+        EndLevel(result);
+        yield return Yielders.Get(0.5f);
+        int level = CurrentLevel;
+        if (result == LevelResult.Win && level % 2 == 0 && level != 2) ShowLeaderboard(false);
+    }
+
+    public void EndLevel(LevelResult result)
+    {
+        GameStateController.ChangeState(GameState.END_GAME);
+        if (result != LevelResult.Win) return;
+        if (CurrentLevel == 1) ShowLeaderboard(true);
+        IncreaseLevel();
+    }
+
+    /// <summary>The leaderboard popup at the game manager's position; <paramref name="freshData"/> asks it to build its first data.</summary>
+    private void ShowLeaderboard(bool freshData)
+    {
+        if (bxhPrefs is not null)
+        {
+            var popup = Instantiate(bxhPrefs, transform.position, System.Numerics.Quaternion.Identity);
+            popup.transform.localScale = System.Numerics.Vector3.One;
+        }
+        LeaderboardDue?.Invoke(freshData);
+    }
+
+    public void IncreaseLevel() => Record.IncreaseLevel();
+
+    public void Revive() => LevelManager?.ResetLevelState();
+
+    public void Pause()
+    {
+        Time.timeScale = 0f;
+        GamePaused?.Invoke();
+    }
+
+    public void Resume()
+    {
+        Time.timeScale = 1f;
+        GameResumed?.Invoke();
+    }
+}

@@ -1,0 +1,7 @@
+namespace BrickArena.Game;
+
+/// <summary>A screen that is told the gold it pays when it opens (the win screen).</summary>
+public interface IGoldScreen
+{
+    void Init(int gold);
+}

@@ -1,0 +1,56 @@
+using BrickArena.Engine;
+
+namespace BrickArena.Game;
+
+/// <summary>The level manager of every level scene and of the zoo scene.</summary>
+public sealed class LobbyManager : LevelManager
+{
+    private static LobbyManager? ins;
+    public static LobbyManager? Ins => ins ? ins : null;
+
+    /// <summary>Set only in the zoo scene.</summary>
+    public MonoBehaviour? zooController;
+    /// <summary>Present only in the tutorial level.</summary>
+    public GameObject? camTut;
+    public Camera? camera;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        ins = this;
+    }
+
+    protected override void Start()
+    {
+        base.Start();
+        if (kavroManager)
+        {
+            // Arena: the lobby view (the arena points the cameras at the player character).
+            if (camTut) cam?.gameObject.SetActive(false);
+            ZoomCam(3, false);
+        }
+        else
+        {
+            InitZoo();
+        }
+    }
+
+    public override void StartLevel() { }
+
+    /// <summary>The zoo runs in IN_GAME with no arena manager.</summary>
+    public void InitZoo()
+    {
+        var gm = GameManager.Instance;
+        if (gm is null) return;
+        gm.StartLevel();
+        ZoomCam(4, false);
+        gm.UiController?.UiMainLobby?.Show(false, true);
+        SoundManager.Instance?.PlayFxSound(SoundManager.GameSound.Lobby);
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        if (ReferenceEquals(ins, this)) ins = null;
+    }
+}

@@ -1,0 +1,16 @@
+using BrickArena.Engine;
+
+namespace BrickArena.Game;
+
+/// <summary>Marker of the master scene's UI root, reachable through its static instance.</summary>
+public sealed class UIManager : MonoBehaviour
+{
+    public static UIManager? Instance { get; private set; }
+
+    protected override void Awake() => Instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(Instance, this)) Instance = null;
+    }
+}

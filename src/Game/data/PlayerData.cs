@@ -1,0 +1,16 @@
+using BrickArena.Engine;
+
+namespace BrickArena.Game;
+
+/// <summary>Marker object of the master scene, reachable through its static instance.</summary>
+public sealed class PlayerData : MonoBehaviour
+{
+    public static PlayerData? Instance { get; private set; }
+
+    protected override void Awake() => Instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(Instance, this)) Instance = null;
+    }
+}

@@ -1,0 +1,8 @@
+namespace BrickArena.Game;
+
+/// <summary>The two currencies.</summary>
+public enum TypeItem
+{
+    Coin = 0,
+    Key = 1,
+}

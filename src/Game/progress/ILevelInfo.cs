@@ -1,0 +1,9 @@
+namespace BrickArena.Game;
+
+/// <summary>Read side of the level record.</summary>
+public interface ILevelInfo
+{
+    LevelType LevelType { get; }
+    int DisplayLevel { get; }
+    int GetCurrentLevel();
+}

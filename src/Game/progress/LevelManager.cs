@@ -1,0 +1,205 @@
+using System.Collections;
+using System.Numerics;
+using BrickArena.Engine;
+
+namespace BrickArena.Game;
+
+/// <summary>
+/// Per-scene controller of a level: registers with the game manager, holds the result,
+/// switches the camera views and runs the end-of-match sequences.
+/// </summary>
+public abstract class LevelManager : MonoBehaviour
+{
+    private static LevelManager? instance;
+    public static LevelManager? Instance => instance ? instance : null;
+
+    public LevelResult Result;
+    public KavroManager? kavroManager;
+    public VirtualCameraController? cam;
+
+    /// <summary>Banner shown over a time-out; the match timer hands in its template.</summary>
+    public Prefab? uiNamePrefs;
+    /// <summary>The match timer's time-out flag, set by the timer when the clock runs out.</summary>
+    public bool isTimeOut;
+
+    public const float SlowMotionTimeScale = 0.25f;
+    public const float SlowMotionSeconds = 1f;
+    public const float TimeOutSlowSeconds = 0.8f;
+    public const float TimeOutPoseSeconds = 0.5f;
+    public const float EndDelaySeconds = 0.5f;
+    public const float TimeBonusSeconds = 150f;
+    public const string TimeBonusText = "2:30";
+
+    /// <summary>Raised by the time bonus with the timer text it restored ("2:30"), for the match timer.</summary>
+    public event Action<float, string>? TimerRestored;
+
+    protected override void Awake()
+    {
+        instance = this;
+    }
+
+    protected override void Start()
+    {
+        SetUpLevelEnvironment();
+        GameManager.Instance?.RegisterLevelManager(this);
+        cam = GameManager.Instance?.cam;
+    }
+
+    public virtual void SetUpLevelEnvironment() => ResetLevelState();
+
+    public virtual void ResetLevelState() => Result = LevelResult.NotDecided;
+
+    public abstract void StartLevel();
+
+    /// <summary>A guarded direct end: a second request is refused.</summary>
+    public virtual void EndGame(LevelResult levelResult)
+    {
+        if (Result != LevelResult.NotDecided)
+        {
+            Logger.LogWarning(string.Format("Level has already ended with result ${0} but another request for result ${1} is still being sent!", Result, levelResult));
+            return;
+        }
+        Result = levelResult;
+        GameManager.Instance?.DelayedEndgame(levelResult, EndDelaySeconds);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(instance, this)) instance = null;
+    }
+
+    /// <summary>The arena's request to end the match.</summary>
+    public virtual void SetEndGame(LevelResult levelResult)
+    {
+        SoundManager.Instance?.StopFootStep();
+        if (levelResult == LevelResult.Lose)
+        {
+            if (kavroManager) kavroManager!.ActiveUI(false);
+            ZoomCam(1, isTimeOut);
+            return;
+        }
+        if (levelResult == LevelResult.Win)
+        {
+            if (kavroManager) kavroManager!.ActiveUI(false);
+            ZoomCam(2, isTimeOut);
+        }
+    }
+
+    /// <summary>0 play, 3 lobby, 4 zoo, 1 lost, 2 won; anything else restores the play view.</summary>
+    public void ZoomCam(int type, bool isTimeOut)
+    {
+        var c = cam;
+        switch (type)
+        {
+            case 0:
+                Set(c?.enCam, false); Set(c?.endCam, false); Set(c?.lobbyCam, false);
+                Set(c?.playCam, true);
+                break;
+            case 3:
+                Set(c?.endCam, false); Set(c?.enCam, false); Set(c?.playCam, false);
+                Set(c?.lobbyCam, true); Set(c?.zooCam, false);
+                break;
+            case 4:
+                GameManager.Instance?.MainCamera?.SetBlendCut(true);
+                Set(c?.endCam, false); Set(c?.enCam, false); Set(c?.playCam, false); Set(c?.lobbyCam, false);
+                Set(c?.zooCam, true);
+                break;
+            case 1:
+                if (kavroManager) kavroManager!.isEndGame = true;
+                if (c is not null && c.EnCamFollows && !isTimeOut)
+                {
+                    Set(c.enCam, true);
+                    StartCoroutine(SlowMotionEnGame(LevelResult.Lose));
+                }
+                else CommonEnd(LevelResult.Lose, isTimeOut);
+                break;
+            case 2:
+                FacePlayerToCamera();
+                if (kavroManager) kavroManager!.isEndGame = true;
+                Set(c?.playCam, false);
+                if (c is not null && c.EnCamFollows && !isTimeOut)
+                {
+                    Set(c.enCam, true);
+                    StartCoroutine(SlowMotionEnGame(LevelResult.Win));
+                }
+                else CommonEnd(LevelResult.Win, isTimeOut);
+                break;
+            default:
+                Set(c?.endCam, false); Set(c?.enCam, false);
+                Set(c?.playCam, true);
+                if (kavroManager) kavroManager!.isEndGame = false;
+                break;
+        }
+    }
+
+    private void CommonEnd(LevelResult result, bool isTimeOut)
+    {
+        if (isTimeOut)
+        {
+            StartCoroutine(SlowTimeOut(result));
+            return;
+        }
+        Set(cam?.endCam, true);
+        Result = result;
+        GameManager.Instance?.DelayedEndgame(result, EndDelaySeconds);
+    }
+
+    private IEnumerator SlowMotionEnGame(LevelResult levelResult)
+    {
+        yield return Yielders.Get(SlowMotionSeconds);
+        Time.timeScale = 1f;
+        Set(cam?.enCam, false);
+        Set(cam?.endCam, true);
+        Result = levelResult;
+        GameManager.Instance?.DelayedEndgame(levelResult, EndDelaySeconds);
+    }
+
+    private IEnumerator SlowTimeOut(LevelResult levelResult)
+    {
+        Set(cam?.endCam, true);
+        GameObject? banner = uiNamePrefs is null ? null : Instantiate(uiNamePrefs, Vector3.Zero, Quaternion.Identity);
+        Time.timeScale = SlowMotionTimeScale;
+        yield return Yielders.Get(TimeOutSlowSeconds);
+        Time.timeScale = 1f;
+        yield return Yielders.Get(TimeOutPoseSeconds);
+        if (banner) Destroy(banner);
+        GameManager.Instance?.UiController?.UiWin?.timeOut?.SetActive(true);
+        Result = levelResult;
+        GameManager.Instance?.DelayedEndgame(levelResult, EndDelaySeconds);
+    }
+
+    /// <summary>Resumes a match that ended by time-out, the timer reading 2:30 and no longer counting.</summary>
+    public void TimeBonus()
+    {
+        isTimeOut = false;
+        TimerRestored?.Invoke(TimeBonusSeconds, TimeBonusText);
+        ZoomCam(0, false);
+        if (kavroManager) kavroManager!.ActiveUI(true);
+        GameManager.Instance?.GameStateController.ChangeState(GameState.IN_GAME);
+        StartCoroutine(ClearEndFlagLater());
+    }
+
+    private IEnumerator ClearEndFlagLater()
+    {
+        yield return Yielders.Get(1f);
+        if (kavroManager) kavroManager!.isEndGame = false;
+    }
+
+    /// <summary>Back to the play view; the player character's revive then re-enters IN_GAME.</summary>
+    public void ReviveCharacter()
+    {
+        ZoomCam(-1, false);
+        PlayerRevived?.Invoke();
+    }
+
+    /// <summary>The player character listens here for its revive.</summary>
+    public event Action? PlayerRevived;
+
+    /// <summary>The arena turns the player character toward the camera on a win.</summary>
+    protected virtual void FacePlayerToCamera() { }
+
+    private static void Set(GameObject? go, bool on)
+    {
+        if (go) go!.SetActive(on);
+    }
+}

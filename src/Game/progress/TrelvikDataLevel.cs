@@ -1,0 +1,207 @@
+using System.Text;
+using System.Text.Json;
+using BrickArena.Engine;
+
+namespace BrickArena.Game;
+
+/// <summary>
+/// The player's progress through the levels, kept as JSON under "DataLevel". Stored members:
+/// levelType, displayLevel, isKeyCollected and levelTypesIndex (one entry per type by name).
+/// </summary>
+public sealed class TrelvikDataLevel : IDataLevel, ILevelInfo
+{
+    public LevelType levelType;
+    public int displayLevel = 1;
+    public bool isKeyCollected;
+    public Dictionary<LevelType, LevelTypeInfo> levelTypesIndex = new();
+    public List<int> loopLevels = new();
+    private LevelConstraint? levelConstraint;
+
+    /// <summary>The constraint is not kept: the owner sets <see cref="LevelConstraint"/> right after.</summary>
+    public TrelvikDataLevel(LevelConstraint? levelConstraint)
+    {
+        displayLevel = 1;
+        FillMissingTypes();
+    }
+
+    public LevelConstraint LevelConstraint
+    {
+        get
+        {
+            if (levelConstraint is null)
+            {
+                Logger.LogError("levelConstraint is not set, using default value!");
+                levelConstraint = new LevelConstraint();
+            }
+            return levelConstraint;
+        }
+        set => levelConstraint = value;
+    }
+
+    public LevelType LevelType => levelType;
+    public int DisplayLevel => displayLevel;
+
+    public bool IsKeyCollected
+    {
+        get => isKeyCollected;
+        set { isKeyCollected = value; Save(); }
+    }
+
+    public int GetCurrentLevel() => Entry(levelType).currentLevel;
+
+    public int GetBuildIndex()
+    {
+        int start = LevelConstraint.GetStartIndex(levelType);
+        if (start <= 0)
+        {
+            levelType = NextType(levelType);
+            start = LevelConstraint.GetStartIndex(levelType);
+            if (start <= 0) return -1;
+        }
+        return start + GetCurrentLevel() - 1;
+    }
+
+    public void IncreaseLevel()
+    {
+        isKeyCollected = false;
+        displayLevel++;
+        Save();
+        Entry(levelType).IncreaseLevel(LevelConstraint);
+        levelType = NextType(levelType);
+        Save();
+    }
+
+    public void SetLevel(LevelType levelType, int level)
+    {
+        Entry(levelType).SetLevel(level, LevelConstraint);
+        this.levelType = levelType;
+        Save();
+    }
+
+    /// <summary>Puts both the current and the shown level at <paramref name="level"/> (start-up option); no clamp, the load wraps.</summary>
+    public void JumpToLevel(int level)
+    {
+        if (level < 1) level = 1;
+        var entry = Entry(levelType);
+        entry.currentLevel = level;
+        if (level > entry.maxLevel) entry.maxLevel = level;
+        displayLevel = level;
+        Save();
+    }
+
+    public void SetLevel(int buildIndex)
+    {
+        Logger.LogError($"SetLevel by build index ({buildIndex}) is not supported.");
+    }
+
+    public void Save()
+    {
+        var store = PlayerDataManager.Instance;
+        if (store) store!.SetDataLevel(this);
+        else Prefs.SetString(PlayerDataManager.KeyDataLevel, ToJson());
+    }
+
+    public override string ToString() => string.Format("level: {0}, ", GetCurrentLevel()) + string.Format("{0}: {1}", "levelType", levelType);
+
+    private LevelTypeInfo Entry(LevelType type)
+    {
+        FillMissingTypes();
+        return levelTypesIndex[type];
+    }
+
+    // Records written before a type existed gain its default entry.
+    private void FillMissingTypes()
+    {
+        foreach (var t in Enum.GetValues<LevelType>())
+            if (!levelTypesIndex.ContainsKey(t)) levelTypesIndex[t] = new LevelTypeInfo(t);
+    }
+
+    private static LevelType NextType(LevelType t)
+    {
+        var all = Enum.GetValues<LevelType>();
+        int i = Array.IndexOf(all, t);
+        return all[(i + 1) % all.Length];
+    }
+
+    // ---- stored form ----
+
+    public string ToJson()
+    {
+        FillMissingTypes();
+        using var ms = new MemoryStream();
+        using (var w = new Utf8JsonWriter(ms))
+        {
+            w.WriteStartObject();
+            w.WriteNumber("levelType", (int)levelType);
+            w.WriteNumber("displayLevel", displayLevel);
+            w.WriteBoolean("isKeyCollected", isKeyCollected);
+            w.WriteStartObject("levelTypesIndex");
+            foreach (var (type, info) in levelTypesIndex)
+            {
+                w.WriteStartObject(type.ToString());
+                w.WriteNumber("levelType", (int)info.levelType);
+                w.WriteNumber("currentLevel", info.currentLevel);
+                w.WriteNumber("maxLevel", info.maxLevel);
+                w.WriteEndObject();
+            }
+            w.WriteEndObject();
+            w.WriteEndObject();
+        }
+        return Encoding.UTF8.GetString(ms.ToArray());
+    }
+
+    /// <summary>
+    /// Reads a stored record. Empty text and JSON null give null (the caller starts a new record);
+    /// broken JSON gives null with a log line; missing or mistyped members keep their defaults.
+    /// </summary>
+    public static TrelvikDataLevel? FromJson(string? json)
+    {
+        if (string.IsNullOrWhiteSpace(json)) return null;
+        try
+        {
+            using var doc = JsonDocument.Parse(json);
+            var root = doc.RootElement;
+            if (root.ValueKind == JsonValueKind.Null) return null;
+            if (root.ValueKind != JsonValueKind.Object)
+            {
+                Logger.LogWarning($"DataLevel is a {root.ValueKind}, not a record; starting a new one.");
+                return null;
+            }
+            var record = new TrelvikDataLevel(null) { levelTypesIndex = new Dictionary<LevelType, LevelTypeInfo>() };
+            record.levelType = ReadType(root, "levelType", LevelType.Normal);
+            record.displayLevel = ReadInt(root, "displayLevel", 1);
+            if (root.TryGetProperty("isKeyCollected", out var key) && (key.ValueKind == JsonValueKind.True || key.ValueKind == JsonValueKind.False))
+                record.isKeyCollected = key.GetBoolean();
+            if (root.TryGetProperty("levelTypesIndex", out var map) && map.ValueKind == JsonValueKind.Object)
+            {
+                foreach (var member in map.EnumerateObject())
+                {
+                    if (!Enum.TryParse<LevelType>(member.Name, false, out var type) || !Enum.IsDefined(type) || member.Value.ValueKind != JsonValueKind.Object) continue;
+                    var info = new LevelTypeInfo(type)
+                    {
+                        currentLevel = ReadInt(member.Value, "currentLevel", 1),
+                        maxLevel = ReadInt(member.Value, "maxLevel", int.MinValue),
+                    };
+                    record.levelTypesIndex[type] = info;
+                }
+            }
+            if (!root.TryGetProperty("displayLevel", out _) || !root.TryGetProperty("levelTypesIndex", out _))
+                Logger.LogWarning("DataLevel lacks members; using their defaults.");
+            return record;
+        }
+        catch (JsonException e)
+        {
+            Logger.LogWarning($"DataLevel is not valid JSON ({e.Message}); starting a new record.");
+            return null;
+        }
+    }
+
+    private static int ReadInt(JsonElement obj, string name, int fallback)
+        => obj.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out int i) ? i : fallback;
+
+    private static LevelType ReadType(JsonElement obj, string name, LevelType fallback)
+    {
+        int i = ReadInt(obj, name, (int)fallback);
+        return Enum.IsDefined((LevelType)i) ? (LevelType)i : fallback;
+    }
+}

@@ -1,0 +1,116 @@
+using BrickArena.Engine;
+
+namespace BrickArena.Game.Tests.Progress;
+
+public class EndOfLevelTests : IDisposable
+{
+    private readonly HeadlessHost host = new();
+    private readonly GameManager gm;
+    private readonly LevelManager lm;
+    private readonly VirtualCameraController cams;
+
+    public EndOfLevelTests()
+    {
+        Prefs.Store = new MemoryKeyValueStore();
+        host.Runtime.RethrowExceptions = true;
+        GameBoot.Configure(host.Runtime, new GameOptions());
+        Assert.True(host.RunUntil(() => GameManager.Instance is { LevelManager: not null, IsLevelLoading: false }, 60));
+        gm = GameManager.Instance!;
+        lm = gm.LevelManager!;
+        cams = gm.cam!;
+        gm.UiController!.UiWin!.timeOut = new GameObject("timeOut");
+        gm.UiController.UiWin.timeOut.SetActive(false);
+        gm.StartLevel();
+    }
+
+    public void Dispose() => host.Dispose();
+
+    private GameState State => gm.GameStateController.CurrentGameState;
+
+    /// <summary>Frames of 1/60 s real time.</summary>
+    private void RunReal(float seconds) => host.RunFrames((int)MathF.Round(seconds * 60f));
+
+    [Theory]
+    // how the match ends, result; real seconds from the request until the end view and until END_GAME
+    [InlineData("slow-motion", LevelResult.Win, 4.0f, 4.5f)]    // 1 s of game time at 0.25, then 0.5 s
+    [InlineData("slow-motion", LevelResult.Lose, 4.0f, 4.5f)]
+    [InlineData("time-out", LevelResult.Win, 0f, 3.2f + 0.5f + 0.5f)]
+    [InlineData("time-out", LevelResult.Lose, 0f, 3.2f + 0.5f + 0.5f)]
+    [InlineData("death", LevelResult.Lose, 0f, 0.5f)]
+    public void End_sequences_take_their_time_under_slow_motion(string how, LevelResult result, float toEndView, float toEndState)
+    {
+        if (how == "slow-motion")
+        {
+            cams.enCamTarget = new GameObject("last blow").transform;
+            Time.timeScale = 0.25f;
+        }
+        lm.isTimeOut = how == "time-out";
+        lm.SetEndGame(result);
+        Assert.True(lm.kavroManager!.isEndGame);
+        Assert.Equal(how == "slow-motion", cams.enCam!.activeSelf);
+
+        float elapsed = 0f;
+        if (toEndView > 0f)
+        {
+            RunReal(toEndView - 0.1f);
+            Assert.False(cams.endCam!.activeSelf);
+            RunReal(0.2f);
+            elapsed = toEndView + 0.1f;
+        }
+        Assert.True(cams.endCam!.activeSelf);
+        Assert.False(cams.enCam.activeSelf);
+        if (how == "time-out") Assert.Equal(0.25f, Time.timeScale);
+
+        RunReal(toEndState - 0.1f - elapsed);
+        Assert.Equal(GameState.IN_GAME, State);
+        RunReal(0.2f);
+        Assert.Equal(GameState.END_GAME, State);
+        Assert.Equal(result, lm.Result);
+        Assert.Equal(1f, Time.timeScale);
+        Assert.Equal(how == "time-out", gm.UiController!.UiWin!.timeOut!.activeSelf);
+        Assert.Equal(result == LevelResult.Win, gm.UiController.UiWin.IsShow);
+        Assert.Equal(result == LevelResult.Lose, gm.UiController.UiLose!.IsShow);
+    }
+
+    [Fact]
+    public void A_time_bonus_resumes_play_with_the_end_flag_held_for_a_second()
+    {
+        string? shown = null;
+        lm.TimerRestored += (_, text) => shown = text;
+        lm.isTimeOut = true;
+        lm.SetEndGame(LevelResult.Lose);
+        RunReal(3.2f + 1.2f);
+        Assert.Equal(GameState.END_GAME, State);
+
+        lm.TimeBonus();
+        Assert.Equal("2:30", shown);
+        Assert.Equal(GameState.IN_GAME, State);
+        Assert.True(cams.playCam!.activeSelf && !cams.endCam!.activeSelf);
+        RunReal(0.9f);
+        Assert.True(lm.kavroManager!.isEndGame);
+        RunReal(0.2f);
+        Assert.False(lm.kavroManager.isEndGame);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void The_revive_view_restores_play_from_any_end_view(int endType)
+    {
+        lm.ZoomCam(endType, false);
+        lm.ReviveCharacter();
+        Assert.True(cams.playCam!.activeSelf);
+        Assert.False(cams.endCam!.activeSelf || cams.enCam!.activeSelf);
+        Assert.False(lm.kavroManager!.isEndGame);
+    }
+
+    [Fact]
+    public void A_second_direct_end_is_refused()
+    {
+        lm.EndGame(LevelResult.Win);
+        lm.EndGame(LevelResult.Lose);
+        RunReal(0.6f);
+        Assert.Equal(LevelResult.Win, lm.Result);
+        Assert.Equal(2, gm.CurrentLevel);
+    }
+}

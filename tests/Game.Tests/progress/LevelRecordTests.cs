@@ -1,0 +1,131 @@
+using System.Text.Json;
+using BrickArena.Engine;
+
+namespace BrickArena.Game.Tests.Progress;
+
+public class LevelRecordTests : IDisposable
+{
+    private readonly HeadlessHost host = new();
+    private readonly List<string> logged = new();
+    private readonly Action<LogLevel, string> listen;
+
+    public LevelRecordTests()
+    {
+        Prefs.Store = new MemoryKeyValueStore();
+        // 10 scenes: loading, master, zoo, then arena levels from index 3.
+        for (int i = 0; i < 10; i++) host.Runtime.Scenes.BuildList.Add(new SceneBuilder("s" + i, _ => { }));
+        listen = (_, msg) => logged.Add(msg);
+        Logger.MessageLogged += listen;
+    }
+
+    public void Dispose()
+    {
+        Logger.MessageLogged -= listen;
+        host.Dispose();
+    }
+
+    private static LevelConstraint Constraint() => new() { startIndexes = { 3 } };
+
+    private static TrelvikDataLevel Fresh() => new(null) { LevelConstraint = Constraint() };
+
+    [Theory]
+    // wins, setLevel (0 = none), expected current, display, max, build index
+    [InlineData(0, 0, 1, 1, int.MinValue, 3)]
+    [InlineData(3, 0, 4, 4, 4, 6)]
+    [InlineData(0, -4, 1, 1, int.MinValue, 3)]   // SetLevel(0 or below) gives level 1
+    [InlineData(0, 5, 5, 1, int.MinValue, 7)]
+    [InlineData(0, 99, 7, 1, int.MinValue, 9)]   // clamped to the level count (10 scenes − start 3)
+    [InlineData(12, 0, 13, 13, 13, 15)]          // no upper bound: the game manager wraps the index
+    public void Wins_and_set_level_move_the_record(int wins, int setLevel, int current, int display, int max, int buildIndex)
+    {
+        var record = Fresh();
+        if (setLevel != 0) record.SetLevel(LevelType.Normal, setLevel);
+        for (int i = 0; i < wins; i++) record.IncreaseLevel();
+        Assert.Equal(current, record.GetCurrentLevel());
+        Assert.Equal(display, record.DisplayLevel);
+        Assert.Equal(max, record.levelTypesIndex[LevelType.Normal].MaxLevel);
+        Assert.Equal(buildIndex, record.GetBuildIndex());
+    }
+
+    [Fact]
+    public void Increase_clears_the_key_and_saves_the_stored_shape()
+    {
+        var record = Fresh();
+        record.SetLevel(LevelType.Normal, 6);
+        record.IsKeyCollected = true;
+        record.IncreaseLevel();
+        Assert.False(record.IsKeyCollected);
+
+        using var doc = JsonDocument.Parse(Prefs.GetString("DataLevel"));
+        var root = doc.RootElement;
+        Assert.Equal(new[] { "levelType", "displayLevel", "isKeyCollected", "levelTypesIndex" }, root.EnumerateObject().Select(p => p.Name));
+        Assert.Equal(0, root.GetProperty("levelType").GetInt32());
+        Assert.Equal(2, root.GetProperty("displayLevel").GetInt32());
+        Assert.False(root.GetProperty("isKeyCollected").GetBoolean());
+        var normal = root.GetProperty("levelTypesIndex").GetProperty("Normal");
+        Assert.Equal(0, normal.GetProperty("levelType").GetInt32());
+        Assert.Equal(7, normal.GetProperty("currentLevel").GetInt32());
+        Assert.Equal(7, normal.GetProperty("maxLevel").GetInt32());
+        Assert.Equal("level: 7, levelType: Normal", record.ToString());
+    }
+
+    [Theory]
+    [InlineData("", false, 1, 1)]
+    [InlineData("null", false, 1, 1)]
+    [InlineData("{not json", false, 1, 1)]
+    [InlineData("[1,2]", false, 1, 1)]
+    [InlineData("{}", true, 1, 1)]
+    [InlineData("{\"displayLevel\":4}", true, 4, 1)]
+    [InlineData("{\"displayLevel\":\"x\",\"levelTypesIndex\":{}}", true, 1, 1)]                       // lacks the Normal entry: a default one
+    [InlineData("{\"displayLevel\":9,\"levelTypesIndex\":{\"Normal\":{\"currentLevel\":9}}}", true, 9, 9)]
+    [InlineData("{\"displayLevel\":3,\"levelTypesIndex\":{\"Normal\":{\"currentLevel\":3},\"Gone\":{}}}", true, 3, 3)]
+    public void Stored_records_read_leniently(string json, bool isRecord, int display, int current)
+    {
+        var record = TrelvikDataLevel.FromJson(json);
+        Assert.Equal(isRecord, record is not null);
+        record ??= new TrelvikDataLevel(null);
+        Assert.Equal(display, record.DisplayLevel);
+        Assert.Equal(current, record.GetCurrentLevel());
+    }
+
+    [Fact]
+    public void A_record_round_trips()
+    {
+        var record = Fresh();
+        record.SetLevel(LevelType.Normal, 4);
+        record.IncreaseLevel();
+        var back = TrelvikDataLevel.FromJson(record.ToJson())!;
+        Assert.Equal(record.ToJson(), back.ToJson());
+    }
+
+    [Fact]
+    public void A_missing_constraint_is_replaced_once_and_fails_build_index_requests()
+    {
+        var record = new TrelvikDataLevel(null);
+        Assert.Throws<InvalidOperationException>(() => record.GetBuildIndex());
+        Assert.Throws<InvalidOperationException>(() => record.GetBuildIndex());
+        Assert.Single(logged, m => m == "levelConstraint is not set, using default value!");
+    }
+
+    [Theory]
+    [InlineData("Level 12", false, false, true)]
+    [InlineData("Level Bonus 2", true, false, false)]
+    [InlineData("Level Tutorial 1", false, true, false)]
+    [InlineData("Zoo", false, false, false)]
+    public void Scene_names_tell_the_level_kind(string name, bool bonus, bool tutorial, bool normal)
+    {
+        Assert.Equal(bonus, LevelConstraint.IsBonusLevel(name));
+        Assert.Equal(tutorial, LevelConstraint.IsTutorialLevel(name));
+        Assert.Equal(normal, LevelConstraint.IsNormalLevel(name));
+    }
+
+    [Fact]
+    public void Constraint_counts_and_maps_build_indices()
+    {
+        var c = Constraint();
+        Assert.Equal(3, c.GetStartIndex());
+        Assert.Equal(8, c.GetLevelCount());
+        Assert.Equal(4, c.GetLevelIndexFromBuildIndex(7));
+        Assert.Throws<InvalidOperationException>(() => new LevelConstraint().GetLevelCount(LevelType.Normal));
+    }
+}
