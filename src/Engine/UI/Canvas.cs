@@ -7,6 +7,8 @@ public enum RenderMode { ScreenSpaceOverlay, WorldSpace }
 /// <summary>Root of a tree of UI elements, drawn over the 3D scene or placed in the world.</summary>
 public sealed class Canvas : Behaviour
 {
+    internal static readonly List<Canvas> live = new();
+
     public RenderMode renderMode { get; set; } = RenderMode.ScreenSpaceOverlay;
     /// <summary>Drawing order between canvases: higher draws on top.</summary>
     public int sortingOrder { get; set; }
@@ -16,4 +18,12 @@ public sealed class Canvas : Behaviour
     public float matchWidthOrHeight { get; set; } = 0.5f;
     /// <summary>World-space canvases: world units per canvas unit.</summary>
     public float worldScale { get; set; } = 0.01f;
+    /// <summary>How the scale follows the window; <see cref="ScreenMatchMode.Expand"/> keeps every designed element on screen in any orientation.</summary>
+    public ScreenMatchMode screenMatchMode { get; set; } = ScreenMatchMode.MatchWidthOrHeight;
+
+    /// <summary>Pixels per canvas unit at the current screen size (1 for world-space canvases).</summary>
+    public float scaleFactor => renderMode == RenderMode.WorldSpace ? 1f : UILayout.ScaleFactor(this, Camera.ScreenSize);
+
+    internal override void BecameLive() => live.Add(this);
+    internal override void BecameDead() => live.Remove(this);
 }

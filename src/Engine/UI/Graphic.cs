@@ -8,4 +8,7 @@ public abstract class Graphic : Behaviour
     public bool raycastTarget { get; set; } = true;
 
     public RectTransform rectTransform => RectTransform.Of(gameObject);
+
+    /// <summary>Opacity to draw with: the colour's alpha times the canvas groups above.</summary>
+    public float GetEffectiveAlpha() => color.a * CanvasGroup.GetEffectiveAlpha(gameObject);
 }

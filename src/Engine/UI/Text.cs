@@ -11,6 +11,10 @@ public sealed class Text : Graphic
     public bool bold { get; set; } = true;
     /// <summary>Shrinks the font so the text fits its box.</summary>
     public bool bestFit { get; set; }
+    /// <summary>Smallest size best fit may shrink to (the largest is <see cref="fontSize"/>); see <see cref="TextFit"/>.</summary>
+    public float resizeTextMinSize { get; set; } = 10;
+    /// <summary>Wrap long lines inside the box, or let them run past it.</summary>
+    public HorizontalWrapMode horizontalOverflow { get; set; } = HorizontalWrapMode.Overflow;
     /// <summary>Dark outline for legibility over the 3D scene.</summary>
     public bool outline { get; set; } = true;
     public Color outlineColor { get; set; } = new(0.1f, 0.1f, 0.15f, 0.9f);

@@ -1,0 +1,28 @@
+namespace BrickArena.Engine;
+
+/// <summary>
+/// Keeps a world-space canvas (tower labels, head bars) turned like the main camera, so it reads
+/// flat on screen. Runs after the frame's updates; <see cref="FaceCamera"/> can be called again
+/// once the camera rig has moved, right before drawing.
+/// </summary>
+public sealed class Billboard : MonoBehaviour
+{
+    /// <summary>Only turn about the world's up axis (stays upright when the camera looks down).</summary>
+    public bool uprightOnly { get; set; }
+
+    protected override void LateUpdate() => FaceCamera(Camera.main);
+
+    public void FaceCamera(Camera? cam)
+    {
+        if (cam is null || !cam) return;
+        var rot = cam.transform.rotation;
+        if (uprightOnly)
+        {
+            var f = cam.transform.forward;
+            f.Y = 0f;
+            if (f.LengthSquared() < 1e-8f) return;
+            rot = VectorMath.LookRotation(System.Numerics.Vector3.Normalize(f));
+        }
+        transform.rotation = rot;
+    }
+}

@@ -1,0 +1,4 @@
+namespace BrickArena.Engine;
+
+/// <summary>What a line does when it is wider than its box.</summary>
+public enum HorizontalWrapMode { Overflow, Wrap }

@@ -1,0 +1,7 @@
+namespace BrickArena.Engine;
+
+/// <summary>Told when a press on this element has moved far enough to be a drag.</summary>
+public interface IBeginDragHandler
+{
+    void OnBeginDrag(PointerEventData eventData);
+}

@@ -1,0 +1,7 @@
+namespace BrickArena.Engine;
+
+/// <summary>Told on every frame the pointer moves during a drag that started on this element.</summary>
+public interface IDragHandler
+{
+    void OnDrag(PointerEventData eventData);
+}

@@ -1,0 +1,7 @@
+namespace BrickArena.Engine;
+
+/// <summary>Told when a drag that started on this element is released.</summary>
+public interface IEndDragHandler
+{
+    void OnEndDrag(PointerEventData eventData);
+}

@@ -1,0 +1,7 @@
+namespace BrickArena.Engine;
+
+/// <summary>Told when the pointer comes over this element.</summary>
+public interface IPointerEnterHandler
+{
+    void OnPointerEnter(PointerEventData eventData);
+}

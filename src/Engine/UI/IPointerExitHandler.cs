@@ -1,0 +1,7 @@
+namespace BrickArena.Engine;
+
+/// <summary>Told when the pointer leaves this element.</summary>
+public interface IPointerExitHandler
+{
+    void OnPointerExit(PointerEventData eventData);
+}

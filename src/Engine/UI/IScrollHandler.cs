@@ -1,0 +1,7 @@
+namespace BrickArena.Engine;
+
+/// <summary>Told when the mouse wheel turns over this element.</summary>
+public interface IScrollHandler
+{
+    void OnScroll(PointerEventData eventData);
+}

@@ -1,0 +1,6 @@
+namespace BrickArena.Engine;
+
+/// <summary>Clips its children to its rectangle, for drawing and for pointer hits (scroll viewports).</summary>
+public sealed class RectMask2D : Behaviour
+{
+}

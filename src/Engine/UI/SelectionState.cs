@@ -1,0 +1,4 @@
+namespace BrickArena.Engine;
+
+/// <summary>How a control looks right now.</summary>
+public enum SelectionState { Normal, Highlighted, Pressed, Selected, Disabled }
