@@ -49,8 +49,12 @@ public sealed class WindowHost
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(60);
 
-        Raylib.InitAudioDevice();
-        bool audio = Raylib.IsAudioDeviceReady();
+        bool audio = false;
+        if (SoundSystemPresent())
+        {
+            Raylib.InitAudioDevice();
+            audio = Raylib.IsAudioDeviceReady();
+        }
         if (!audio) Logger.Log("No audio device found; the game goes on silent.");
 
         WindowHost? host = null;
@@ -65,6 +69,19 @@ public sealed class WindowHost
             if (audio) Raylib.CloseAudioDevice();
             Raylib.CloseWindow();
         }
+    }
+
+    /// <summary>
+    /// False only where Linux clearly has no sound at all (no sound card, no sound server), as in
+    /// containers and CI; probing there floods the terminal with sound library complaints.
+    /// </summary>
+    private static bool SoundSystemPresent()
+    {
+        if (!OperatingSystem.IsLinux()) return true;
+        if (Directory.Exists("/dev/snd") || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("PULSE_SERVER"))) return true;
+        string? runtimeDir = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
+        return !string.IsNullOrEmpty(runtimeDir)
+            && (File.Exists(Path.Combine(runtimeDir, "pulse", "native")) || File.Exists(Path.Combine(runtimeDir, "pipewire-0")));
     }
 
     private int Loop(TextWriter stderr)
@@ -117,7 +134,7 @@ public sealed class WindowHost
         Raylib.BeginDrawing();
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
         var cam = Camera.main;
-        sceneRenderer.Draw(Runtime.Current.Scenes, cam, width, height);
+        sceneRenderer.Draw(runtime!.Scenes, cam, width, height);
         uiRenderer.Draw(sceneRenderer.Canvases, width, height);
         if (captureThisFrame && options.Screenshot is { } path)
         {

@@ -44,7 +44,7 @@ public static class DemoScene
         var ground = new GameObject("Ground");
         ground.transform.localScale = new Vector3(3f, 1f, 3f);
         var checker = new Texture("sand_checker", TexturePattern.Checker,
-            Color.FromBytes(250, 232, 196), Color.FromBytes(240, 218, 178), 15);
+            Color.FromBytes(250, 233, 200), Color.FromBytes(243, 224, 188), 15);
         ground.AddComponent(new MeshRenderer { shape = PrimitiveType.Plane, sharedMaterial = new Material("Ground", Color.white, checker) });
     }
 
@@ -75,12 +75,25 @@ public static class DemoScene
         root.AddComponent<Canvas>();
         RectTransform.Of(root).Stretch();
 
+        // A soft dark pill behind the label keeps it readable over any ground.
+        var pill = new GameObject("LevelPill", root.transform);
+        var prt = RectTransform.Of(pill);
+        prt.anchorMin = new Vector2(0.5f, 1f);
+        prt.anchorMax = new Vector2(0.5f, 1f);
+        prt.pivot = new Vector2(0.5f, 1f);
+        prt.anchoredPosition = new Vector2(0f, -30f);
+        prt.SetSize(300f, 104f);
+        var panel = pill.AddComponent<Image>();
+        panel.color = new Color(0.08f, 0.1f, 0.2f, 0.35f);
+        panel.cornerRadius = 52f;
+        panel.raycastTarget = false;
+
         var label = new GameObject("LevelLabel", root.transform);
         var rt = RectTransform.Of(label);
         rt.anchorMin = new Vector2(0.5f, 1f);
         rt.anchorMax = new Vector2(0.5f, 1f);
         rt.pivot = new Vector2(0.5f, 1f);
-        rt.anchoredPosition = new Vector2(0f, -36f);
+        rt.anchoredPosition = new Vector2(0f, -27f);
         rt.SetSize(640f, 110f);
         var text = label.AddComponent<Text>();
         text.text = LevelLabel;

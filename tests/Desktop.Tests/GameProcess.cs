@@ -1,0 +1,31 @@
+using System.Diagnostics;
+
+namespace BrickArena.Desktop.Tests;
+
+/// <summary>Runs the built game as a child process, the way a player starts it.</summary>
+internal static class GameProcess
+{
+    public static (int code, string stdout, string stderr) Run(params string[] args)
+    {
+        string dll = Path.Combine(AppContext.BaseDirectory, "BrickArena.dll");
+        Assert.True(File.Exists(dll), $"the game must be built next to the tests: {dll}");
+        var psi = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            WorkingDirectory = AppContext.BaseDirectory,
+        };
+        psi.ArgumentList.Add(dll);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(TimeSpan.FromMinutes(3)))
+        {
+            p.Kill(entireProcessTree: true);
+            Assert.Fail("the game did not finish");
+        }
+        return (p.ExitCode, stdout.Result, stderr.Result);
+    }
+}

@@ -1,0 +1,82 @@
+using Raylib_cs;
+
+namespace BrickArena.Desktop.Tests;
+
+public sealed class GameRunTests : IDisposable
+{
+    private readonly string tmp = Directory.CreateTempSubdirectory("brick-run-").FullName;
+
+    public void Dispose() => Directory.Delete(tmp, true);
+
+    [Fact]
+    public void A_windowed_run_draws_sky_ground_and_coloured_shapes_into_its_screenshot()
+    {
+        bool display = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+        Assert.True(display || !OperatingSystem.IsLinux(), "this test opens a window: run the tests under a display, e.g. xvfb-run -a dotnet test");
+
+        string shot = Path.Combine(tmp, "shot.png");
+        var (code, _, stderr) = GameProcess.Run("--frames", "120", "--screenshot", shot, "--data-dir", tmp);
+        Assert.True(code == 0, $"exit {code}: {stderr}");
+        Assert.True(File.Exists(shot), "the screenshot must be written");
+        Assert.True(File.Exists(Path.Combine(tmp, "save.db")));
+
+        var image = Raylib.LoadImage(shot);
+        try
+        {
+            Assert.Equal(1280, image.Width);
+            Assert.Equal(720, image.Height);
+            var distinct = new HashSet<int>();
+            for (int y = 0; y < image.Height; y += 7)
+                for (int x = 0; x < image.Width; x += 7)
+                {
+                    var c = Raylib.GetImageColor(image, x, y);
+                    distinct.Add((c.R >> 3) << 10 | (c.G >> 3) << 5 | (c.B >> 3));
+                }
+            Assert.True(distinct.Count > 40, $"a real frame has many colours, this one {distinct.Count}");
+
+            // Sky above the far edge of the field in the top corners, warm sand at the bottom centre.
+            var sky = Raylib.GetImageColor(image, 4, 4);
+            Assert.True(sky.B > 200 && sky.B > sky.R + 60, $"sky expected in the top corner, got {sky.R},{sky.G},{sky.B}");
+            var ground = Raylib.GetImageColor(image, image.Width / 2, image.Height - 4);
+            Assert.True(ground.R > 200 && ground.R > ground.B + 25, $"ground expected at the bottom, got {ground.R},{ground.G},{ground.B}");
+
+            // The red block stands right of centre (+X is on the right of the screen).
+            int redLeft = 0, redRight = 0;
+            for (int y = 0; y < image.Height; y += 3)
+                for (int x = 0; x < image.Width; x += 3)
+                {
+                    var c = Raylib.GetImageColor(image, x, y);
+                    if (c.R > 170 && c.G < 40 && c.B < 40) { if (x < image.Width / 2) redLeft++; else redRight++; }
+                }
+            Assert.True(redRight > 100 && redLeft == 0, $"red block pixels: left {redLeft}, right {redRight}");
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    [Fact]
+    public void A_headless_run_finishes_and_leaves_the_save_file()
+    {
+        string data = Path.Combine(tmp, "D");
+        var (code, _, stderr) = GameProcess.Run("--headless", "--frames", "600", "--data-dir", data);
+        Assert.True(code == 0, $"exit {code}: {stderr}");
+        var save = Path.Combine(data, "save.db");
+        Assert.True(File.Exists(save));
+        var header = new byte[16];
+        using (var f = File.OpenRead(save)) f.ReadExactly(header);
+        Assert.Equal("SQLite format 3\0", System.Text.Encoding.ASCII.GetString(header));
+    }
+
+    [Fact]
+    public void A_headless_screenshot_request_is_explained_not_silently_dropped()
+    {
+        string shot = Path.Combine(tmp, "none.png");
+        var (code, _, stderr) = GameProcess.Run("--headless", "--seconds", "0.5", "--screenshot", shot, "--data-dir", tmp);
+        Assert.Equal(0, code);
+        Assert.Contains("screenshot", stderr);
+        Assert.False(File.Exists(shot));
+    }
+}
