@@ -20,10 +20,9 @@ internal sealed unsafe class MeshLibrary
     public MeshLibrary()
     {
         Set(PrimitiveType.Cube, Raylib.GenMeshCube(1f, 1f, 1f), Matrix4x4.Identity);
-        Set(PrimitiveType.Sphere, Raylib.GenMeshSphere(0.5f, 14, 18), Matrix4x4.Identity);
-        // Raylib's cylinder and cone stand on y = 0; ours are centred.
-        Set(PrimitiveType.Cylinder, Raylib.GenMeshCylinder(0.5f, 2f, 18), Matrix4x4.CreateTranslation(0f, -1f, 0f));
-        Set(PrimitiveType.Cone, Raylib.GenMeshCone(0.5f, 1f, 18), Matrix4x4.CreateTranslation(0f, -0.5f, 0f));
+        Set(PrimitiveType.Sphere, Raylib.GenMeshSphere(0.5f, 12, 16), Matrix4x4.Identity);
+        Set(PrimitiveType.Cylinder, MeshBuilder.Frustum(0.5f, 0.5f, -1f, 1f, 16), Matrix4x4.Identity);
+        Set(PrimitiveType.Cone, MeshBuilder.Frustum(0.5f, 0f, -0.5f, 0.5f, 16), Matrix4x4.Identity);
         Set(PrimitiveType.Capsule, MakeCapsule(), Matrix4x4.Identity);
         Set(PrimitiveType.Plane, Raylib.GenMeshPlane(10f, 10f, 1, 1), Matrix4x4.Identity);
         Set(PrimitiveType.Quad, Raylib.GenMeshPlane(1f, 1f, 1, 1), Matrix4x4.CreateRotationX(-MathF.PI / 2f));
@@ -42,7 +41,7 @@ internal sealed unsafe class MeshLibrary
     /// <summary>A sphere pulled apart at the equator: two half-spheres joined by a short tube.</summary>
     private static Mesh MakeCapsule()
     {
-        var mesh = Raylib.GenMeshSphere(0.5f, 16, 18);
+        var mesh = Raylib.GenMeshSphere(0.5f, 12, 16);
         float* v = mesh.Vertices;
         for (int i = 0; i < mesh.VertexCount; i++)
         {

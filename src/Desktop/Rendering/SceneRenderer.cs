@@ -13,7 +13,7 @@ namespace BrickArena.Desktop.Rendering;
 /// </summary>
 public sealed unsafe class SceneRenderer
 {
-    private const float ShadowAlpha = 0.32f;
+    private const float ShadowAlpha = 0.38f;
     private const float ShadowLift = 0.015f;
     private const int PruneEveryFrames = 300;
 

@@ -1,5 +1,3 @@
-using System.Text;
-
 namespace BrickArena.Desktop.UiDrawing;
 
 /// <summary>Splits text into lines that fit a width: at line feeds, at spaces between words, and between any two Chinese characters.</summary>

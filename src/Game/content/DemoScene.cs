@@ -30,8 +30,8 @@ public static class DemoScene
         AddShape("PinkCapsule", PrimitiveType.Capsule, Pink, new Vector3(1.5f, 0.9f, -1.5f), new Vector3(0.8f, 0.9f, 0.8f));
         AddShape("VioletCone", PrimitiveType.Cone, Violet, new Vector3(0f, 0.75f, 6f), new Vector3(1.2f, 1.5f, 1.2f));
 
-        var mover = AddShape("MovingBrick", PrimitiveType.Cube, Body(Blue), new Vector3(0f, 0.25f, -3.5f), new Vector3(1f, 0.5f, 0.5f));
-        mover.AddComponent<DemoMover>();
+        var mover = AddShape("MovingBrick", PrimitiveType.Cube, Body(Blue), new Vector3(-2f, 0.25f, -3.5f), new Vector3(1f, 0.5f, 0.5f));
+        mover.transform.MoveTo(new Vector3(2f, 0.25f, -3.5f), 1.2f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
 
         BuildCamera();
         BuildCanvas();

@@ -1,0 +1,7 @@
+namespace BrickArena.Engine;
+
+/// <summary>Anything with an opacity that <c>FadeTo</c> can animate (groups of UI elements, for instance).</summary>
+public interface IFadable
+{
+    float alpha { get; set; }
+}
