@@ -456,15 +456,24 @@ public sealed class TweenSystem : EngineSystem
 
     private static bool Backward(TweenCore s, int loop) => s.loopType == LoopType.Yoyo && (loop & 1) == 1;
 
-    private static void SeqBeginLoop(TweenCore s, int loop)
+    private void SeqBeginLoop(TweenCore s, int loop)
     {
         if (Backward(s, loop)) return;
-        for (int i = 0; i < s.entryCount; i++)
+        bool replay = loop > 0 && s.loopType != LoopType.Yoyo;
+        // A replayed pass starts from the start values; the earliest items have the last word.
+        for (int i = s.entryCount - 1; i >= 0; i--)
         {
             ref var e = ref s.entries[i];
             e.fired = false;
             e.lastLocal = -1;
-            if (e.tween is not null) e.tween.completeFired = false;
+            var n = e.tween;
+            if (n is null) continue;
+            n.completeFired = false;
+            if (replay && n.captured && !n.TargetGone)
+            {
+                try { n.Apply(0); }
+                catch (Exception ex) { Report(ex); }
+            }
         }
     }
 
