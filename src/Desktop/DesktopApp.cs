@@ -52,6 +52,7 @@ public static class DesktopApp
         if (!string.IsNullOrEmpty(store.RecoveryNotice)) stderr.WriteLine(store.RecoveryNotice);
         var previousStore = Prefs.Store;
         Prefs.Store = store;
+        Services.DesktopServices.Install(dataDir, options.Headless);
         try
         {
             if (options.Headless) return RunHeadless(options, stderr);
@@ -60,6 +61,7 @@ public static class DesktopApp
         finally
         {
             Prefs.Save();
+            Game.ServicePlatform.Reset();
             Prefs.Store = previousStore;
             store.Dispose();
         }
