@@ -80,7 +80,7 @@ public sealed class AnalyticsRecorder : IAnalyticsClient, IDisposable
     public static string ToJsonLine(AnalyticsRecord r)
     {
         using var ms = new MemoryStream();
-        using (var w = new Utf8JsonWriter(ms))
+        using (var w = new Utf8JsonWriter(ms, new JsonWriterOptions { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
         {
             w.WriteStartObject();
             w.WriteString("time", r.Time.ToString("o", CultureInfo.InvariantCulture));

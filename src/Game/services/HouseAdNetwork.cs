@@ -46,6 +46,8 @@ public sealed class HouseAdNetwork : MonoBehaviour, IAdMediationSdk
         if (initialized) return;
         try { CountryCode = RegionInfo.CurrentRegion.TwoLetterISORegionName; }
         catch (ArgumentException) { CountryCode = "US"; }
+        // The invariant culture has the pseudo-region "IV".
+        if (CountryCode.Length != 2 || CountryCode == "IV") CountryCode = "US";
         StartCoroutine(FinishInit());
     }
 

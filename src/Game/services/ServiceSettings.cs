@@ -45,7 +45,7 @@ public sealed class ServiceSettings
     public string[] InstalledPackages { get; set; } = Array.Empty<string>();
 
     /// <summary>86 characters, as the mediation SDK's keys are.</summary>
-    public const string DefaultSdkKey = "Hk7Qw2Ls9Xv4Bn6Mz1Rt8Yp3Jc5Dg0Fe7Ua2Io9Kl4Sb6Nh1Wq8Er3Ty5Ui0Op7As2Df9Gh4Jk6Lz1Xc8Vb3Nm5Q";
+    public const string DefaultSdkKey = "Hk7Qw2Ls9Xv4Bn6Mz1Rt8Yp3Jc5Dg0Fe7Ua2Io9Kl4Sb6Nh1Wq8Er3Ty5Ui0Op7As2Df9Gh4Jk6Lz1Xc8Vb3Nm";
 
     /// <summary>
     /// Reads <c>services.json</c> from <paramref name="dataDir"/>, writing the defaults when it is
