@@ -43,6 +43,8 @@ public static class AnalyticsRevenueAds
         var now = Helper.Now();
         float cache = Prefs.GetFloat(KeyRevenueAd + name, 0f);
         string start = Prefs.GetString(KeyTimeLoginCheckRev + name, Helper.FormatStoredTime(now));
+        // The first impression opens the period; otherwise a missing start would read as "now" forever.
+        if (!Prefs.HasKey(KeyTimeLoginCheckRev + name)) Prefs.SetString(KeyTimeLoginCheckRev + name, start);
         int maxDays = VostekRemoteConfig.GetIntConfig("config_max_day_send_revenue", 1);
         float minValue = VostekRemoteConfig.GetFloatConfig("min_value_revenue", 1f);
 
