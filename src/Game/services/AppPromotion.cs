@@ -23,6 +23,9 @@ public sealed class AppPromotion
     public string Url { get; set; } = "";
     public long Platform { get; set; }
     public List<PromotionConfig> App { get; set; } = new();
+    /// <summary>Entries left out while reading; a document that had entries but kept none is not worth caching.</summary>
+    public int DroppedEntries { get; private set; }
+    public bool IsUsable => App.Count > 0 || DroppedEntries == 0;
 
     /// <summary>Letters, digits, '.', '_' and '-' only, and not "." or "..": safe as (part of) a file name and a store key.</summary>
     public static bool IsSafePackageName(string name)
@@ -64,12 +67,17 @@ public sealed class AppPromotion
                 Url = Text(root, "Url"),
                 Platform = Long(root, "Platform"),
             };
-            if (root.TryGetProperty("App", out var apps) && apps.ValueKind == JsonValueKind.Array)
+            if (root.TryGetProperty("App", out var apps) && apps.ValueKind != JsonValueKind.Array)
+            {
+                Logger.LogWarning("Promotion document's \"App\" is not a list; ignored.");
+                return null;
+            }
+            if (root.TryGetProperty("App", out apps))
             {
                 foreach (var a in apps.EnumerateArray())
                 {
                     if (p.App.Count >= MaxApps) break;
-                    if (a.ValueKind != JsonValueKind.Object) { Logger.LogWarning("Promotion entry is not an object; dropped."); continue; }
+                    if (a.ValueKind != JsonValueKind.Object) { Logger.LogWarning("Promotion entry is not an object; dropped."); p.DroppedEntries++; continue; }
                     var c = new PromotionConfig
                     {
                         Version = Int(a, "Version"),
@@ -87,6 +95,7 @@ public sealed class AppPromotion
                     if (!IsSafePackageName(c.PackageName))
                     {
                         Logger.LogWarning($"Promotion entry with the package name '{Shorten(c.PackageName)}' dropped: it may hold only letters, digits, '.', '_' and '-'.");
+                        p.DroppedEntries++;
                         continue;
                     }
                     p.App.Add(c);

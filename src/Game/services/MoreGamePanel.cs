@@ -70,7 +70,7 @@ public sealed class MoreGamePanel : UICanvas
             var r = t.Result;
             string text = r.Ok ? r.Text : "";
             // Check the document off the main thread; only a usable one replaces the cache.
-            bool usable = r.Ok && AppPromotion.Parse(text) is not null;
+            bool usable = r.Ok && AppPromotion.Parse(text) is { IsUsable: true };
             main.Enqueue(() =>
             {
                 requesting = false;
