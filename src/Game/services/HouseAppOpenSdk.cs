@@ -56,7 +56,7 @@ public sealed class HouseAppOpenSdk : MonoBehaviour, IAppOpenAdSdk
                 return;
             }
             used = true;
-            HouseAdOverlay.Open("欢迎回来", sdk.showSeconds, false, _ => OnAdFullScreenContentClosed?.Invoke(), null);
+            HouseAdOverlay.Open("今日推荐", sdk.showSeconds, false, _ => OnAdFullScreenContentClosed?.Invoke(), null);
             OnAdFullScreenContentOpened?.Invoke();
             OnAdImpressionRecorded?.Invoke();
             OnAdPaid?.Invoke("USD", (long)Math.Round(ServiceSettings.Current.Ads.Revenue * 1_000_000));
