@@ -22,6 +22,9 @@ public sealed class HouseAdNetwork : MonoBehaviour, IAdMediationSdk
     private readonly HashSet<(MediationAdFormat, string)> ready = new();
     private readonly HashSet<(MediationAdFormat, string)> loading = new();
     private readonly Dictionary<(MediationAdFormat, string), HouseBannerView> views = new();
+    /// <summary>Views asked to be visible; a banner shows nothing until it has loaded, as on the SDKs.</summary>
+    private readonly HashSet<(MediationAdFormat, string)> wanted = new();
+    private readonly HashSet<(MediationAdFormat, string)> filled = new();
     private bool initialized;
 
     public event Action? SdkInitialized;
@@ -139,6 +142,7 @@ public sealed class HouseAdNetwork : MonoBehaviour, IAdMediationSdk
             if (unit.Length > 0 && Fills(ServiceSettings.Current.Ads, ServicePlatform.IsReachable, out error))
             {
                 var info = Info(MediationAdFormat.Banner, unit, "");
+                filled.Add((MediationAdFormat.Banner, unit));
                 AdLoaded?.Invoke(MediationAdFormat.Banner, info);
                 AdRevenuePaid?.Invoke(MediationAdFormat.Banner, info);
                 yield break;
@@ -150,7 +154,11 @@ public sealed class HouseAdNetwork : MonoBehaviour, IAdMediationSdk
 
     public void SetViewVisible(MediationAdFormat format, string adUnitId, bool visible)
     {
-        if (views.TryGetValue((format, adUnitId ?? ""), out var view) && view) view.gameObject.SetActive(visible);
+        var key = (format, adUnitId ?? "");
+        if (visible) wanted.Add(key); else wanted.Remove(key);
+        // MRec views have no load of their own here: they show when asked.
+        bool hasContent = format == MediationAdFormat.MRec || filled.Contains(key);
+        if (views.TryGetValue(key, out var view) && view) view.gameObject.SetActive(visible && hasContent);
     }
 
     public bool IsViewVisible(MediationAdFormat format, string adUnitId)

@@ -84,4 +84,16 @@ public class AdDecisionTests : AdRig
     [InlineData(6, 64f)]
     [InlineData(40, 64f)]
     public void Retry_delay_after_consecutive_failures(int failures, float seconds) => Assert.Equal(seconds, MediationController.RetryDelay(failures));
+
+    [Theory]
+    [InlineData(1.0, true)]
+    [InlineData(0.0, false)]
+    public void The_banner_strip_shows_once_a_banner_has_loaded(double fill, bool visible)
+    {
+        Settings.Ads.FillRate = fill;
+        Start(TypeAdsMediation.Banner);
+        RunSeconds(1f);
+        Assert.Equal(visible, Network.IsViewVisible(MediationAdFormat.Banner, MediationController.BannerAdUnitId));
+        Assert.Equal(!visible, Logged("Banner ad failed to load with error code: NoFill"));
+    }
 }
