@@ -52,6 +52,7 @@ public static class DesktopApp
         if (!string.IsNullOrEmpty(store.RecoveryNotice)) stderr.WriteLine(store.RecoveryNotice);
         var previousStore = Prefs.Store;
         Prefs.Store = store;
+        Services.DesktopServices.Install(dataDir, options.Headless);
         try
         {
             var report = options.Report ? new RunReport() : null;
@@ -61,6 +62,7 @@ public static class DesktopApp
         finally
         {
             Prefs.Save();
+            Game.ServicePlatform.Reset();
             Prefs.Store = previousStore;
             store.Dispose();
         }

@@ -94,6 +94,8 @@ public sealed class WindowHost
         try
         {
             GameBoot.Configure(rt, options);
+            if (InputSystem.current?.backend is null) InputSystem.Install(rt, new RaylibInputBackend());
+            bool focused = true;
             var clock = rt.Clock;
             int frame = 0;
             while (!Raylib.WindowShouldClose())
@@ -108,6 +110,14 @@ public sealed class WindowHost
                     float step = MathF.Min(MathF.Max(dt, 0f), clock.maximumDeltaTime) * MathF.Max(clock.timeScale, 0f);
                     bool lastBySeconds = options.Seconds is { } sec && clock.time + step + 1e-5f >= sec;
                     captureThisFrame = lastByFrames || lastBySeconds;
+                }
+                // Losing the window is the desktop's "going to the background", regaining it the return.
+                bool nowFocused = Raylib.IsWindowFocused();
+                if (nowFocused != focused)
+                {
+                    focused = nowFocused;
+                    rt.BroadcastFocus(focused);
+                    rt.BroadcastPause(!focused);
                 }
                 rt.Frame(dt, renderAction);
                 report?.FrameRendered();

@@ -9,6 +9,9 @@ public sealed class ImagePainter
 {
     private const int CornerSegments = 8;
     private readonly Vector2[] fan = new Vector2[8];
+    private readonly EncodedSpriteCache encoded = new();
+
+    public void Unload() => encoded.Unload();
 
     public void Draw(Engine.Image image, UiRect rect, UiAffine toScreen)
     {
@@ -27,6 +30,13 @@ public sealed class ImagePainter
             {
                 rect = UiLayout.FillPart(rect, image.fillMethod == FillMethod.Vertical, image.fillOrigin, image.fillAmount);
             }
+        }
+
+        if (image.sprite?.encodedImage is { } bytes && toScreen.IsAxisAligned && encoded.Get(bytes) is { } tex)
+        {
+            var dest = ScreenRect(rect, toScreen);
+            Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height), dest, Vector2.Zero, 0f, color);
+            return;
         }
 
         if (toScreen.IsAxisAligned)

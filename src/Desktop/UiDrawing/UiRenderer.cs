@@ -110,5 +110,9 @@ public sealed class UiRenderer
         if (text is not null && text.isActiveAndEnabled) texts.Draw(text, rect, toScreen);
     }
 
-    public void Unload() => fonts.Unload();
+    public void Unload()
+    {
+        fonts.Unload();
+        images.Unload();
+    }
 }

@@ -17,5 +17,11 @@ public sealed class Sprite
         this.height = height;
     }
 
+    /// <summary>A picture that came as a file (PNG or JPEG bytes) rather than being drawn in code.</summary>
+    public byte[]? encodedImage { get; init; }
+
+    public static Sprite FromEncoded(string name, byte[] encoded, float width = 100, float height = 100)
+        => new(name, width, height) { encodedImage = encoded };
+
     public override string ToString() => $"Sprite({name})";
 }

@@ -32,8 +32,6 @@ public static class MasterScene
 
         var (camera, rig) = BuildCameraRig();
 
-        new GameObject("AdService"); // the platform services plug in here
-
         var gmGo = new GameObject("GameManager");
         var ui = BuildUi();
         var storage = gmGo.AddComponent<PrefabStorage>();
@@ -47,6 +45,7 @@ public static class MasterScene
         gm.cam = rig;
         gm.characterConfig = DefaultCharacterConfig();
         gm.skyboxes = new[] { "day", "sunset", "dusk" };
+        gm.uiShowAds = ServicesSetup.BuildMaster(ui);
 
         var run = new GameObject("Run");
         run.AddComponent<MatchRecorder>();

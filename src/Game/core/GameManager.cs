@@ -86,6 +86,7 @@ public sealed class GameManager : MonoBehaviour
 
     protected override void Start()
     {
+        TrelvikAdManager.Init();
         uiController?.Init();
         LoadLevel();
     }
@@ -159,6 +160,7 @@ public sealed class GameManager : MonoBehaviour
     public void StartLevel()
     {
         Logger.Log("tap_to_play");
+        Analytics.LogTapToPlay();
         var lm = LevelManager;
         if (lm is not null && lm.kavroManager)
         {

@@ -33,8 +33,15 @@ public sealed class LoadingStartManager : MonoBehaviour
     protected override void Start()
     {
         DontDestroyOnLoad(gameObject);
+        AppOpenAdManager.Instance.Initialize();
         masterLoad = SceneManager.LoadSceneAsync(GameManager.MasterSceneIndex, LoadSceneMode.Single);
         StartCoroutine(FillBar());
+    }
+
+    /// <summary>Coming back from the background may show an app-open ad (not after one of our own ads).</summary>
+    public override void OnApplicationPause(bool paused)
+    {
+        if (!paused) AppOpenAdManager.Instance.OnResume();
     }
 
     private IEnumerator FillBar()

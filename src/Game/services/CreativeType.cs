@@ -1,0 +1,3 @@
+namespace BrickArena.Game;
+
+public enum CreativeType { Image = 0, Gif = 1, Video = 2 }

@@ -1,0 +1,8 @@
+namespace BrickArena.Game;
+
+/// <summary>The install-attribution service: a device id and in-app events.</summary>
+public interface IAttributionSdk
+{
+    string DeviceId { get; }
+    void SendEvent(string name, IReadOnlyDictionary<string, string> values);
+}

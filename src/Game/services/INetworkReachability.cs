@@ -1,0 +1,7 @@
+namespace BrickArena.Game;
+
+/// <summary>Whether the machine can reach the internet at all (not whether a given server answers).</summary>
+public interface INetworkReachability
+{
+    bool IsReachable { get; }
+}

@@ -1,0 +1,4 @@
+namespace BrickArena.Game;
+
+/// <summary>Ad formats of the mediation SDK.</summary>
+public enum MediationAdFormat { Interstitial, Rewarded, RewardedInterstitial, Banner, MRec }

@@ -1,0 +1,131 @@
+using System.Numerics;
+using BrickArena.Engine;
+
+namespace BrickArena.Game;
+
+/// <summary>
+/// The "more games" panel: tiles of other games of ours, from the promotion service (once per
+/// run, shared by every panel) or, failing that, from the cached or built-in document. Apps
+/// already on the machine are left out; the picks change every <see cref="timeToLoadPromo"/> s.
+/// </summary>
+public sealed class MoreGamePanel : UICanvas
+{
+    public const string RequestFormat = "/api/cross_promotion?PackageName={0}&Platform={1}";
+    public const string KeyPromoCache = PlayerDataManager.KeyVostekPromoJsonCache;
+
+    private static AppPromotion? shared;
+    private static Runtime? sharedRuntime;
+
+    /// <summary>The document of this run (per game), shared by every panel.</summary>
+    public static AppPromotion? data
+    {
+        get => ReferenceEquals(sharedRuntime, Runtime.Current) ? shared : null;
+        set
+        {
+            shared = value;
+            sharedRuntime = Runtime.Current;
+        }
+    }
+
+    /// <summary>Built in; empty, so with no server and no cache the panel stays empty.</summary>
+    public static string PromoteDefault = "";
+
+    public List<AppInfoItem> listGames = new();
+    public TypeMoreGamePanel type;
+    public float timeToLoadPromo = 30f;
+
+    private float sinceRefresh;
+    private bool requesting;
+
+    protected override void Start()
+    {
+        foreach (var tile in listGames) tile.gameObject.SetActive(false);
+        type = TypeMoreGamePanel.EndGame_SceneLevel;
+        Obtain();
+    }
+
+    protected override void Update()
+    {
+        sinceRefresh += Time.unscaledDeltaTime;
+        if (sinceRefresh < timeToLoadPromo) return;
+        sinceRefresh = 0f;
+        HandleData();
+    }
+
+    private void Obtain()
+    {
+        if (data is not null) { HandleData(); return; }
+        var host = ServiceSettings.HttpUri(ServiceSettings.Current.PromotionHost, "promotionHost");
+        if (host is null || !ServicePlatform.IsReachable)
+        {
+            OnLoadAdData(Prefs.GetString(KeyPromoCache, PromoteDefault));
+            return;
+        }
+        if (requesting) return;
+        requesting = true;
+        var url = new Uri(host, string.Format(RequestFormat, Uri.EscapeDataString(ServiceSettings.Current.PackageName), 0));
+        var main = MainThread.Current;
+        WebRequests.GetAsync(url, AppPromotion.MaxDocumentChars).ContinueWith(t =>
+        {
+            var r = t.Result;
+            string text = r.Ok ? r.Text : "";
+            // Check the document off the main thread; only a usable one replaces the cache.
+            bool usable = r.Ok && AppPromotion.Parse(text) is { IsUsable: true };
+            main.Enqueue(() =>
+            {
+                requesting = false;
+                if (!this) return;
+                if (usable)
+                {
+                    Prefs.SetString(KeyPromoCache, text);
+                    Prefs.Save();
+                    OnLoadAdData(Prefs.GetString(KeyPromoCache, PromoteDefault));
+                    return;
+                }
+                Logger.Log("Promotion request failed (" + (r.Ok ? "unusable document" : r.Error) + "); using the cached document.");
+                OnLoadAdData(Prefs.GetString(KeyPromoCache, PromoteDefault));
+            });
+        }, TaskScheduler.Default);
+    }
+
+    public void OnLoadAdData(string jsonData)
+    {
+        if (string.IsNullOrEmpty(jsonData)) return;
+        var parsed = AppPromotion.Parse(jsonData);
+        if (parsed is null) return;
+        data = parsed;
+        HandleData();
+    }
+
+    public void HandleData()
+    {
+        var d = data;
+        if (d is null || d.App.Count == 0) return;
+        var pool = new List<PromotionConfig>(d.App);
+        for (int i = pool.Count - 1; i >= 0; i--)
+            if (PackageUtils.CheckInstalled(pool[i].PackageName)) pool.RemoveAt(i);
+        for (int i = 0; i < listGames.Count && pool.Count > 0; i++)
+        {
+            int pick = Rng.RangeExclusive(0, pool.Count);
+            var entry = pool[pick];
+            pool.RemoveAt(pick);
+            listGames[i].gameObject.SetActive(true);
+            listGames[i].LoadInfo(entry, type);
+        }
+    }
+
+    /// <summary>A strip of four tiles with a heading, placed inside <paramref name="parent"/>.</summary>
+    public static MoreGamePanel Build(Transform parent, Vector2 anchor, Vector2 position)
+    {
+        var root = new GameObject("MoreGamePanel", parent);
+        UiKit.Place(root, anchor, position, new Vector2(1100f, 380f));
+        var panel = root.AddComponent<MoreGamePanel>();
+        panel.isAutoSetSortingLayer = false;
+        var bg = UiKit.Panel("Background", root.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1100f, 380f));
+        bg.raycastTarget = false;
+        UiKit.Label("Title", root.transform, "更多好玩的游戏", 36f, new Vector2(0.5f, 1f), new Vector2(0f, -28f), new Vector2(600f, 50f), Color.FromBytes(255, 235, 4));
+        for (int i = 0; i < 4; i++)
+            panel.listGames.Add(AppInfoItem.Build("AppInfoItem" + i, root.transform, new Vector2(-405f + i * 270f, -22f)));
+        return panel;
+    }
+}

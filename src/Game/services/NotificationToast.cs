@@ -1,0 +1,46 @@
+using System.Numerics;
+using BrickArena.Engine;
+
+namespace BrickArena.Game;
+
+/// <summary>A short banner at the top of the window for a notification that came due.</summary>
+public sealed class NotificationToast : MonoBehaviour
+{
+    public const float ShowSeconds = 4f;
+
+    public Text? title;
+    public Text? body;
+    public GameObject? panel;
+    private float left;
+
+    public bool IsShowing => panel is not null && panel.activeSelf;
+    public string Title => title ? title!.text : "";
+
+    public void Show(string t, string b)
+    {
+        if (title) title!.text = t;
+        if (body) body!.text = b;
+        panel?.SetActive(true);
+        left = ShowSeconds;
+    }
+
+    protected override void Update()
+    {
+        if (left <= 0f) return;
+        left -= Time.unscaledDeltaTime;
+        if (left <= 0f) panel?.SetActive(false);
+    }
+
+    public static NotificationToast Build()
+    {
+        var root = UiKit.Canvas("NotificationToast", 3300);
+        var toast = root.AddComponent<NotificationToast>();
+        var card = UiKit.Panel("Panel", root.transform, new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(760f, 110f));
+        card.raycastTarget = false;
+        toast.panel = card.gameObject;
+        toast.title = UiKit.Label("Title", card.transform, "", 36f, new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(720f, 50f), Color.FromBytes(255, 235, 4));
+        toast.body = UiKit.Label("Body", card.transform, "", 28f, new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(720f, 44f));
+        card.gameObject.SetActive(false);
+        return toast;
+    }
+}

@@ -1,0 +1,10 @@
+namespace BrickArena.Game;
+
+/// <summary>What a rewarded-video request did.</summary>
+public enum RewardAdStatus
+{
+    NoInternet = 0,
+    ShowVideoReward = 1,
+    ShowInterstitialReward = 2,
+    NoVideoNoInterstitialReward = 3,
+}

@@ -1,0 +1,8 @@
+namespace BrickArena.Game;
+
+/// <summary>Kinds of services in the <see cref="SdkManager"/> registry.</summary>
+public enum ServiceType
+{
+    NONE = 0,
+    ADVERTISEMENT = 1,
+}

@@ -1,0 +1,64 @@
+using System.Numerics;
+using BrickArena.Engine;
+using BrickArena.Game.VostekTeam.Sdk.Services.Ads;
+
+namespace BrickArena.Game;
+
+/// <summary>Puts the platform services into the master scene: the ad service, analytics, notifications and their overlays.</summary>
+public static class ServicesSetup
+{
+    /// <summary>Builds the services and returns the interstitial countdown for the game manager.</summary>
+    public static GameObject BuildMaster(UiController ui)
+    {
+        VostekRemoteConfig.Reset();
+        Prefab.Register(WaitingCanvas.TemplateName, WaitingCanvas.Build);
+        Prefab.Register(PopupDialogCanvas.TemplateName, PopupDialogCanvas.Build);
+        Prefab.Register(PopupNoInternet.TemplateName, PopupNoInternet.Build);
+
+        var adGo = new GameObject("AdService");
+        var network = adGo.AddComponent<HouseAdNetwork>();
+        var mediation = adGo.AddComponent<MediationController>();
+        mediation.sdk = network;
+        var ads = adGo.AddComponent<AdManager>();
+        ads.mediation = mediation;
+        mediation.adsManager = ads;
+
+        new GameObject("GameService").AddComponent<GameService>();
+        var notiGo = new GameObject("NotificationManager");
+        var noti = notiGo.AddComponent<NotificationManager>();
+        noti.toast = NotificationToast.Build();
+
+        WaitingCanvas.Build();
+        PopupDialogCanvas.Build();
+        PopupNoInternet.Build();
+
+        if (ui.UiLose is { } lose) MoreGamePanel.Build(lose.transform, new Vector2(0.5f, 0f), new Vector2(0f, 200f));
+        if (ui.UiMainLobby is { } lobby) BuildCoinsButton(lobby.transform);
+        return BuildCountdown(ui.transform);
+    }
+
+    private static void BuildCoinsButton(Transform lobby)
+    {
+        var face = UiKit.ChunkyButton("VideoCoinsButton", lobby, "看视频 +100 金币", new Vector2(1f, 0f), new Vector2(-200f, 120f), new Vector2(320f, 96f), UiKit.RewardColor, UiKit.RewardEdge);
+        var handler = face.AddComponent<RewardedCoinsButton>();
+        face.GetComponent<Button>()!.onClick += handler.OnClick;
+    }
+
+    private static GameObject BuildCountdown(Transform parent)
+    {
+        var go = new GameObject("UiShowAds", parent);
+        UiKit.Place(go, new Vector2(0.5f, 1f), new Vector2(0f, -190f), new Vector2(420f, 110f));
+        var countdown = go.AddComponent<UiShowAds>();
+        var bg = UiKit.Panel("Background", go.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(420f, 110f));
+        bg.raycastTarget = false;
+        UiKit.Label("Caption", go.transform, "广告即将开始", 32f, new Vector2(0.5f, 1f), new Vector2(-50f, -30f), new Vector2(300f, 44f));
+        countdown.txtTime = UiKit.Label("Time", go.transform, "0:05", 34f, new Vector2(1f, 1f), new Vector2(-60f, -30f), new Vector2(100f, 44f), UiKit.RewardColor);
+        var frame = UiKit.Panel("BarFrame", go.transform, new Vector2(0.5f, 0f), new Vector2(0f, 28f), new Vector2(380f, 22f), new Color(0f, 0f, 0f, 0.45f), 11f);
+        var fill = UiKit.Panel("Fill", frame.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(376f, 18f), UiKit.RewardColor, 9f);
+        fill.type = ImageType.Filled;
+        fill.fillMethod = FillMethod.Horizontal;
+        countdown.fill = fill;
+        go.SetActive(false);
+        return go;
+    }
+}

@@ -1,0 +1,12 @@
+namespace BrickArena.Game;
+
+/// <summary>The ad formats in use.</summary>
+[Flags]
+public enum TypeAdsMediation
+{
+    Inter = 1,
+    Banner = 2,
+    Reward = 4,
+    Inter_Reward = 8,
+    MRec = 16,
+}

@@ -1,0 +1,3 @@
+namespace BrickArena.Game;
+
+public enum TypeMoreGamePanel { SceneMainHome = 0, SceneChoose = 1, Pause_SceneLevel = 2, EndGame_SceneLevel = 3, Reborn_SceneLevel = 4 }

@@ -1,0 +1,3 @@
+namespace BrickArena.Game;
+
+public enum TypeNoti { None = 0, Spin = 1, Open_App = 2 }

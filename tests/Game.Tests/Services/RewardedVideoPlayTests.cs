@@ -1,0 +1,64 @@
+using System.Numerics;
+using BrickArena.Engine;
+
+namespace BrickArena.Game.Tests.Services;
+
+/// <summary>The whole game with a scripted mouse: what a player does in the window.</summary>
+public class RewardedVideoPlayTests : ServiceRig
+{
+    private readonly ScriptedInputBackend mouse = new();
+
+    private void Click(GameObject target)
+    {
+        var p = UILayout.GetPlacement(target);
+        var at = p.LocalToScreen(p.localCenter);
+        mouse.Pointer(at.X, at.Y, true);
+        Host.Step();
+        mouse.Pointer(at.X, at.Y, false);
+        Host.Step();
+    }
+
+    private void BootToLobby()
+    {
+        Camera.ScreenSize = new Vector2(1280, 720);
+        InputSystem.Install(Host.Runtime, mouse);
+        GameBoot.Configure(Host.Runtime, new GameOptions());
+        Assert.True(StepUntil(() => LoadingStartManager.Instance is { IsFinished: true } && GameManager.Instance?.LevelManager is not null, 30));
+        // The start-up ad, if one came, is closed once it may be.
+        if (HouseAdOverlay.Showing is { } ad)
+        {
+            Host.RunGameSeconds(3.5f);
+            Click(ad.closeButton!.transform.GetChild(1).gameObject);
+            Assert.Null(HouseAdOverlay.Showing);
+        }
+    }
+
+    private GameObject CoinsButton => GameObject.Find("VideoCoinsButton")!.transform.GetChild(1).gameObject;
+
+    [Fact]
+    public void A_player_watches_a_rewarded_house_ad_to_the_end_and_gets_the_coins()
+    {
+        BootToLobby();
+        int gold = GameManager.Instance!.Profile.GetGold();
+        Click(CoinsButton);
+        var ad = HouseAdOverlay.Showing;
+        Assert.NotNull(ad);
+        Host.RunGameSeconds(5.2f);
+        Click(ad!.closeButton!.transform.GetChild(1).gameObject);
+        Assert.Equal(gold + RewardedCoinsButton.Coins, GameManager.Instance.Profile.GetGold());
+        Assert.Equal("获得 100 金币！", PopupDialogCanvas.Instance!.Message);
+    }
+
+    [Fact]
+    public void With_fill_never_the_player_is_told_there_is_no_video()
+    {
+        Settings.Ads.FillRate = 0;
+        BootToLobby();
+        int gold = GameManager.Instance!.Profile.GetGold();
+        Click(CoinsButton);
+        Assert.Null(HouseAdOverlay.Showing);
+        Assert.True(PopupDialogCanvas.Instance!.IsShowing);
+        Assert.Equal("No Video!", PopupDialogCanvas.Instance.Message);
+        Assert.Equal(gold, GameManager.Instance.Profile.GetGold());
+    }
+}
