@@ -1,5 +1,5 @@
 using System.Numerics;
-using BrickArena.Desktop.Rendering;
+using BrickArena.Desktop.Platform;
 using BrickArena.Desktop.UiDrawing;
 using BrickArena.Engine;
 using BrickArena.Game;
@@ -18,18 +18,18 @@ public sealed class WindowHost
     public const string Title = "Brick Arena";
 
     private readonly GameOptions options;
-    private readonly SceneRenderer sceneRenderer;
-    private readonly UiRenderer uiRenderer;
+    private readonly FramePainter painter;
+    private readonly bool audio;
     private readonly Action renderAction;
     private Runtime? runtime;
     private bool captureThisFrame;
     private bool captured;
 
-    private WindowHost(GameOptions options)
+    private WindowHost(GameOptions options, bool audio)
     {
         this.options = options;
-        sceneRenderer = new SceneRenderer();
-        uiRenderer = new UiRenderer(FontCache.FromAssets());
+        this.audio = audio;
+        painter = new FramePainter(FontCache.FromAssets());
         renderAction = Render;
     }
 
@@ -60,7 +60,7 @@ public sealed class WindowHost
         WindowHost? host = null;
         try
         {
-            host = new WindowHost(options);
+            host = new WindowHost(options, audio);
             return host.Loop(stderr);
         }
         finally
@@ -89,6 +89,9 @@ public sealed class WindowHost
         var rt = runtime = new Runtime(options.Seed);
         try
         {
+            InputSystem.Install(rt, new RaylibInputBackend());
+            if (audio) rt.System<AudioSystem>().UseBackendOrSilent(() => new RaylibAudioBackend());
+            else rt.System<AudioSystem>().Backend = new SilentAudioBackend();
             GameBoot.Configure(rt, options);
             var clock = rt.Clock;
             int frame = 0;
@@ -133,9 +136,7 @@ public sealed class WindowHost
     {
         Raylib.BeginDrawing();
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
-        var cam = Camera.main;
-        sceneRenderer.Draw(runtime!.Scenes, cam, width, height);
-        uiRenderer.Draw(sceneRenderer.Canvases, width, height);
+        painter.Draw(runtime!, width, height);
         if (captureThisFrame && options.Screenshot is { } path)
         {
             captureThisFrame = false;
@@ -144,9 +145,5 @@ public sealed class WindowHost
         Raylib.EndDrawing();
     }
 
-    private void Unload()
-    {
-        uiRenderer.Unload();
-        sceneRenderer.Unload();
-    }
+    private void Unload() => painter.Unload();
 }

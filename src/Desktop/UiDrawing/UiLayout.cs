@@ -74,4 +74,14 @@ public static class UiLayout
         var c = rect.center;
         return new Vector2(c.X + dx * t, c.Y + dy * t);
     }
+
+    /// <summary>The largest rectangle of the picture's proportions centred in <paramref name="rect"/> (preserve aspect).</summary>
+    public static UiRect FitAspect(UiRect rect, float pictureWidth, float pictureHeight)
+    {
+        if (pictureWidth <= 0f || pictureHeight <= 0f || rect.width <= 0f || rect.height <= 0f) return rect;
+        float aspect = pictureWidth / pictureHeight;
+        float w = rect.width, h = rect.height;
+        if (w / h > aspect) w = h * aspect; else h = w / aspect;
+        return new UiRect(rect.x + (rect.width - w) * 0.5f, rect.y + (rect.height - h) * 0.5f, w, h);
+    }
 }
