@@ -7,7 +7,8 @@ namespace BrickArena.Desktop.UiDrawing;
 
 /// <summary>
 /// Draws the off-screen overlays: at the border, a round badge in the target's colour with an
-/// arrow pointing at it; over targets in view, a small marker (their icon, or a pointer).
+/// arrow pointing at it; over targets in view, a small marker (their icon, or a pointer). Drawn
+/// in the interface pass, where face culling is off, so triangles may wind either way.
 /// </summary>
 public sealed class IndicatorPainter
 {
@@ -50,19 +51,21 @@ public sealed class IndicatorPainter
 
     private static void Arrow(Vector2 at, float angle, Color color)
     {
+        // The tip sits on the border point; the badge is set back from it, toward the middle of the screen.
         var dir = ArrowDirection(angle);
         var side = new Vector2(-dir.Y, dir.X);
         float r = BadgeRadius;
+        var tip = at;
+        var centre = at - dir * (r * 1.9f);
         var shadow = new Color((byte)0, (byte)0, (byte)0, (byte)(color.A * 0.35f));
-        var tip = at + dir * (r * 1.9f);
-        var baseA = at + dir * (r * 0.6f) + side * (r * 0.75f);
-        var baseB = at + dir * (r * 0.6f) - side * (r * 0.75f);
-        Raylib.DrawCircleV(at + new Vector2(0f, 2f), r + 3f, shadow);
+        var baseA = centre + dir * (r * 0.6f) + side * (r * 0.8f);
+        var baseB = centre + dir * (r * 0.6f) - side * (r * 0.8f);
+        Raylib.DrawCircleV(centre + new Vector2(0f, 2f), r + 3f, shadow);
+        Raylib.DrawTriangle(tip + dir * 3f, baseA + side * 3f, baseB - side * 3f, Color.White);
+        Raylib.DrawCircleV(centre, r + 3f, Color.White);
         Raylib.DrawTriangle(tip, baseA, baseB, color);
-        Raylib.DrawTriangle(tip, baseB, baseA, color);
-        Raylib.DrawCircleV(at, r + 3f, Color.White);
-        Raylib.DrawCircleV(at, r, color);
-        Raylib.DrawCircleV(at, r * 0.38f, Color.White);
+        Raylib.DrawCircleV(centre, r, color);
+        Raylib.DrawCircleV(centre, r * 0.38f, Color.White);
     }
 
     private void Marker(Vector2 at, string? icon, Color color)
@@ -75,9 +78,7 @@ public sealed class IndicatorPainter
             return;
         }
         Raylib.DrawTriangle(above + new Vector2(-11f, -10f), above + new Vector2(0f, 8f), above + new Vector2(11f, -10f), Color.White);
-        Raylib.DrawTriangle(above + new Vector2(-11f, -10f), above + new Vector2(11f, -10f), above + new Vector2(0f, 8f), Color.White);
         Raylib.DrawTriangle(above + new Vector2(-7f, -7.5f), above + new Vector2(0f, 3.5f), above + new Vector2(7f, -7.5f), color);
-        Raylib.DrawTriangle(above + new Vector2(-7f, -7.5f), above + new Vector2(7f, -7.5f), above + new Vector2(0f, 3.5f), color);
     }
 
     private static Color ToRaylib(Engine.Color c) => new(c.R8, c.G8, c.B8, c.A8);
