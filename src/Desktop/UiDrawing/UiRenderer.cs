@@ -110,11 +110,15 @@ public sealed class UiRenderer : IUIVisitor
         if (image is not null && image.isActiveAndEnabled) DrawImage(element, image, rect, toScreen, alpha);
 
         var text = element.GetComponent<Text>();
-        if (text is not null && text.isActiveAndEnabled && (text.text.Length > 0 || IsFieldLabel(element, text, out _)))
+        if (text is not null && text.isActiveAndEnabled)
         {
-            fonts.Require(text.text);
-            var caret = texts.Draw(text, rect, toScreen, alpha);
-            if (IsFieldLabel(element, text, out var field) && field.caretVisible) DrawCaret(caret, text, alpha);
+            var field = FieldOf(element, text);
+            if (text.text.Length > 0 || field is not null)
+            {
+                fonts.Require(text.text);
+                var caret = texts.Draw(text, rect, toScreen, alpha);
+                if (field is not null && field.caretVisible) DrawCaret(caret, text, alpha);
+            }
         }
 
         var joystick = element.GetComponent<Joystick>();
@@ -213,13 +217,11 @@ public sealed class UiRenderer : IUIVisitor
         return before.activeInHierarchy && img is not null && img.isActiveAndEnabled && !img.raycastTarget;
     }
 
-    private static bool IsFieldLabel(GameObject element, Text text, out InputField field)
+    /// <summary>The text field this text is the label of (on the same object or its parent), or null.</summary>
+    private static InputField? FieldOf(GameObject element, Text text)
     {
-        field = null!;
         var f = element.GetComponent<InputField>() ?? element.transform.parent?.gameObject.GetComponent<InputField>();
-        if (f is null || !ReferenceEquals(f.textComponent, text)) return false;
-        field = f;
-        return true;
+        return f is not null && ReferenceEquals(f.textComponent, text) ? f : null;
     }
 
     private static void DrawCaret(Caret caret, Text text, float alpha)
