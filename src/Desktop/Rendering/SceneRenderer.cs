@@ -184,12 +184,11 @@ public sealed unsafe class SceneRenderer : IInstanceSink
             if (o.OutlineWidth <= 0f || o.OutlineColor.a <= 0.001f) continue;
             float depth = MathF.Max(0.5f, Vector3.Dot(o.transform.position - eye, forward));
             float thickness = o.OutlineWidth * depth * worldPerPixelAtUnitDepth;
-            var key = new DrawKey(PrimitiveType.Cube, null, o.OutlineColor with { a = 1f }, unlit: true, hull: true);
-            AddHulls(o.transform, key, thickness);
+            AddHulls(o.transform, o.OutlineColor with { a = 1f }, thickness);
         }
     }
 
-    private void AddHulls(Transform t, DrawKey key, float thickness)
+    private void AddHulls(Transform t, EColor color, float thickness)
     {
         if (!t.gameObject.activeInHierarchy) return;
         var r = t.gameObject.GetComponent<MeshRenderer>();
@@ -207,9 +206,9 @@ public sealed unsafe class SceneRenderer : IInstanceSink
                 MathF.Abs(size.Y) + 2f * thickness / MathF.Max(sy, 1e-4f),
                 MathF.Abs(size.Z) + 2f * thickness / MathF.Max(sz, 1e-4f));
             var model = meshes.BaseMatrix(r.shape) * Matrix4x4.CreateScale(grown) * Matrix4x4.CreateTranslation(r.offset) * world;
-            GroupFor(new DrawKey(r.shape, null, key.Color, unlit: true, hull: true)).Add(RenderMath.ToRaylib(model));
+            GroupFor(new DrawKey(r.shape, null, color, unlit: true, hull: true)).Add(RenderMath.ToRaylib(model));
         }
-        for (int i = 0; i < t.childCount; i++) AddHulls(t.GetChild(i), key, thickness);
+        for (int i = 0; i < t.childCount; i++) AddHulls(t.GetChild(i), color, thickness);
     }
 
     private void AddShadow(MeshRenderer r, in Matrix4x4 world)
