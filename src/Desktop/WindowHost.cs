@@ -1,5 +1,5 @@
 using System.Numerics;
-using BrickArena.Desktop.Rendering;
+using BrickArena.Desktop.Platform;
 using BrickArena.Desktop.UiDrawing;
 using BrickArena.Engine;
 using BrickArena.Game;
@@ -20,20 +20,20 @@ public sealed class WindowHost
     private readonly GameOptions options;
     private readonly RunReport? report;
     private readonly TextWriter? reportOut;
-    private readonly SceneRenderer sceneRenderer;
-    private readonly UiRenderer uiRenderer;
+    private readonly FramePainter painter;
+    private readonly bool audio;
     private readonly Action renderAction;
     private Runtime? runtime;
     private bool captureThisFrame;
     private bool captured;
 
-    private WindowHost(GameOptions options, RunReport? report, TextWriter? reportOut)
+    private WindowHost(GameOptions options, bool audio, RunReport? report, TextWriter? reportOut)
     {
         this.options = options;
+        this.audio = audio;
         this.report = report;
         this.reportOut = reportOut;
-        sceneRenderer = new SceneRenderer();
-        uiRenderer = new UiRenderer(FontCache.FromAssets());
+        painter = new FramePainter(FontCache.FromAssets());
         renderAction = Render;
     }
 
@@ -64,7 +64,7 @@ public sealed class WindowHost
         WindowHost? host = null;
         try
         {
-            host = new WindowHost(options, report, reportOut);
+            host = new WindowHost(options, audio, report, reportOut);
             return host.Loop(stderr);
         }
         finally
@@ -93,8 +93,10 @@ public sealed class WindowHost
         var rt = runtime = new Runtime(options.Seed);
         try
         {
+            InputSystem.Install(rt, new RaylibInputBackend());
+            if (audio) rt.System<AudioSystem>().UseBackendOrSilent(() => new RaylibAudioBackend());
+            else rt.System<AudioSystem>().Backend = new SilentAudioBackend();
             GameBoot.Configure(rt, options);
-            if (InputSystem.current?.backend is null) InputSystem.Install(rt, new RaylibInputBackend());
             bool focused = true;
             var clock = rt.Clock;
             int frame = 0;
@@ -149,9 +151,7 @@ public sealed class WindowHost
     {
         Raylib.BeginDrawing();
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
-        var cam = Camera.main;
-        sceneRenderer.Draw(runtime!.Scenes, cam, width, height);
-        uiRenderer.Draw(sceneRenderer.Canvases, width, height);
+        painter.Draw(runtime!, width, height);
         if (captureThisFrame && options.Screenshot is { } path)
         {
             captureThisFrame = false;
@@ -160,9 +160,5 @@ public sealed class WindowHost
         Raylib.EndDrawing();
     }
 
-    private void Unload()
-    {
-        uiRenderer.Unload();
-        sceneRenderer.Unload();
-    }
+    private void Unload() => painter.Unload();
 }

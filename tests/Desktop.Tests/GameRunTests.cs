@@ -16,6 +16,8 @@ public sealed class GameRunTests : IDisposable
         Assert.True(display || !OperatingSystem.IsLinux(), "this test opens a window: run the tests under a display, e.g. xvfb-run -a dotnet test");
 
         string shot = Path.Combine(tmp, "shot.png");
+        // No house ads for this run: the start-up ad would cover the lobby we look at.
+        File.WriteAllText(Path.Combine(tmp, "services.json"), "{\"ads\":{\"fill\":\"never\"}}");
         var (code, _, stderr) = GameProcess.Run("--frames", "420", "--screenshot", shot, "--data-dir", tmp); // past the loading bar
         Assert.True(code == 0, $"exit {code}: {stderr}");
         Assert.True(File.Exists(shot), "the screenshot must be written");

@@ -1,6 +1,8 @@
 using System.Numerics;
 using BrickArena.Engine;
+using BrickArena.Game;
 using Raylib_cs;
+using Transform = BrickArena.Engine.Transform;
 using EColor = BrickArena.Engine.Color;
 using RColor = Raylib_cs.Color;
 
@@ -8,10 +10,11 @@ namespace BrickArena.Desktop.Rendering;
 
 /// <summary>
 /// Draws what the scene holds: the sky of the main camera, every enabled mesh renderer
-/// (grouped by shape, texture and colour, one instanced call per group) and blob shadows.
-/// It only reads the scene. It also hands over the screen canvases it met on the way.
+/// (grouped by shape, texture and colour, one instanced call per group), outlines, particle
+/// effects and blob shadows. It only reads the scene: limb swings and camera shake are applied
+/// to what is drawn, not to the objects. It also notes the off-screen overlays it met on the way.
 /// </summary>
-public sealed unsafe class SceneRenderer
+public sealed unsafe class SceneRenderer : IInstanceSink
 {
     private const float ShadowAlpha = 0.38f;
     private const float ShadowLift = 0.015f;
@@ -20,15 +23,23 @@ public sealed unsafe class SceneRenderer
     private readonly MeshLibrary meshes = new();
     private readonly LitShader lit = new();
     private readonly TextureCache textures = new();
+    private readonly ParticlePainter particles = new();
+    private readonly CharacterPose poses = new();
     private readonly Dictionary<DrawKey, DrawGroup> groups = new();
-    private readonly List<DrawGroup> opaque = new(64), transparent = new(16);
+    private readonly List<DrawGroup> opaque = new(64), transparent = new(16), hulls = new(8);
     private readonly List<MeshRenderer> renderers = new(1024);
-    private readonly List<Canvas> canvases = new(8);
+    private readonly List<Outline> outlines = new(16);
+    private readonly List<Animator> animators = new(32);
+    private readonly List<ParticleEffect> effects = new(32);
+    private readonly List<OffScreenIndicator> indicators = new(2);
     private readonly List<DrawKey> stale = new();
     private readonly Action<GameObject> visit;
     private Matrix4x4[] shadows = new Matrix4x4[256];
     private int shadowCount;
     private int frame;
+    private Vector3 eye;
+    private Quaternion eyeRotation;
+    private float worldPerPixelAtUnitDepth;
 
     public SceneRenderer()
     {
@@ -36,27 +47,50 @@ public sealed unsafe class SceneRenderer
         if (!lit.IsValid) Logger.LogError("The world shader did not compile; the scene will not draw.");
     }
 
-    /// <summary>Top-level screen canvases found by the last <see cref="Draw"/>, in scene order.</summary>
-    public IReadOnlyList<Canvas> Canvases => canvases;
+    /// <summary>Enabled off-screen overlays found by the last <see cref="Draw"/>.</summary>
+    public IReadOnlyList<OffScreenIndicator> Indicators => indicators;
+
+    /// <summary>Where the last frame was seen from, after the camera shake.</summary>
+    public Vector3 EyePosition => eye;
+
+    /// <summary>World to OpenGL clip space of the last frame (row-vector form), for projecting labels and markers.</summary>
+    public Matrix4x4 ViewProjection { get; private set; } = Matrix4x4.Identity;
+
+    public bool HasView { get; private set; }
 
     /// <summary>Draws one frame's world into the current frame buffer (between BeginDrawing and EndDrawing).</summary>
     public void Draw(SceneRegistry scenes, Camera? camera, int width, int height)
     {
         frame++;
         renderers.Clear();
-        canvases.Clear();
+        outlines.Clear();
+        animators.Clear();
+        effects.Clear();
+        indicators.Clear();
         scenes.Walk(visit);
 
         DrawSky(camera, width, height);
-        if (camera is null || !lit.IsValid) return;
+        HasView = camera is not null && lit.IsValid;
+        if (!HasView) return;
 
+        SetView(camera!, width, height);
+        poses.BeginFrame();
+        float dt = Time.deltaTime;
+        for (int i = 0; i < animators.Count; i++) poses.Pose(animators[i], dt);
         Collect();
-        Begin3D(camera, width, height);
+        CollectOutlines();
+        particles.BeginFrame();
+        for (int i = 0; i < effects.Count; i++) particles.Draw(effects[i], eye, this);
+
+        Begin3D();
         DrawGroups(opaque, depthWrite: true);
+        DrawHulls();
         DrawShadows();
         DrawGroups(transparent, depthWrite: false);
         End3D();
 
+        particles.EndFrame();
+        poses.EndFrame();
         if (frame % PruneEveryFrames == 0) PruneGroups();
     }
 
@@ -64,10 +98,14 @@ public sealed unsafe class SceneRenderer
     {
         var r = go.GetComponent<MeshRenderer>();
         if (r is not null && r.isActiveAndEnabled) renderers.Add(r);
-        var c = go.GetComponent<Canvas>();
-        if (c is not null && c.isActiveAndEnabled && c.renderMode == RenderMode.ScreenSpaceOverlay
-            && go.transform.parent?.gameObject.GetComponentInParent<Canvas>() is null)
-            canvases.Add(c);
+        var a = go.GetComponent<Animator>();
+        if (a is not null && a.isActiveAndEnabled) animators.Add(a);
+        var o = go.GetComponent<Outline>();
+        if (o is not null && o.isActiveAndEnabled) outlines.Add(o);
+        var e = go.GetComponent<ParticleEffect>();
+        if (e is not null && e.isActiveAndEnabled && e.isPlaying) effects.Add(e);
+        var ind = go.GetComponent<OffScreenIndicator>();
+        if (ind is not null && ind.isActiveAndEnabled) indicators.Add(ind);
     }
 
     private static void DrawSky(Camera? camera, int width, int height)
@@ -78,36 +116,99 @@ public sealed unsafe class SceneRenderer
             Raylib.DrawRectangleGradientV(0, 0, width, height, ToRaylib(top), ToRaylib(bottom));
     }
 
+    private Matrix4x4 view, projection;
+
+    private void SetView(Camera camera, int width, int height)
+    {
+        var t = camera.transform;
+        eyeRotation = t.rotation;
+        // A pulse of the phone's vibrator is felt here as a short camera shake.
+        eye = t.position + Vector3.Transform(Vibration.ShakeOffset, eyeRotation);
+        view = RenderMath.View(eye, eyeRotation);
+        projection = RenderMath.Perspective(camera.fieldOfView, width / (float)Math.Max(1, height), camera.nearClipPlane, camera.farClipPlane);
+        ViewProjection = view * projection;
+        worldPerPixelAtUnitDepth = 2f * MathF.Tan(camera.fieldOfView * (MathF.PI / 180f) * 0.5f) / Math.Max(1, height);
+    }
+
+    private DrawGroup GroupFor(in DrawKey key)
+    {
+        if (!groups.TryGetValue(key, out var group))
+        {
+            group = new DrawGroup(key);
+            groups.Add(key, group);
+        }
+        if (group.LastUsedFrame != frame)
+        {
+            group.LastUsedFrame = frame;
+            group.Count = 0;
+            (key.Hull ? hulls : key.Color.a < 0.999f ? transparent : opaque).Add(group);
+        }
+        return group;
+    }
+
     private void Collect()
     {
         opaque.Clear();
         transparent.Clear();
+        hulls.Clear();
         shadowCount = 0;
+        bool posed = !poses.IsEmpty;
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
             var color = r.EffectiveColor;
             if (color.a <= 0.001f) continue;
-            var key = new DrawKey(r.shape, r.EffectiveTexture, color, r.Unlit);
-            if (!groups.TryGetValue(key, out var group))
-            {
-                group = new DrawGroup(key);
-                groups.Add(key, group);
-            }
-            if (group.LastUsedFrame != frame)
-            {
-                group.LastUsedFrame = frame;
-                group.Count = 0;
-                (color.a < 0.999f ? transparent : opaque).Add(group);
-            }
+            var group = GroupFor(new DrawKey(r.shape, r.EffectiveTexture, color, r.Unlit));
 
             var world = r.transform.localToWorldMatrix;
-            var size = r.size;
-            var model = meshes.BaseMatrix(r.shape) * Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(r.offset) * world;
+            if (posed && poses.TryGet(r, out var swing)) world *= swing;
+            var model = meshes.BaseMatrix(r.shape) * Matrix4x4.CreateScale(r.size) * Matrix4x4.CreateTranslation(r.offset) * world;
             group.Add(RenderMath.ToRaylib(model));
 
             if (r.castShadows) AddShadow(r, world);
         }
+    }
+
+    public void AddUnlit(PrimitiveType shape, EColor color, in Matrix4x4 model)
+    {
+        if (color.a <= 0.001f) return;
+        GroupFor(new DrawKey(shape, null, color, unlit: true)).Add(RenderMath.ToRaylib(meshes.BaseMatrix(shape) * model));
+    }
+
+    private void CollectOutlines()
+    {
+        var forward = Vector3.Transform(Vector3.UnitZ, eyeRotation);
+        for (int i = 0; i < outlines.Count; i++)
+        {
+            var o = outlines[i];
+            if (o.OutlineWidth <= 0f || o.OutlineColor.a <= 0.001f) continue;
+            float depth = MathF.Max(0.5f, Vector3.Dot(o.transform.position - eye, forward));
+            float thickness = o.OutlineWidth * depth * worldPerPixelAtUnitDepth;
+            AddHulls(o.transform, o.OutlineColor with { a = 1f }, thickness);
+        }
+    }
+
+    private void AddHulls(Transform t, EColor color, float thickness)
+    {
+        if (!t.gameObject.activeInHierarchy) return;
+        var r = t.gameObject.GetComponent<MeshRenderer>();
+        if (r is not null && r.isActiveAndEnabled && r.shape != PrimitiveType.Plane && r.shape != PrimitiveType.Quad && r.EffectiveColor.a > 0.001f)
+        {
+            var world = t.localToWorldMatrix;
+            if (!poses.IsEmpty && poses.TryGet(r, out var swing)) world *= swing;
+            // Grow the shape by the same world thickness on every side, whatever its scale.
+            var size = r.size;
+            float sx = new Vector3(world.M11, world.M12, world.M13).Length();
+            float sy = new Vector3(world.M21, world.M22, world.M23).Length();
+            float sz = new Vector3(world.M31, world.M32, world.M33).Length();
+            var grown = new Vector3(
+                MathF.Abs(size.X) + 2f * thickness / MathF.Max(sx, 1e-4f),
+                MathF.Abs(size.Y) + 2f * thickness / MathF.Max(sy, 1e-4f),
+                MathF.Abs(size.Z) + 2f * thickness / MathF.Max(sz, 1e-4f));
+            var model = meshes.BaseMatrix(r.shape) * Matrix4x4.CreateScale(grown) * Matrix4x4.CreateTranslation(r.offset) * world;
+            GroupFor(new DrawKey(r.shape, null, color, unlit: true, hull: true)).Add(RenderMath.ToRaylib(model));
+        }
+        for (int i = 0; i < t.childCount; i++) AddHulls(t.GetChild(i), color, thickness);
     }
 
     private void AddShadow(MeshRenderer r, in Matrix4x4 world)
@@ -128,12 +229,9 @@ public sealed unsafe class SceneRenderer
         shadows[shadowCount++] = RenderMath.ToRaylib(m);
     }
 
-    private static void Begin3D(Camera camera, int width, int height)
+    private void Begin3D()
     {
         Rlgl.DrawRenderBatchActive();
-        var t = camera.transform;
-        var view = RenderMath.View(t.position, t.rotation);
-        var projection = RenderMath.Perspective(camera.fieldOfView, width / (float)Math.Max(1, height), camera.nearClipPlane, camera.farClipPlane);
         Rlgl.MatrixMode((int)MatrixMode.Projection);
         Rlgl.PushMatrix();
         Rlgl.LoadIdentity();
@@ -172,6 +270,17 @@ public sealed unsafe class SceneRenderer
         Rlgl.EnableDepthMask();
     }
 
+    /// <summary>Outline hulls show their inner faces only, so the model covers all but a rim.</summary>
+    private void DrawHulls()
+    {
+        if (hulls.Count == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetCullFace(1);
+        DrawGroups(hulls, depthWrite: true);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetCullFace(0);
+    }
+
     private void DrawShadows()
     {
         if (shadowCount == 0) return;
@@ -188,6 +297,19 @@ public sealed unsafe class SceneRenderer
         foreach (var pair in groups)
             if (frame - pair.Value.LastUsedFrame > PruneEveryFrames) stale.Add(pair.Key);
         for (int i = 0; i < stale.Count; i++) groups.Remove(stale[i]);
+    }
+
+    /// <summary>
+    /// A world point in window pixels (y down) through the last frame's view; false when it lies
+    /// behind the eye. <paramref name="depth"/> is the clip-space w (distance along the view).
+    /// </summary>
+    public bool WorldToScreen(Vector3 world, int width, int height, out Vector2 pixel, out float depth)
+    {
+        var clip = Vector4.Transform(new Vector4(world, 1f), ViewProjection);
+        depth = clip.W;
+        if (clip.W <= 1e-4f) { pixel = default; return false; }
+        pixel = new Vector2((clip.X / clip.W * 0.5f + 0.5f) * width, (0.5f - clip.Y / clip.W * 0.5f) * height);
+        return true;
     }
 
     internal static RColor ToRaylib(EColor c) => new(c.R8, c.G8, c.B8, c.A8);

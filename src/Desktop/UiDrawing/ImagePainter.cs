@@ -4,24 +4,59 @@ using Raylib_cs;
 
 namespace BrickArena.Desktop.UiDrawing;
 
-/// <summary>Draws an <see cref="Image"/>: a coloured, optionally rounded rectangle, or the filled part of one.</summary>
+/// <summary>
+/// Draws an <see cref="Image"/>: a named picture from the <see cref="SpritePainter"/>, or a coloured,
+/// optionally rounded rectangle; filled images show only their filled part.
+/// </summary>
 public sealed class ImagePainter
 {
     private const int CornerSegments = 8;
     private readonly Vector2[] fan = new Vector2[8];
+    private readonly SpritePainter sprites = new();
     private readonly EncodedSpriteCache encoded = new();
 
     public void Unload() => encoded.Unload();
 
-    public void Draw(Engine.Image image, UiRect rect, UiAffine toScreen)
+    /// <summary>Draws in <paramref name="color"/> (the image's colour after tints and fades); nothing when it is clear.</summary>
+    public void Draw(Engine.Image image, UiRect rect, UiAffine toScreen, Raylib_cs.Color color)
     {
-        var c = image.color;
-        if (c.a <= 0.002f || rect.width <= 0f || rect.height <= 0f) return;
-        var color = new Raylib_cs.Color(c.R8, c.G8, c.B8, c.A8);
+        if (color.A == 0 || rect.width <= 0f || rect.height <= 0f) return;
 
-        if (image.type == ImageType.Filled)
+        var sprite = image.sprite;
+        if (sprite is not null && image.preserveAspect) rect = UiLayout.FitAspect(rect, sprite.width, sprite.height);
+        bool filled = image.type == ImageType.Filled;
+        if (filled && image.fillAmount <= 0f) return;
+
+        // Downloaded pictures (promotion creatives) come as PNG or JPEG bytes.
+        if (sprite?.encodedImage is { } bytes && toScreen.IsAxisAligned && encoded.Get(bytes) is { } tex)
         {
-            if (image.fillAmount <= 0f) return;
+            var dest = ScreenRect(rect, toScreen);
+            Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height), dest, Vector2.Zero, 0f, color);
+            return;
+        }
+
+        if (sprite is not null && SpritePainter.Knows(sprite.name))
+        {
+            float from = 0f, to = 1f;
+            if (filled && image.fillMethod == FillMethod.Radial360)
+            {
+                from = image.fillOrigin == 1 ? 0.5f : 0f;
+                to = from + image.fillAmount;
+            }
+            else if (filled)
+            {
+                rect = UiLayout.FillPart(rect, image.fillMethod == FillMethod.Vertical, image.fillOrigin, image.fillAmount);
+            }
+            sprites.Draw(sprite.name, rect, toScreen, color, from, to);
+            return;
+        }
+
+        float radius = image.cornerRadius;
+        // Pictures this renderer has no painting for show as a rounded panel in the image's colour.
+        if (sprite is not null && radius <= 0f) radius = MathF.Min(rect.width, rect.height) * 0.2f;
+
+        if (filled)
+        {
             if (image.fillMethod == FillMethod.Radial360)
             {
                 if (image.fillAmount < 1f) { DrawRadial(rect, image.fillOrigin, image.fillAmount, toScreen, color); return; }
@@ -31,21 +66,19 @@ public sealed class ImagePainter
                 rect = UiLayout.FillPart(rect, image.fillMethod == FillMethod.Vertical, image.fillOrigin, image.fillAmount);
             }
         }
+        Panel(rect, toScreen, radius, color);
+    }
 
-        if (image.sprite?.encodedImage is { } bytes && toScreen.IsAxisAligned && encoded.Get(bytes) is { } tex)
-        {
-            var dest = ScreenRect(rect, toScreen);
-            Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height), dest, Vector2.Zero, 0f, color);
-            return;
-        }
-
+    /// <summary>A rectangle, rounded by <paramref name="radius"/> canvas units, turned with its element.</summary>
+    public static void Panel(UiRect rect, UiAffine toScreen, float radius, Raylib_cs.Color color)
+    {
         if (toScreen.IsAxisAligned)
         {
             var r = ScreenRect(rect, toScreen);
-            float radius = image.cornerRadius * MathF.Min(toScreen.ScaleX, toScreen.ScaleY);
+            float px = radius * MathF.Min(toScreen.ScaleX, toScreen.ScaleY);
             float shortest = MathF.Min(r.Width, r.Height);
-            if (radius >= 0.5f && shortest > 1f)
-                Raylib.DrawRectangleRounded(r, MathF.Min(1f, 2f * radius / shortest), CornerSegments, color);
+            if (px >= 0.5f && shortest > 1f)
+                Raylib.DrawRectangleRounded(r, MathF.Min(1f, 2f * px / shortest), CornerSegments, color);
             else
                 Raylib.DrawRectangleRec(r, color);
             return;

@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace BrickArena.Desktop.UiDrawing;
 
-/// <summary>A rectangle in canvas units, y up: (x, y) is the lower-left corner.</summary>
+/// <summary>A rectangle in a UI element's own units, y up: (x, y) is the lower-left corner.</summary>
 public readonly record struct UiRect(float x, float y, float width, float height)
 {
     public Vector2 min => new(x, y);

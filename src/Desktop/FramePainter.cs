@@ -1,0 +1,31 @@
+using BrickArena.Desktop.Rendering;
+using BrickArena.Desktop.UiDrawing;
+using BrickArena.Engine;
+using Raylib_cs;
+
+namespace BrickArena.Desktop;
+
+/// <summary>Everything one displayed frame shows: the world through the main camera, then the interface over it.</summary>
+public sealed class FramePainter
+{
+    private readonly SceneRenderer scene = new();
+    private readonly UiRenderer ui;
+
+    public FramePainter(FontCache fonts) => ui = new UiRenderer(fonts);
+
+    public SceneRenderer Scene => scene;
+
+    /// <summary>Draws into the current frame buffer; call between BeginDrawing and EndDrawing.</summary>
+    public void Draw(Runtime runtime, int width, int height)
+    {
+        scene.Draw(runtime.Scenes, Camera.main, width, height);
+        ui.Draw(scene, width, height);
+    }
+
+    public void Unload()
+    {
+        Rlgl.DrawRenderBatchActive();
+        ui.Unload();
+        scene.Unload();
+    }
+}

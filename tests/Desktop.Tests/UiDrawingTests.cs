@@ -1,0 +1,90 @@
+using System.Numerics;
+using BrickArena.Desktop.Platform;
+using BrickArena.Desktop.UiDrawing;
+using BrickArena.Engine;
+using Raylib_cs;
+
+namespace BrickArena.Desktop.Tests;
+
+public sealed class UiDrawingTests : IDisposable
+{
+    private readonly HeadlessHost host = new();
+
+    public UiDrawingTests() => host.Runtime.RethrowExceptions = true;
+
+    public void Dispose() => host.Dispose();
+
+    /// <summary>Every character as wide as the font size.</summary>
+    private sealed class Monospace : IGlyphMetrics
+    {
+        public float Advance(int codepoint, float pixelSize) => pixelSize;
+    }
+
+    [Fact]
+    public void Elements_are_drawn_exactly_where_the_pointer_finds_them_even_turned_and_scaled()
+    {
+        var screen = new Vector2(1600, 900);
+        var root = new GameObject("Canvas");
+        root.AddComponent<Canvas>();
+        var panel = new GameObject("Panel", root.transform);
+        var prt = RectTransform.Of(panel);
+        prt.Place(new Vector2(1f, 0f), new Vector2(-40, 30), new Vector2(300, 200));
+        panel.transform.localScale = new Vector3(1.5f, 0.8f, 1f);
+        var chip = new GameObject("Chip", panel.transform);
+        RectTransform.Of(chip).Place(new Vector2(0.25f, 0.75f), new Vector2(10, -5), new Vector2(60, 40));
+        chip.transform.localEulerAngles = new Vector3(0f, 0f, 30f);
+
+        var p = UILayout.GetPlacement(chip, screen);
+        var map = UiRenderer.ScreenMap(p);
+        Span<Vector2> corners = stackalloc Vector2[4];
+        p.GetScreenCorners(corners);
+        var local = new[] { p.rectMin, new Vector2(p.rectMin.X, p.rectMin.Y + p.size.Y), p.rectMin + p.size, new Vector2(p.rectMin.X + p.size.X, p.rectMin.Y) };
+        for (int i = 0; i < 4; i++)
+            Assert.True(Vector2.Distance(corners[i], map.Apply(local[i])) < 1e-2f, $"corner {i}: pointer space {corners[i]}, drawn at {map.Apply(local[i])}");
+        Assert.True(p.ContainsScreenPoint(map.Apply(p.localCenter)));
+    }
+
+    [Theory]
+    [InlineData(false, 5f)]   // one line of nine characters must fit 50 wide
+    [InlineData(true, 12f)]   // wrapped into two lines of four, the height decides
+    public void Best_fit_finds_the_largest_size_that_fits_with_or_without_wrapping(bool wrap, float expected)
+    {
+        int[] buffer = new int[16];
+        var lines = new List<TextLine>();
+        var metrics = new Monospace();
+        Vector2 Measure(string s, float size)
+        {
+            int n = TextLayout.Decode(s, ref buffer);
+            return TextPainter.MeasureBlock(buffer.AsSpan(0, n), metrics, size, wrap ? 50f : 0f, lines);
+        }
+        float size = TextFit.ComputeFontSize("abcd efgh", 50f, 30f, 20f, Measure, 2f);
+        Assert.Equal(expected, size);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, -1f)]     // up
+    [InlineData(90f, -1f, 0f)]    // left
+    [InlineData(-90f, 1f, 0f)]    // right
+    [InlineData(180f, 0f, 1f)]    // down (the window's y grows downward)
+    public void Off_screen_arrows_point_the_way_their_angle_says(float angle, float x, float y)
+    {
+        var d = IndicatorPainter.ArrowDirection(angle);
+        Assert.True(Vector2.Distance(new Vector2(x, y), d) < 1e-4f, $"angle {angle}: {d}");
+    }
+
+    [Fact]
+    public void Every_key_the_game_reads_has_its_own_window_key()
+    {
+        var seen = new HashSet<KeyboardKey>();
+        foreach (var key in Enum.GetValues<KeyCode>())
+        {
+            if (key == KeyCode.None) continue;
+            var k = RaylibInputBackend.KeyFor(key);
+            Assert.True(k != KeyboardKey.Null, $"{key} has no window key");
+            Assert.True(seen.Add(k), $"{key} shares its window key {k}");
+        }
+        Assert.Equal(KeyboardKey.Enter, RaylibInputBackend.KeyFor(KeyCode.Return));
+        Assert.Equal(KeyboardKey.Nine, RaylibInputBackend.KeyFor(KeyCode.Alpha9));
+        Assert.Equal(Raylib_cs.GamepadButton.RightFaceDown, RaylibInputBackend.ButtonFor(Engine.GamepadButton.South));
+    }
+}
