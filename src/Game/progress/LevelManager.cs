@@ -72,10 +72,19 @@ public abstract class LevelManager : MonoBehaviour
     public virtual void SetEndGame(LevelResult levelResult)
     {
         SoundManager.Instance?.StopFootStep();
+        var player = Player;
+        if (player is not null && player.isFxWater) player.ShowFx(InfoMob.FxWater, false);
         if (levelResult == LevelResult.Lose)
         {
             if (kavroManager) kavroManager!.ActiveUI(false);
             ZoomCam(1, isTimeOut);
+            // Alive means the clock beat the player: everyone looks beaten. Dead: the bots cheer.
+            if (player is not null && player.isLife)
+            {
+                player.anim?.SetBool("lose", true);
+                SetOnLivingBots("lose", true, false);
+            }
+            else SetOnLivingBots("victory", true, true);
             return;
         }
         if (levelResult == LevelResult.Win)
@@ -150,6 +159,7 @@ public abstract class LevelManager : MonoBehaviour
         Time.timeScale = 1f;
         Set(cam?.enCam, false);
         Set(cam?.endCam, true);
+        Celebrate(Player?.anim);
         Result = levelResult;
         GameManager.Instance?.DelayedEndgame(levelResult, EndDelaySeconds);
     }
@@ -161,6 +171,8 @@ public abstract class LevelManager : MonoBehaviour
         Time.timeScale = SlowMotionTimeScale;
         yield return Yielders.Get(TimeOutSlowSeconds);
         Time.timeScale = 1f;
+        if (levelResult == LevelResult.Win) Celebrate(Player?.anim);
+        else Player?.anim?.SetBool("lose", true);
         yield return Yielders.Get(TimeOutPoseSeconds);
         if (banner) Destroy(banner);
         GameManager.Instance?.UiController?.UiWin?.timeOut?.SetActive(true);
@@ -173,8 +185,19 @@ public abstract class LevelManager : MonoBehaviour
     {
         isTimeOut = false;
         TimerRestored?.Invoke(TimeBonusSeconds, TimeBonusText);
+        var player = Player;
+        if (player is not null)
+        {
+            player.isLife = true;
+            player.anim?.SetBool("lose", false);
+        }
         ZoomCam(0, false);
-        if (kavroManager) kavroManager!.ActiveUI(true);
+        SetOnLivingBots("lose", false, false);
+        if (kavroManager)
+        {
+            kavroManager!.ActiveUI(true);
+            kavroManager.ActiveCheckAttackRevive();
+        }
         GameManager.Instance?.GameStateController.ChangeState(GameState.IN_GAME);
         StartCoroutine(ClearEndFlagLater());
     }
@@ -197,6 +220,28 @@ public abstract class LevelManager : MonoBehaviour
 
     /// <summary>The arena turns the player character toward the camera on a win.</summary>
     protected virtual void FacePlayerToCamera() { }
+
+    private CharacterPlayer? Player => kavroManager ? kavroManager!.character : null;
+
+    /// <summary>The victory pose with a random pick among its variants.</summary>
+    private static void Celebrate(Animator? anim)
+    {
+        if (anim is null) return;
+        anim.SetBool("victory", true);
+        anim.SetFloat("win", Rng.Range(0f, 2f));
+    }
+
+    private void SetOnLivingBots(string flag, bool value, bool pose)
+    {
+        if (!kavroManager) return;
+        var bots = kavroManager!.enemyList;
+        for (int k = 0; k < bots.Count; k++)
+        {
+            if (!bots[k] || !bots[k].isLife || bots[k].anim is not { } anim) continue;
+            anim.SetBool(flag, value);
+            if (pose) anim.SetFloat("win", Rng.Range(0f, 2f));
+        }
+    }
 
     private static void Set(GameObject? go, bool on)
     {

@@ -163,6 +163,7 @@ public sealed class ArenaFixture : IDisposable
             mob.fxList.Add(fx);
         }
         for (int c = 0; c <= 6; c++) mob.heartList.Add(new Sprite("heart" + c));
+        mob.anim = go.AddComponent<Animator>();
         mob.outline = go.AddComponent<Outline>();
         mob.outline.enabled = false;
 

@@ -1,3 +1,6 @@
+using System.Numerics;
+using BrickArena.Engine;
+
 namespace BrickArena.Game.Tests.Arena;
 
 public class RespawnTests
@@ -35,6 +38,76 @@ public class RespawnTests
         Assert.Equal(lastAfterFirst, a.idTmp);
         a.RamdomBrick();
         Assert.NotEqual(lastAfterFirst, a.count);
+    }
+
+    [Theory]
+    // pool size, inactive bricks at the front, n: pool size after DestroyBrick(n)
+    [InlineData(160, 160, 150, 155)]   // trimmed down to totalBrick + 5 and no further
+    [InlineData(160, 2, 150, 158)]     // only free bricks are taken out
+    [InlineData(155, 155, 150, 155)]   // at totalBrick + 5 nothing is trimmed
+    [InlineData(170, 170, 2, 165)]     // only the first n + 3 bricks are looked at
+    public void Trimming_removes_only_free_bricks_down_to_the_target(int pool, int inactive, int n, int after)
+    {
+        using var f = new ArenaFixture(2, bricks: pool);
+        var a = f.Arena;
+        var active = new List<Brick>();
+        for (int k = 0; k < pool; k++)
+        {
+            if (k < inactive) a.brickList[k].gameObject.SetActive(false);
+            else active.Add(a.brickList[k]);
+        }
+        a.DestroyBrick(n);
+        Assert.Equal(after, a.brickList.Count);
+        foreach (var b in active) Assert.Contains(b, a.brickList);
+    }
+
+    [Fact]
+    public void Free_bricks_come_back_into_a_zone_growing_in_when_the_check_is_due()
+    {
+        using var f = new ArenaFixture(2, bricks: 40);
+        f.StartMatch();
+        var a = f.Arena;
+        foreach (var b in a.brickList) b.gameObject.SetActive(false);
+        a.time = 0.5f;
+        f.RunSeconds(0.4f);
+        Assert.DoesNotContain(a.brickList, b => b.gameObject.activeSelf);
+        f.RunSeconds(0.2f);
+        var back = a.brickList.Find(b => b.gameObject.activeSelf);
+        Assert.NotNull(back);
+        Assert.InRange(a.time, 2.8f, 3f);          // and every 3 s from now on
+        var zone = a.randomBrick[a.count].transform.position;
+        Assert.InRange(back!.transform.position.X, zone.X - a.randomBrick[a.count].x * 1.4f, zone.X + 0.3f);
+        Assert.InRange(back.transform.position.Z, zone.Z - a.randomBrick[a.count].z * 1.4f, zone.Z + 0.6f);
+        Assert.False(back.isPick);
+        Assert.True(back.transform.localScale.X < 1f);
+        f.RunSeconds(1.6f);
+        Assert.Equal(Vector3.One, back.transform.localScale);
+    }
+
+    /// <summary>A power-up template the arena can scatter.</summary>
+    private static void WithItem(KavroManager arena) => arena.itemList.Add(new Prefab("test item", () => new GameObject("test item") { tag = "Item" }));
+
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(2, true)]
+    public void Items_appear_when_due_but_never_on_level_1(int level, bool appear)
+    {
+        using var f = new ArenaFixture(level, extra: WithItem);
+        f.StartMatch();
+        var a = f.Arena;
+        a.timeItem = 0.5f;
+        f.RunSeconds(0.4f);
+        Assert.Null(FindItem(a));
+        f.RunSeconds(0.2f);
+        Assert.Equal(appear, FindItem(a) is not null);
+        Assert.InRange(a.timeItem, 9.8f, 10f);
+    }
+
+    private static Transform? FindItem(KavroManager arena)
+    {
+        for (int k = 0; k < arena.transform.childCount; k++)
+            if (arena.transform.GetChild(k).name.StartsWith("test item", StringComparison.Ordinal)) return arena.transform.GetChild(k);
+        return null;
     }
 
     private static bool Touched(DrawAreaRandom zone) => zone.i != 0 || zone.j != 0;
