@@ -14,7 +14,8 @@ public sealed class HeadlessAudioBackend : IAudioBackend
         public bool Paused;
     }
 
-    private readonly List<PlayedSound> played = new();
+    // Sized for the cap at once: growing it bit by bit would allocate during long runs.
+    private readonly List<PlayedSound> played = new(MaxRecords);
     private readonly Dictionary<int, Voice> voices = new();
 
     /// <summary>Every sound started, oldest first.</summary>

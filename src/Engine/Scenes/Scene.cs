@@ -5,7 +5,11 @@ public sealed class Scene
 {
     public static readonly Scene None = new("", -1);
 
-    internal readonly List<GameObject> roots = new();
+    // Objects come and go from the roots all match long (bricks set loose, effects); room for
+    // them up front keeps the list from growing mid-match.
+    private const int RootCapacity = 1024;
+
+    internal readonly List<GameObject> roots = new(RootCapacity);
 
     public string name { get; }
     public int buildIndex { get; }

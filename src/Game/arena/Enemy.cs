@@ -20,6 +20,7 @@ public class Enemy : InfoMob
         SetPet();
         InitLook();
         pickUp?.Init();
+        aiBot?.ReserveBricks();
     }
 
     public override void SetSpeed(float value)

@@ -192,6 +192,11 @@ public sealed partial class SoundManager : Singleton<SoundManager>
         }
     }
 
+    // Typed overloads: the calls made during a match don't box their id.
+    public void PlayFxSound(GameSound sound) => PlayGameSound(sound, Data);
+
+    public void PlayFxSound(Other sound) => PlayOther(sound, fxSound!, Data);
+
     private void PlayGameSound(GameSound g, SoundData d)
     {
         switch (g)

@@ -11,7 +11,10 @@ public sealed partial class LevelConstraint
     public int[] bonusStep = { 5 };
     private int startIndex = -1;
 
-    public static int LevelTypeCount => Enum.GetValues<LevelType>().Length;
+    // Counted once: Enum.GetValues builds a fresh array per call.
+    private static readonly int levelTypeCount = Enum.GetValues<LevelType>().Length;
+
+    public static int LevelTypeCount => levelTypeCount;
 
     /// <summary>The smallest start index, computed once.</summary>
     public int GetStartIndex()

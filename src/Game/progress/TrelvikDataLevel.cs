@@ -112,13 +112,16 @@ public sealed class TrelvikDataLevel : IDataLevel, ILevelInfo
     // Records written before a type existed gain its default entry.
     private void FillMissingTypes()
     {
-        foreach (var t in Enum.GetValues<LevelType>())
+        foreach (var t in AllTypes)
             if (!levelTypesIndex.ContainsKey(t)) levelTypesIndex[t] = new LevelTypeInfo(t);
     }
 
+    // Enum.GetValues builds a fresh array per call; the current level is read every step.
+    private static readonly LevelType[] AllTypes = Enum.GetValues<LevelType>();
+
     private static LevelType NextType(LevelType t)
     {
-        var all = Enum.GetValues<LevelType>();
+        var all = AllTypes;
         int i = Array.IndexOf(all, t);
         return all[(i + 1) % all.Length];
     }

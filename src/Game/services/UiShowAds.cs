@@ -44,12 +44,23 @@ public sealed class UiShowAds : MonoBehaviour
         if (fill) fill!.fillAmount = Mathf.Lerp(fill.fillAmount, (5f - timeRemaining) / 5f, 20f * dt);
     }
 
+    // The countdown only ever shows a handful of values; each label is built once.
+    private static readonly string?[] labels = new string?[10];
+
+    private static string Label(int whole)
+    {
+        if (whole >= 0 && whole < labels.Length) return labels[whole] ??= Format(whole);
+        return Format(whole);
+    }
+
+    private static string Format(int whole) => string.Format("{0}:0{1}", whole / 60, whole % 60);
+
     private void ShowTime()
     {
         int whole = (int)timeRemaining;
         // The label changes once a second; rebuilding it every frame would allocate.
         if (whole == shownSeconds) return;
         shownSeconds = whole;
-        if (txtTime) txtTime!.text = string.Format("{0}:0{1}", whole / 60, whole % 60);
+        if (txtTime) txtTime!.text = Label(whole);
     }
 }

@@ -43,11 +43,19 @@ public sealed class AiBotCanMove : MonoBehaviour
         posZ = Rng.RangeInclusive(-20, 19);
         countBuild = Rng.RangeInclusive(5, 7);
         kavro = KavroManager.Instance;
-        cloneBrick = kavro is null ? new List<Brick>() : new List<Brick>(kavro.brickList);
+        cloneBrick.Clear();
+        if (kavro is not null) cloneBrick.AddRange(kavro.brickList);
         int level = KavroManager.LevelNumber();
         if (navMesh is not null) navMesh.acceleration = GetAI(level);
         isTut = GameManager.Instance?.isTut ?? false;
         lv = level;
+    }
+
+    /// <summary>Makes room for the arena's bricks before the match, so the start of play copies without allocating.</summary>
+    public void ReserveBricks()
+    {
+        var arena = KavroManager.Instance;
+        if (arena is not null) cloneBrick.EnsureCapacity(arena.brickList.Count);
     }
 
     /// <summary>Agent acceleration by level: bots get sharper as the levels climb.</summary>

@@ -40,6 +40,11 @@ public class PickUp : MonoBehaviour
     public KavroManager? kavro;
     public bool isBuildTower;
 
+    // Copies made ahead while the match loads, so taking one mid-match builds nothing.
+    private readonly List<Brick> spares = new(MaxCopies);
+    private int sparesId = -1;
+    private Quaternion spareRotation = Quaternion.Identity;
+
     public const string TagBrick = "Brick";
     public const string TagBuild = "Build";
     public const string TagCross = "Cross";
@@ -61,6 +66,28 @@ public class PickUp : MonoBehaviour
         if (mob is null) return;
         id = (int)mob.color - 1;
         mob.SetImgHeart((int)mob.color);
+        PrepareSpares();
+    }
+
+    /// <summary>Makes the copies this stack may still create, in its colour, parked inactive under it.</summary>
+    private void PrepareSpares()
+    {
+        if (sparesId == id) return;
+        for (int i = 0; i < spares.Count; i++) if (spares[i]) Destroy(spares[i].gameObject);
+        spares.Clear();
+        sparesId = id;
+        var template = id >= 0 && id < blockArr.Length ? blockArr[id] : null;
+        if (template is null) return;
+        for (int i = totalBlock; i < MaxCopies; i++)
+        {
+            var made = Instantiate(template);
+            var brick = made.GetComponent<Brick>();
+            if (brick is null) { Destroy(made); return; }
+            spareRotation = made.transform.rotation;
+            made.SetActive(false);
+            made.transform.SetParent(transform, false);
+            spares.Add(brick);
+        }
     }
 
     private Transform? BackTransform => mob is not null && mob.back ? mob.back!.transform : null;
@@ -129,6 +156,22 @@ public class PickUp : MonoBehaviour
     {
         if (totalBlock < MaxCopies)
         {
+            if (sparesId == id && spares.Count > 0)
+            {
+                var spare = spares[spares.Count - 1];
+                spares.RemoveAt(spares.Count - 1);
+                if (spare)
+                {
+                    spare.transform.SetParent(BackTransform, false);
+                    spare.transform.position = at;
+                    spare.transform.rotation = spareRotation;
+                    spare.gameObject.SetActive(true);
+                    spare.kavro = kavro;
+                    totalBlock++;
+                    blockActive.Add(spare);
+                    return spare;
+                }
+            }
             var template = id >= 0 && id < blockArr.Length ? blockArr[id] : null;
             if (template is null) return null;
             var made = Instantiate(template);
