@@ -14,14 +14,48 @@ public sealed class Transform : Component
     private Transform? parentRef;
     internal readonly List<Transform> children = new(0);
 
-    public Vector3 localPosition { get => localPos; set => localPos = value; }
-    public Quaternion localRotation { get => localRot; set => localRot = Quaternion.Normalize(value); }
-    public Vector3 localScale { get => localScl; set => localScl = value; }
+    // World pose, worked out on demand and kept until this transform or one above it changes.
+    // A clean transform always has clean parents, so marking stops at the first dirty one.
+    private bool worldDirty = true;
+    private Matrix4x4 worldMatrix;
+    private Quaternion worldRot;
+    private Vector3 worldScale;
+
+    public Vector3 localPosition { get => localPos; set { localPos = value; MarkDirty(); } }
+    public Quaternion localRotation { get => localRot; set { localRot = Quaternion.Normalize(value); MarkDirty(); } }
+    public Vector3 localScale { get => localScl; set { localScl = value; MarkDirty(); } }
 
     public Vector3 localEulerAngles
     {
         get => VectorMath.ToEuler(localRot);
-        set => localRot = VectorMath.Euler(value);
+        set { localRot = VectorMath.Euler(value); MarkDirty(); }
+    }
+
+    private void MarkDirty()
+    {
+        if (worldDirty) return;
+        worldDirty = true;
+        for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
+    }
+
+    private void EnsureWorld()
+    {
+        if (!worldDirty) return;
+        var local = Matrix4x4.CreateScale(localScl) * Matrix4x4.CreateFromQuaternion(localRot) * Matrix4x4.CreateTranslation(localPos);
+        if (parentRef is null)
+        {
+            worldMatrix = local;
+            worldRot = localRot;
+            worldScale = localScl;
+        }
+        else
+        {
+            parentRef.EnsureWorld();
+            worldMatrix = local * parentRef.worldMatrix;
+            worldRot = Quaternion.Normalize(parentRef.worldRot * localRot);
+            worldScale = parentRef.worldScale * localScl;
+        }
+        worldDirty = false;
     }
 
     public Transform? parent
@@ -45,14 +79,32 @@ public sealed class Transform : Component
 
     public Vector3 position
     {
-        get => parentRef is null ? localPos : parentRef.TransformPoint(localPos);
-        set => localPos = parentRef is null ? value : parentRef.InverseTransformPoint(value);
+        get
+        {
+            if (parentRef is null) return localPos;
+            EnsureWorld();
+            return worldMatrix.Translation;
+        }
+        set
+        {
+            localPos = parentRef is null ? value : parentRef.InverseTransformPoint(value);
+            MarkDirty();
+        }
     }
 
     public Quaternion rotation
     {
-        get => parentRef is null ? localRot : Quaternion.Normalize(parentRef.rotation * localRot);
-        set => localRot = parentRef is null ? Quaternion.Normalize(value) : Quaternion.Normalize(Quaternion.Inverse(parentRef.rotation) * value);
+        get
+        {
+            if (parentRef is null) return localRot;
+            EnsureWorld();
+            return worldRot;
+        }
+        set
+        {
+            localRot = parentRef is null ? Quaternion.Normalize(value) : Quaternion.Normalize(Quaternion.Inverse(parentRef.rotation) * value);
+            MarkDirty();
+        }
     }
 
     public Vector3 eulerAngles
@@ -62,7 +114,15 @@ public sealed class Transform : Component
     }
 
     /// <summary>Product of the scales up the hierarchy (ignores skew, as games usually do).</summary>
-    public Vector3 lossyScale => parentRef is null ? localScl : parentRef.lossyScale * localScl;
+    public Vector3 lossyScale
+    {
+        get
+        {
+            if (parentRef is null) return localScl;
+            EnsureWorld();
+            return worldScale;
+        }
+    }
 
     public Vector3 forward
     {
@@ -76,13 +136,8 @@ public sealed class Transform : Component
     /// <summary>Local point to world space.</summary>
     public Vector3 TransformPoint(Vector3 p)
     {
-        var t = this;
-        while (t is not null)
-        {
-            p = t.localPos + Vector3.Transform(p * t.localScl, t.localRot);
-            t = t.parentRef!;
-        }
-        return p;
+        EnsureWorld();
+        return Vector3.Transform(p, worldMatrix);
     }
 
     public Vector3 InverseTransformPoint(Vector3 p)
@@ -102,8 +157,8 @@ public sealed class Transform : Component
     {
         get
         {
-            var m = Matrix4x4.CreateScale(localScl) * Matrix4x4.CreateFromQuaternion(localRot) * Matrix4x4.CreateTranslation(localPos);
-            return parentRef is null ? m : m * parentRef.localToWorldMatrix;
+            EnsureWorld();
+            return worldMatrix;
         }
     }
 
@@ -115,7 +170,11 @@ public sealed class Transform : Component
 
     public void Translate(Vector3 delta) => position += delta;
 
-    public void Rotate(Vector3 eulerDegrees) => localRot = Quaternion.Normalize(localRot * VectorMath.Euler(eulerDegrees));
+    public void Rotate(Vector3 eulerDegrees)
+    {
+        localRot = Quaternion.Normalize(localRot * VectorMath.Euler(eulerDegrees));
+        MarkDirty();
+    }
 
     public void LookAt(Vector3 worldTarget) => LookAt(worldTarget, VectorMath.Up);
 
@@ -154,6 +213,7 @@ public sealed class Transform : Component
             rotation = wr;
             var ps = parentRef?.lossyScale ?? Vector3.One;
             localScl = new Vector3(Div(ws.X, ps.X), Div(ws.Y, ps.Y), Div(ws.Z, ps.Z));
+            MarkDirty();
         }
         bool parentActive = newParent is null || newParent.gameObject.activeInHierarchy;
         go.UpdateHierarchyActive(parentActive);
@@ -170,12 +230,14 @@ public sealed class Transform : Component
         if (detach) parentRef?.children.Remove(this);
         parentRef = newParent;
         newParent?.children.Add(this);
+        MarkDirty();
     }
 
     internal void DetachFromParent()
     {
         parentRef?.children.Remove(this);
         parentRef = null;
+        MarkDirty();
     }
 
     public int GetSiblingIndex()
