@@ -76,7 +76,7 @@ public static class MasterScene
         var rig = rigGo.AddComponent<VirtualCameraController>();
         // Play: behind and above, about 50 degrees down, the character in the lower third.
         // Lobby: closer and lower, in front of the character, framing it. End views swing in.
-        rig.playCam = VirtualCameraController.CreateView("playCam", rigGo.transform, new Vector3(0f, 13f, -11f), new Vector3(0f, 0f, 2f));
+        rig.playCam = VirtualCameraController.CreateView("playCam", rigGo.transform, new Vector3(0f, 14f, -8f), new Vector3(0f, 0f, 4.5f));
         rig.lobbyCam = VirtualCameraController.CreateView("lobbyCam", rigGo.transform, new Vector3(0f, 2.4f, 6.2f), new Vector3(0f, 0.7f, 0f));
         rig.enCam = VirtualCameraController.CreateView("enCam", rigGo.transform, new Vector3(3f, 5f, -5f), new Vector3(0f, 1f, 0f));
         rig.endCam = VirtualCameraController.CreateView("endCam", rigGo.transform, new Vector3(0f, 3.5f, -6f), new Vector3(0f, 1.2f, 0f));
