@@ -77,7 +77,7 @@ public static class MasterScene
         // Play: behind and above, about 50 degrees down, the character in the lower third.
         // Lobby: closer and lower, in front of the character, framing it. End views swing in.
         rig.playCam = VirtualCameraController.CreateView("playCam", rigGo.transform, new Vector3(0f, 14f, -8f), new Vector3(0f, 0f, 4.5f));
-        rig.lobbyCam = VirtualCameraController.CreateView("lobbyCam", rigGo.transform, new Vector3(0f, 2.6f, 6.8f), new Vector3(0f, 1.3f, 0f));
+        rig.lobbyCam = VirtualCameraController.CreateView("lobbyCam", rigGo.transform, new Vector3(0f, 2.2f, 5.6f), new Vector3(0f, 1.15f, 0f));
         rig.enCam = VirtualCameraController.CreateView("enCam", rigGo.transform, new Vector3(3f, 5f, -5f), new Vector3(0f, 1f, 0f));
         rig.endCam = VirtualCameraController.CreateView("endCam", rigGo.transform, new Vector3(0f, 3.5f, -6f), new Vector3(0f, 1.2f, 0f));
         rig.zooCam = VirtualCameraController.CreateView("zooCam", rigGo.transform, new Vector3(0f, 14f, -12f), Vector3.Zero);
@@ -118,6 +118,10 @@ public static class MasterScene
         var top = new Vector2(0.5f, 1f);
         var panel = UiKit.Panel("LevelPanel", go.transform, top, new Vector2(0f, -90f), new Vector2(420f, 120f));
         lobby.levelLabel = UiKit.Label("LevelLabel", panel.transform, string.Format(LobbyPlaceholder.LevelFormat, 1), 72f, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400f, 110f));
+        var wallet = UiKit.Panel("Wallet", go.transform, Vector2.One, new Vector2(-140f, -56f), new Vector2(230f, 72f), UiKit.PanelColor, 36f);
+        var coin = UiKit.Panel("Coin", wallet.transform, new Vector2(0f, 0.5f), new Vector2(38f, 0f), new Vector2(56f, 56f), UiKit.RewardColor, 28f);
+        coin.sprite = new Sprite("coin", 56f, 56f);
+        lobby.goldText = UiKit.Label("Gold", wallet.transform, "0", 44f, new Vector2(0.5f, 0.5f), new Vector2(28f, 0f), new Vector2(160f, 64f), Color.FromBytes(255, 235, 4));
         lobby.playButton = UiKit.ChunkyButton("PlayButton", go.transform, "开始游戏", new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(380f, 120f), UiKit.GoColor, UiKit.GoEdge);
         lobby.playButton.GetComponent<Button>()!.onClick += lobby.OnPlay;
         go.SetActive(false);

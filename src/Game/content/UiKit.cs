@@ -11,6 +11,7 @@ internal static class UiKit
     public static readonly Color GoEdge = Color.FromBytes(44, 138, 52);
     public static readonly Color RewardColor = Color.FromBytes(255, 200, 40);
     public static readonly Color RewardEdge = Color.FromBytes(196, 140, 16);
+    public static readonly Color VideoBadge = Color.FromBytes(232, 76, 61);
     public static readonly Color Backdrop = new(0.05f, 0.06f, 0.1f, 0.55f);
 
     public static GameObject Canvas(string name, int sortingOrder, Transform? parent = null)
@@ -76,15 +77,20 @@ internal static class UiKit
         edgeImg.raycastTarget = false;
         var faceImg = Panel("Face", root.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, size, face, size.Y * 0.3f);
         float iconSize = size.Y * 0.5f;
-        float shift = icon is null ? 0f : iconSize * 0.6f;
+        float iconSpace = icon is null ? 0f : iconSize * 1.2f;
+        // Long captions shrink to stay on the face, icon included.
+        float fontSize = size.Y * 0.45f;
+        float room = size.X * 0.86f - iconSpace;
+        float wide = EstimateWidth(caption, fontSize);
+        if (wide > room && wide > 0f) { fontSize *= room / wide; wide = room; }
         if (icon is not null)
         {
-            float captionWidth = EstimateWidth(caption, size.Y * 0.45f);
-            var pic = Panel("Icon", faceImg.transform, new Vector2(0.5f, 0.5f), new Vector2(-captionWidth * 0.5f - iconSize * 0.1f, 0f), new Vector2(iconSize, iconSize), Color.white, 0f);
+            float left = -(wide + iconSpace) * 0.5f;
+            var pic = Panel("Icon", faceImg.transform, new Vector2(0.5f, 0.5f), new Vector2(left + iconSize * 0.5f, 0f), new Vector2(iconSize, iconSize), icon == "video" ? VideoBadge : Color.white, 0f);
             pic.sprite = new Sprite(icon, iconSize, iconSize);
             pic.raycastTarget = false;
         }
-        var label = Label("Caption", faceImg.transform, caption, size.Y * 0.45f, new Vector2(0.5f, 0.5f), new Vector2(shift, 0f), size);
+        var label = Label("Caption", faceImg.transform, caption, fontSize, new Vector2(0.5f, 0.5f), new Vector2(iconSpace * 0.5f, 0f), size);
         label.outlineColor = edge * 0.6f;
         label.raycastTarget = false;
         var button = faceImg.gameObject.AddComponent<Button>();
