@@ -13,6 +13,7 @@ public sealed class HeartFollowCam : MonoBehaviour
     public Transform? cam;
 
     private int shownHp = int.MinValue;
+    private TypeColor shownColor = (TypeColor)(-1);
     private string hpText = "";
 
     protected override void Start()
@@ -23,7 +24,16 @@ public sealed class HeartFollowCam : MonoBehaviour
     protected override void LateUpdate()
     {
         if (mob is null || !mob.isLife) return;
-        if (img is not null) img.fillAmount = Mathf.Lerp(img.fillAmount, mob.hp / 100f, Time.deltaTime * 20f);
+        if (img is not null)
+        {
+            img.fillAmount = Mathf.Lerp(img.fillAmount, mob.hp / 100f, Time.deltaTime * 20f);
+            // Colours are dealt when the match starts, after the bar was built: follow the owner.
+            if (mob.color != shownColor && mob.color != TypeColor.none)
+            {
+                shownColor = mob.color;
+                img.color = TeamPalette.Hue(shownColor);
+            }
+        }
         if (hp is not null)
         {
             // Only rebuild the text when the number changes.

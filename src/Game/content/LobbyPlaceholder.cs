@@ -9,11 +9,38 @@ public sealed class LobbyPlaceholder : UICanvas
 
     public Text? levelLabel;
     public GameObject? playButton;
+    /// <summary>The wallet in the corner; it counts up to a new amount rather than jumping.</summary>
+    public Text? goldText;
+    public const float CountUpSeconds = 0.6f;
+
+    private float goldShown = -1f;
+    private int goldWritten = int.MinValue;
+    private float goldStep;
 
     public override void Show(bool _isShown, bool isHideMain = true)
     {
         if (_isShown) Refresh();
         base.Show(_isShown, isHideMain);
+    }
+
+    protected override void Update()
+    {
+        if (goldText is null || PlayerDataManager.Instance is not { } data) return;
+        int gold = data.GetGold();
+        if (goldShown < 0f) goldShown = gold;
+        if (goldShown != gold)
+        {
+            // The step is taken when a new amount appears, so every change takes the same time.
+            float gap = gold - goldShown;
+            if (goldStep == 0f || MathF.Sign(goldStep) != MathF.Sign(gap)) goldStep = gap / CountUpSeconds;
+            float next = goldShown + goldStep * Time.unscaledDeltaTime;
+            goldShown = (goldStep > 0f ? next >= gold : next <= gold) ? gold : next;
+            if (goldShown == gold) goldStep = 0f;
+        }
+        int whole = (int)goldShown;
+        if (whole == goldWritten) return;
+        goldWritten = whole;
+        goldText.text = whole.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     public void Refresh()

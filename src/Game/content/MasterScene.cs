@@ -76,8 +76,8 @@ public static class MasterScene
         var rig = rigGo.AddComponent<VirtualCameraController>();
         // Play: behind and above, about 50 degrees down, the character in the lower third.
         // Lobby: closer and lower, in front of the character, framing it. End views swing in.
-        rig.playCam = VirtualCameraController.CreateView("playCam", rigGo.transform, new Vector3(0f, 13f, -11f), new Vector3(0f, 0f, 2f));
-        rig.lobbyCam = VirtualCameraController.CreateView("lobbyCam", rigGo.transform, new Vector3(0f, 2.4f, 6.2f), new Vector3(0f, 0.7f, 0f));
+        rig.playCam = VirtualCameraController.CreateView("playCam", rigGo.transform, new Vector3(0f, 14f, -8f), new Vector3(0f, 0f, 4.5f));
+        rig.lobbyCam = VirtualCameraController.CreateView("lobbyCam", rigGo.transform, new Vector3(0f, 2.2f, 5.6f), new Vector3(0f, 1.15f, 0f));
         rig.enCam = VirtualCameraController.CreateView("enCam", rigGo.transform, new Vector3(3f, 5f, -5f), new Vector3(0f, 1f, 0f));
         rig.endCam = VirtualCameraController.CreateView("endCam", rigGo.transform, new Vector3(0f, 3.5f, -6f), new Vector3(0f, 1.2f, 0f));
         rig.zooCam = VirtualCameraController.CreateView("zooCam", rigGo.transform, new Vector3(0f, 14f, -12f), Vector3.Zero);
@@ -97,9 +97,8 @@ public static class MasterScene
         canvas.AddComponent<UIManager>();
         var ui = canvas.AddComponent<UiController>();
         ui.UiMainLobby = BuildLobby(canvas.transform);
-        var win = Placeholder("UiWin", canvas.transform, "胜利！", "继续", UiKit.RewardColor, UiKit.RewardEdge);
-        var lose = Placeholder("UiLose", canvas.transform, "失败了", "再来一次", UiKit.GoColor, UiKit.GoEdge);
-        win.loadsLevel = lose.loadsLevel = true;
+        var win = WinScreen(canvas.transform);
+        var lose = LoseScreen(canvas.transform);
         ui.UiWin = win;
         ui.UiLose = lose;
         ui.ShopCharacter = Placeholder("ShopCharacter", canvas.transform, "皮肤商店", "返回", UiKit.GoColor, UiKit.GoEdge);
@@ -119,6 +118,10 @@ public static class MasterScene
         var top = new Vector2(0.5f, 1f);
         var panel = UiKit.Panel("LevelPanel", go.transform, top, new Vector2(0f, -90f), new Vector2(420f, 120f));
         lobby.levelLabel = UiKit.Label("LevelLabel", panel.transform, string.Format(LobbyPlaceholder.LevelFormat, 1), 72f, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400f, 110f));
+        var wallet = UiKit.Panel("Wallet", go.transform, Vector2.One, new Vector2(-140f, -56f), new Vector2(230f, 72f), UiKit.PanelColor, 36f);
+        var coin = UiKit.Panel("Coin", wallet.transform, new Vector2(0f, 0.5f), new Vector2(38f, 0f), new Vector2(56f, 56f), UiKit.RewardColor, 28f);
+        coin.sprite = new Sprite("coin", 56f, 56f);
+        lobby.goldText = UiKit.Label("Gold", wallet.transform, "0", 44f, new Vector2(0.5f, 0.5f), new Vector2(28f, 0f), new Vector2(160f, 64f), Color.FromBytes(255, 235, 4));
         lobby.playButton = UiKit.ChunkyButton("PlayButton", go.transform, "开始游戏", new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(380f, 120f), UiKit.GoColor, UiKit.GoEdge);
         lobby.playButton.GetComponent<Button>()!.onClick += lobby.OnPlay;
         go.SetActive(false);
@@ -145,6 +148,61 @@ public static class MasterScene
         }
         go.SetActive(false);
         return screen;
+    }
+
+    /// <summary>The win screen: a big title, the level just cleared, the gold it pays and a big go-on button.</summary>
+    private static PlaceholderScreen WinScreen(Transform parent)
+    {
+        var (go, screen) = EndScreenRoot("UiWin", parent);
+        var center = new Vector2(0.5f, 0.5f);
+        var top = new Vector2(0.5f, 1f);
+        var panel = UiKit.Panel("Panel", go.transform, center, new Vector2(0f, 0f), new Vector2(640f, 500f));
+        var ribbon = UiKit.Panel("Ribbon", panel.transform, top, new Vector2(0f, 0f), new Vector2(520f, 120f), UiKit.RewardColor, 40f);
+        ribbon.raycastTarget = false;
+        screen.title = UiKit.Label("Title", ribbon.transform, "胜利！", 92f, center, new Vector2(0f, 4f), new Vector2(500f, 120f));
+        screen.title.outlineColor = UiKit.RewardEdge * 0.6f;
+        screen.levelText = UiKit.Label("Level", panel.transform, "", 46f, top, new Vector2(0f, -120f), new Vector2(560f, 64f));
+        var coin = UiKit.Panel("Coin", panel.transform, center, new Vector2(-120f, 10f), new Vector2(72f, 72f), UiKit.RewardColor, 36f);
+        coin.sprite = new Sprite("coin", 72f, 72f);
+        coin.raycastTarget = false;
+        screen.detail = UiKit.Label("Detail", panel.transform, "", 64f, center, new Vector2(40f, 10f), new Vector2(320f, 84f), Color.FromBytes(255, 235, 4));
+        // Shown by the end sequence when the clock decided the match.
+        var timeUp = UiKit.Panel("TimeOut", go.transform, top, new Vector2(0f, -60f), new Vector2(300f, 64f), Color.FromBytes(232, 76, 61), 32f);
+        UiKit.Label("Caption", timeUp.transform, "时间到！", 40f, center, Vector2.Zero, new Vector2(300f, 64f));
+        timeUp.gameObject.SetActive(false);
+        screen.timeOut = timeUp.gameObject;
+        screen.actionButton = UiKit.ChunkyButton("ActionButton", panel.transform, "继续", new Vector2(0.5f, 0f), new Vector2(0f, 100f), new Vector2(420f, 120f), UiKit.GoColor, UiKit.GoEdge, "play").GetComponent<Button>();
+        screen.actionButton!.onClick += screen.OnAction;
+        go.SetActive(false);
+        return screen;
+    }
+
+    /// <summary>
+    /// The lose screen: title, level and a big try-again button in the upper half; the lower
+    /// half is left to the cross-promotion panel the services put there.
+    /// </summary>
+    private static PlaceholderScreen LoseScreen(Transform parent)
+    {
+        var (go, screen) = EndScreenRoot("UiLose", parent);
+        var center = new Vector2(0.5f, 0.5f);
+        var top = new Vector2(0.5f, 1f);
+        var panel = UiKit.Panel("Panel", go.transform, top, new Vector2(0f, -172f), new Vector2(640f, 290f));
+        screen.title = UiKit.Label("Title", panel.transform, "失败了", 84f, top, new Vector2(0f, -62f), new Vector2(560f, 100f), Color.FromBytes(255, 112, 96));
+        screen.levelText = UiKit.Label("Level", panel.transform, "", 40f, top, new Vector2(0f, -128f), new Vector2(560f, 50f));
+        screen.actionButton = UiKit.ChunkyButton("ActionButton", panel.transform, "再来一次", new Vector2(0.5f, 0f), new Vector2(0f, 64f), new Vector2(400f, 104f), UiKit.GoColor, UiKit.GoEdge, "play").GetComponent<Button>();
+        screen.actionButton!.onClick += screen.OnAction;
+        go.SetActive(false);
+        return screen;
+    }
+
+    private static (GameObject, PlaceholderScreen) EndScreenRoot(string name, Transform parent)
+    {
+        var go = new GameObject(name, parent);
+        RectTransform.Of(go).Stretch();
+        var screen = go.AddComponent<PlaceholderScreen>();
+        screen.loadsLevel = true;
+        UiKit.FullScreen("Backdrop", go.transform, UiKit.Backdrop);
+        return (go, screen);
     }
 
     private static GameObject BuildLoadingOverlay()

@@ -11,6 +11,7 @@ internal static class UiKit
     public static readonly Color GoEdge = Color.FromBytes(44, 138, 52);
     public static readonly Color RewardColor = Color.FromBytes(255, 200, 40);
     public static readonly Color RewardEdge = Color.FromBytes(196, 140, 16);
+    public static readonly Color VideoBadge = Color.FromBytes(232, 76, 61);
     public static readonly Color Backdrop = new(0.05f, 0.06f, 0.1f, 0.55f);
 
     public static GameObject Canvas(string name, int sortingOrder, Transform? parent = null)
@@ -64,19 +65,44 @@ internal static class UiKit
         return t;
     }
 
-    /// <summary>A big rounded button with a darker bottom edge for a pressed look; returns its face.</summary>
-    public static GameObject ChunkyButton(string name, Transform parent, string caption, Vector2 anchor, Vector2 position, Vector2 size, Color face, Color edge)
+    /// <summary>
+    /// A big rounded button with a darker bottom edge for a pressed look, optionally with an icon
+    /// (a drawn picture name) before its caption; returns its face.
+    /// </summary>
+    public static GameObject ChunkyButton(string name, Transform parent, string caption, Vector2 anchor, Vector2 position, Vector2 size, Color face, Color edge, string? icon = null)
     {
         var root = new GameObject(name, parent);
         Place(root, anchor, position, size);
         var edgeImg = Panel("Edge", root.transform, new Vector2(0.5f, 0.5f), new Vector2(0f, -8f), size, edge, size.Y * 0.3f);
         edgeImg.raycastTarget = false;
         var faceImg = Panel("Face", root.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, size, face, size.Y * 0.3f);
-        var label = Label("Caption", faceImg.transform, caption, size.Y * 0.45f, new Vector2(0.5f, 0.5f), Vector2.Zero, size);
+        float iconSize = size.Y * 0.5f;
+        float iconSpace = icon is null ? 0f : iconSize * 1.2f;
+        // Long captions shrink to stay on the face, icon included.
+        float fontSize = size.Y * 0.45f;
+        float room = size.X * 0.86f - iconSpace;
+        float wide = EstimateWidth(caption, fontSize);
+        if (wide > room && wide > 0f) { fontSize *= room / wide; wide = room; }
+        if (icon is not null)
+        {
+            float left = -(wide + iconSpace) * 0.5f;
+            var pic = Panel("Icon", faceImg.transform, new Vector2(0.5f, 0.5f), new Vector2(left + iconSize * 0.5f, 0f), new Vector2(iconSize, iconSize), icon == "video" ? VideoBadge : Color.white, 0f);
+            pic.sprite = new Sprite(icon, iconSize, iconSize);
+            pic.raycastTarget = false;
+        }
+        var label = Label("Caption", faceImg.transform, caption, fontSize, new Vector2(0.5f, 0.5f), new Vector2(iconSpace * 0.5f, 0f), size);
         label.outlineColor = edge * 0.6f;
         label.raycastTarget = false;
         var button = faceImg.gameObject.AddComponent<Button>();
         button.targetGraphic = faceImg;
         return faceImg.gameObject;
+    }
+
+    /// <summary>Rough width of a caption: CJK glyphs are square, Latin ones about half as wide.</summary>
+    private static float EstimateWidth(string text, float fontSize)
+    {
+        float w = 0f;
+        for (int i = 0; i < text.Length; i++) w += text[i] >= '\u2E80' ? fontSize : fontSize * 0.55f;
+        return w;
     }
 }

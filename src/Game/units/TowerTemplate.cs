@@ -104,6 +104,7 @@ public static class TowerTemplate
         // A team band around the wall reads the owner from afar.
         Tinted(Part(look.transform, "Band", PrimitiveType.Cylinder, Color.white, new Vector3(0f, height * 0.62f, 0f), new Vector3(radius * 2.04f, 0.09f, radius * 2.04f)));
         float top = height;
+        // Keep in step with RoofTip.
         if (level >= 3)
         {
             // An upper tier stands on the lower one.
@@ -126,12 +127,22 @@ public static class TowerTemplate
             w.transform.localRotation = VectorMath.Euler(0f, a * Mathf.Rad2Deg, 0f);
         }
         // The roof in team colour, and the flag on its tip.
-        float roofHeight = 0.9f + 0.2f * level;
+        float roofHeight = RoofHeight(level);
         Tinted(Part(look.transform, "Roof", PrimitiveType.Cone, Color.white, new Vector3(0f, top + 0.2f + roofHeight * 0.5f, 0f), new Vector3(radius * 2.3f, roofHeight, radius * 2.3f)));
         float tip = top + 0.2f + roofHeight;
         Part(look.transform, "Pole", PrimitiveType.Cylinder, Wood, new Vector3(0f, tip + 0.45f, 0f), new Vector3(0.06f, 0.45f, 0.06f));
         Tinted(Part(look.transform, "Flag", PrimitiveType.Cube, Color.white, new Vector3(0.28f, tip + 0.7f, 0f), new Vector3(0.5f, 0.3f, 0.04f)));
         return look;
+    }
+
+    private static float RoofHeight(int level) => 0.9f + 0.2f * level;
+
+    /// <summary>Height of the roof's tip of a level look (where the flag pole starts).</summary>
+    public static float RoofTip(int level)
+    {
+        float top = 1.2f + 0.55f * level;
+        if (level >= 3) top += 0.5f + 0.25f * (level - 2);
+        return top + 0.2f + RoofHeight(level);
     }
 
     private static void Battlements(Transform parent, float radius, float y, int count)
@@ -166,14 +177,17 @@ public static class TowerTemplate
         return ruin;
     }
 
+    /// <summary>The label floats clear of the flag (pole and cloth reach about 0.9 over the tip).</summary>
+    public static float LabelHeight(int level) => RoofTip(level) + 1.6f;
+
     /// <summary>The floating label: team heart, level number and a progress bar, turned to the camera.</summary>
     private static void Label(BuildTHW tower, Transform parent)
     {
         var go = new GameObject("Ui", parent);
-        go.transform.localPosition = new Vector3(0f, 7.6f, 0f);
+        go.transform.localPosition = new Vector3(0f, LabelHeight(1), 0f);
         var canvas = go.AddComponent<Canvas>();
         canvas.renderMode = RenderMode.WorldSpace;
-        canvas.worldScale = 0.012f;
+        canvas.worldScale = 0.01f;
         RectTransform.Of(go).SetSize(240, 110);
         go.AddComponent<Billboard>();
         tower.Ui = canvas;
@@ -199,6 +213,9 @@ public static class TowerTemplate
         heart.img = fill;
         heart.build = tower;
         _ = back;
+        var lift = go.AddComponent<TowerLabelLift>();
+        lift.tower = tower;
+        for (int i = 0; i < lift.heights.Length; i++) lift.heights[i] = LabelHeight(i + 1);
 
         // Where the label sinks to over a ruin.
         var posUI = new GameObject("PosUI", parent);

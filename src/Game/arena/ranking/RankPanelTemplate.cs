@@ -10,7 +10,12 @@ namespace BrickArena.Game;
 public static class RankPanelTemplate
 {
     public const float RowHeight = 46f;
-    public static readonly Vector2 PanelSize = new(330f, 64f + UiRank.Rows * RowHeight);
+    public const float HeaderHeight = 64f;
+    public const float BottomPadding = 10f;
+    public static readonly Vector2 PanelSize = new(330f, HeightFor(UiRank.Rows));
+
+    /// <summary>Panel height that holds the caption and <paramref name="rows"/> rows.</summary>
+    public static float HeightFor(int rows) => HeaderHeight + Math.Max(rows, 0) * RowHeight + BottomPadding;
 
     public static UiRank Create(Transform? parent = null)
     {
@@ -40,7 +45,7 @@ public static class RankPanelTemplate
         rank.imgCoin = coin.gameObject;
         for (int i = 0; i < UiRank.Rows; i++)
         {
-            float y = -64f - RowHeight * (i + 0.5f);
+            float y = -HeaderHeight - RowHeight * (i + 0.5f);
             var row = new GameObject("Row" + i, panelGo.transform);
             UiKit.Place(row, new Vector2(0.5f, 1f), new Vector2(0f, y), new Vector2(PanelSize.X - 20f, RowHeight - 6f));
             var stripe = row.AddComponent<Image>();

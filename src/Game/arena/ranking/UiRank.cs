@@ -113,6 +113,14 @@ public class UiRank : MonoBehaviour
             if (j < shown) SetColorText(textRankList[j], textLvHouse[j], bxhList[j].name, bxhList[j].color, 1);
             else if (textRankList[j] is { } t && t.transform.parent is { } row) row.gameObject.SetActive(false);
         }
+        FitRows(shown);
+    }
+
+    /// <summary>The panel ends under its last row in use, so fewer fighters leave no empty block.</summary>
+    private void FitRows(int shown)
+    {
+        if (rect is null) return;
+        rect.sizeDelta = new Vector2(rect.sizeDelta.X, RankPanelTemplate.HeightFor(shown));
     }
 
     /// <summary>The level manager tells the clock when a time bonus restores it.</summary>

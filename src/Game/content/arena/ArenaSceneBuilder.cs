@@ -64,6 +64,16 @@ public static class ArenaSceneBuilder
         var tex = new Texture($"arena_{level.theme}_{tiles}", TexturePattern.Checker, theme.groundA, theme.groundB, tiles);
         ground.AddComponent(new MeshRenderer { shape = PrimitiveType.Plane, sharedMaterial = new Material("Arena", Color.white, tex) });
 
+        if (!water)
+        {
+            // Fields beyond the walls, a shade darker: a view near an edge sees land, not the void.
+            var outfield = new GameObject("Outfield");
+            outfield.transform.position = new Vector3(b.Center.X, -0.03f, b.Center.Y);
+            float span = MathF.Max(size.X, size.Y) + 120f;
+            outfield.transform.localScale = new Vector3(span / 10f, 1f, span / 10f);
+            var far = new Texture($"arena_{level.theme}_outfield", TexturePattern.Checker, Shade(theme.groundA, 0.86f), Shade(theme.groundB, 0.86f), (int)(span / 6f));
+            outfield.AddComponent(new MeshRenderer { shape = PrimitiveType.Plane, sharedMaterial = new Material("Outfield", Color.white, far), castShadows = false });
+        }
         if (water)
         {
             var sea = new GameObject("Water");
@@ -74,6 +84,8 @@ public static class ArenaSceneBuilder
             sea.AddComponent(new MeshRenderer { shape = PrimitiveType.Plane, sharedMaterial = new Material("Water", Color.white, waves) });
         }
     }
+
+    private static Color Shade(Color c, float k) => new(c.r * k, c.g * k, c.b * k, c.a);
 
     private static void BuildEdges(LevelFile level, ArenaTheme theme)
     {

@@ -13,7 +13,12 @@ namespace BrickArena.Game;
 public static class CharacterModel
 {
     public const float Height = 1.8f;
-    public static readonly Vector3 BackLocal = new(0f, 0.82f, -0.3f);
+    /// <summary>
+    /// The carry anchor sits low on the back: the stack's first height is the anchor's own
+    /// height above it, so the column starts at the small of the back and rises past the head,
+    /// one brick depth behind the torso.
+    /// </summary>
+    public static readonly Vector3 BackLocal = new(0f, 0.48f, -0.16f);
 
     private static readonly Color Skin = Color.FromBytes(255, 214, 170);
     private static readonly Color Face = Color.FromBytes(40, 34, 48);

@@ -110,17 +110,20 @@ public static class FighterTemplate
         go.transform.localPosition = new Vector3(0f, CharacterModel.Height + 0.45f, 0f);
         var canvas = go.AddComponent<Canvas>();
         canvas.renderMode = RenderMode.WorldSpace;
-        RectTransform.Of(go).sizeDelta = new Vector2(120f, 22f);
+        // Big enough that the number reads from the play camera's distance.
+        canvas.worldScale = 0.012f;
+        RectTransform.Of(go).sizeDelta = new Vector2(130f, 32f);
         var head = go.AddComponent<HeartFollowCam>();
         head.mob = mob;
-        var back = UiKit.Panel("Back", go.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(120f, 22f), new Color(0f, 0f, 0f, 0.55f), 11f);
+        var back = UiKit.Panel("Back", go.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(130f, 32f), new Color(0.05f, 0.05f, 0.08f, 0.75f), 16f);
         back.raycastTarget = false;
-        var fill = UiKit.Panel("Fill", go.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(114f, 16f), TeamColors.Hue((int)mob.color), 8f);
+        var fill = UiKit.Panel("Fill", go.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(122f, 24f), TeamColors.Hue((int)mob.color), 12f);
         fill.type = ImageType.Filled;
         fill.fillMethod = FillMethod.Horizontal;
         fill.raycastTarget = false;
         head.img = fill;
-        head.hp = UiKit.Label("Hp", go.transform, "100", 18f, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(120f, 22f));
+        head.hp = UiKit.Label("Hp", go.transform, "100", 26f, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(130f, 32f));
+        head.hp.raycastTarget = false;
         return head;
     }
 
