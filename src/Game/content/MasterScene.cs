@@ -75,11 +75,12 @@ public static class MasterScene
         var rigGo = new GameObject("VirtualCameras");
         var rig = rigGo.AddComponent<VirtualCameraController>();
         // Play: behind and above, about 50 degrees down, the character in the lower third.
-        // Lobby: closer and lower, in front of the character, framing it. End views swing in.
+        // Lobby: closer and lower, in front of the character, framing it. End views swing in;
+        // the end view stands high enough to look over a tower the character ended beside.
         rig.playCam = VirtualCameraController.CreateView("playCam", rigGo.transform, new Vector3(0f, 14f, -8f), new Vector3(0f, 0f, 4.5f));
         rig.lobbyCam = VirtualCameraController.CreateView("lobbyCam", rigGo.transform, new Vector3(0f, 2.2f, 5.6f), new Vector3(0f, 1.15f, 0f));
         rig.enCam = VirtualCameraController.CreateView("enCam", rigGo.transform, new Vector3(3f, 5f, -5f), new Vector3(0f, 1f, 0f));
-        rig.endCam = VirtualCameraController.CreateView("endCam", rigGo.transform, new Vector3(0f, 3.5f, -6f), new Vector3(0f, 1.2f, 0f));
+        rig.endCam = VirtualCameraController.CreateView("endCam", rigGo.transform, new Vector3(0f, 5.5f, -5.5f), new Vector3(0f, 1.1f, 0f));
         rig.zooCam = VirtualCameraController.CreateView("zooCam", rigGo.transform, new Vector3(0f, 14f, -12f), Vector3.Zero);
         return (controller, rig);
     }
@@ -156,7 +157,7 @@ public static class MasterScene
         var (go, screen) = EndScreenRoot("UiWin", parent);
         var center = new Vector2(0.5f, 0.5f);
         var top = new Vector2(0.5f, 1f);
-        var panel = UiKit.Panel("Panel", go.transform, center, new Vector2(0f, 0f), new Vector2(640f, 500f));
+        var panel = UiKit.Panel("Panel", go.transform, center, new Vector2(0f, -30f), new Vector2(640f, 500f));
         var ribbon = UiKit.Panel("Ribbon", panel.transform, top, new Vector2(0f, 0f), new Vector2(520f, 120f), UiKit.RewardColor, 40f);
         ribbon.raycastTarget = false;
         screen.title = UiKit.Label("Title", ribbon.transform, "胜利！", 92f, center, new Vector2(0f, 4f), new Vector2(500f, 120f));
@@ -167,7 +168,7 @@ public static class MasterScene
         coin.raycastTarget = false;
         screen.detail = UiKit.Label("Detail", panel.transform, "", 64f, center, new Vector2(40f, 10f), new Vector2(320f, 84f), Color.FromBytes(255, 235, 4));
         // Shown by the end sequence when the clock decided the match.
-        var timeUp = UiKit.Panel("TimeOut", go.transform, top, new Vector2(0f, -60f), new Vector2(300f, 64f), Color.FromBytes(232, 76, 61), 32f);
+        var timeUp = UiKit.Panel("TimeOut", go.transform, top, new Vector2(0f, -40f), new Vector2(300f, 64f), Color.FromBytes(232, 76, 61), 32f);
         UiKit.Label("Caption", timeUp.transform, "时间到！", 40f, center, Vector2.Zero, new Vector2(300f, 64f));
         timeUp.gameObject.SetActive(false);
         screen.timeOut = timeUp.gameObject;

@@ -54,6 +54,30 @@ public class RankingTests
         else Assert.InRange(t, 89f, 150f);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(5)]
+    public void The_panel_ends_under_its_last_row_in_use(int bots)
+    {
+        using var f = Match(bots: bots);
+        var rank = Rank(f);
+        var panel = RectTransform.Of(rank.gameObject);
+        float height = panel.sizeDelta.Y;
+        Assert.Equal(RankPanelTemplate.HeightFor(bots + 1), height);
+        for (int i = 0; i < UiRank.Rows; i++)
+        {
+            var row = rank.textRankList[i]!.transform.parent!;
+            var rt = RectTransform.Of(row.gameObject);
+            float bottom = -rt.anchoredPosition.Y + rt.sizeDelta.Y * 0.5f;
+            Assert.Equal(i <= bots, row.gameObject.activeSelf);
+            if (i <= bots) Assert.True(bottom <= height, $"row {i} pokes out of the panel");
+        }
+        // No block of empty space under the last row.
+        var last = RectTransform.Of(rank.textRankList[bots]!.transform.parent!.gameObject);
+        Assert.True(height - (-last.anchoredPosition.Y + last.sizeDelta.Y * 0.5f) < RankPanelTemplate.RowHeight * 0.5f);
+    }
+
     [Fact]
     public void Rows_rank_by_tower_levels_ties_favour_the_later_entry_and_the_fallen_score_nothing()
     {
