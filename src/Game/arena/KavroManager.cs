@@ -381,6 +381,7 @@ public class KavroManager : MonoBehaviour
         timeShowInter = 30f;
         if (notice) notice!.SetActive(false);
         InterstitialRequested?.Invoke(InterPlacement);
+        TrelvikAdManager.ShowInterstitial(InterPlacement);
     }
 
     public void SpwanBrickItem()

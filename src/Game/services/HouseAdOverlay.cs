@@ -22,6 +22,9 @@ public sealed class HouseAdOverlay : MonoBehaviour
     private Action<bool>? onClosed;
     private Action? onClicked;
     private bool closed;
+    // An ad over a running match stops it, as the platform's ads do; the game's own time scale
+    // comes back when it closes (unless something else changed it meanwhile).
+    private float frozenFrom = -1f;
 
     public bool IsWatchedFully => elapsed >= duration;
     public float Elapsed => elapsed;
@@ -29,7 +32,7 @@ public sealed class HouseAdOverlay : MonoBehaviour
     /// <summary>The ad on screen, if any.</summary>
     public static HouseAdOverlay? Showing { get; private set; }
 
-    public static HouseAdOverlay Open(string title, float seconds, bool isRewarded, Action<bool> closedCallback, Action? clickedCallback)
+    public static HouseAdOverlay Open(string title, float seconds, bool isRewarded, Action<bool> closedCallback, Action? clickedCallback, bool freezeGame = false)
     {
         var root = UiKit.Canvas("HouseAd", SortingOrder);
         DontDestroyOnLoad(root);
@@ -55,6 +58,11 @@ public sealed class HouseAdOverlay : MonoBehaviour
         overlay.closeButton = close.transform.parent!.gameObject;
         overlay.closeButton.SetActive(isRewarded);
         Showing = overlay;
+        if (freezeGame)
+        {
+            overlay.frozenFrom = Time.timeScale;
+            Time.timeScale = 0f;
+        }
         overlay.Refresh();
         return overlay;
     }
@@ -64,6 +72,8 @@ public sealed class HouseAdOverlay : MonoBehaviour
         if (closed) return;
         elapsed += Time.unscaledDeltaTime;
         Refresh();
+        // Other ads go away by themselves once they may: nothing waits on a player who walked off.
+        if (!rewarded && elapsed >= duration + AutoCloseSeconds) Close();
     }
 
     private void Refresh()
@@ -80,6 +90,9 @@ public sealed class HouseAdOverlay : MonoBehaviour
         if (left == 0 && closeButton) closeButton!.SetActive(true);
     }
 
+    /// <summary>How long a non-rewarded ad stays after its countdown before closing itself.</summary>
+    public const float AutoCloseSeconds = 2f;
+
     public void Click() => onClicked?.Invoke();
 
     /// <summary>Closes the ad; only possible for non-rewarded ads once the countdown has run out.</summary>
@@ -88,6 +101,7 @@ public sealed class HouseAdOverlay : MonoBehaviour
         if (closed) return;
         if (!rewarded && !IsWatchedFully) return;
         closed = true;
+        Unfreeze();
         if (ReferenceEquals(Showing, this)) Showing = null;
         var callback = onClosed;
         onClosed = null;
@@ -97,6 +111,14 @@ public sealed class HouseAdOverlay : MonoBehaviour
 
     protected override void OnDestroy()
     {
+        Unfreeze();
         if (ReferenceEquals(Showing, this)) Showing = null;
+    }
+
+    private void Unfreeze()
+    {
+        if (frozenFrom < 0f) return;
+        if (Time.timeScale == 0f) Time.timeScale = frozenFrom;
+        frozenFrom = -1f;
     }
 }
