@@ -376,12 +376,19 @@ public class KavroManager : MonoBehaviour
         if (LevelNumber() == 1) return;
         timeShowInter -= Time.deltaTime;
         var notice = GameManager.Instance?.uiShowAds;
-        if (Mathf.RoundToInt(timeShowInter) == 6) { if (notice) notice!.SetActive(true); }
+        // The countdown announces an ad only when one is there to show.
+        if (Mathf.RoundToInt(timeShowInter) == 6 && InterstitialReady()) { if (notice) notice!.SetActive(true); }
         if (timeShowInter > 0f) return;
         timeShowInter = 30f;
         if (notice) notice!.SetActive(false);
         InterstitialRequested?.Invoke(InterPlacement);
         TrelvikAdManager.ShowInterstitial(InterPlacement);
+    }
+
+    private static bool InterstitialReady()
+    {
+        var ads = BrickArena.Game.VostekTeam.Sdk.Services.Ads.AdManager.Instance;
+        return ads is not null && ads.Mediation.IsLoadInterstitial();
     }
 
     public void SpwanBrickItem()

@@ -33,6 +33,8 @@ public sealed class MoreGamePanel : UICanvas
     public List<AppInfoItem> listGames = new();
     public TypeMoreGamePanel type;
     public float timeToLoadPromo = 30f;
+    /// <summary>The panel's backdrop and heading: shown only while it has a game to offer.</summary>
+    public GameObject? chrome;
 
     private float sinceRefresh;
     private bool requesting;
@@ -40,6 +42,7 @@ public sealed class MoreGamePanel : UICanvas
     protected override void Start()
     {
         foreach (var tile in listGames) tile.gameObject.SetActive(false);
+        if (chrome) chrome!.SetActive(false);
         type = TypeMoreGamePanel.EndGame_SceneLevel;
         Obtain();
     }
@@ -111,6 +114,7 @@ public sealed class MoreGamePanel : UICanvas
             pool.RemoveAt(pick);
             listGames[i].gameObject.SetActive(true);
             listGames[i].LoadInfo(entry, type);
+            if (chrome) chrome!.SetActive(true);
         }
     }
 
@@ -121,9 +125,12 @@ public sealed class MoreGamePanel : UICanvas
         UiKit.Place(root, anchor, position, new Vector2(1100f, 380f));
         var panel = root.AddComponent<MoreGamePanel>();
         panel.isAutoSetSortingLayer = false;
-        var bg = UiKit.Panel("Background", root.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1100f, 380f));
+        var chrome = new GameObject("Chrome", root.transform);
+        UiKit.Place(chrome, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1100f, 380f));
+        var bg = UiKit.Panel("Background", chrome.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1100f, 380f));
         bg.raycastTarget = false;
-        UiKit.Label("Title", root.transform, "更多好玩的游戏", 36f, new Vector2(0.5f, 1f), new Vector2(0f, -28f), new Vector2(600f, 50f), Color.FromBytes(255, 235, 4));
+        UiKit.Label("Title", chrome.transform, "更多好玩的游戏", 36f, new Vector2(0.5f, 1f), new Vector2(0f, -28f), new Vector2(600f, 50f), Color.FromBytes(255, 235, 4));
+        panel.chrome = chrome;
         for (int i = 0; i < 4; i++)
             panel.listGames.Add(AppInfoItem.Build("AppInfoItem" + i, root.transform, new Vector2(-405f + i * 270f, -22f)));
         return panel;
