@@ -52,7 +52,7 @@ public static class DesktopApp
         if (!string.IsNullOrEmpty(store.RecoveryNotice)) stderr.WriteLine(store.RecoveryNotice);
         var previousStore = Prefs.Store;
         Prefs.Store = store;
-        Services.DesktopServices.Install(dataDir, options.Headless);
+        if (Services.DesktopServices.Install(dataDir, options.Headless) is { } settingsProblem) stderr.WriteLine(settingsProblem);
         try
         {
             var report = options.Report ? new RunReport() : null;

@@ -6,10 +6,11 @@ namespace BrickArena.Desktop.Services;
 /// <summary>Plugs the desktop's network check, browser and notifications into the services and reads their settings file.</summary>
 public static class DesktopServices
 {
-    public static void Install(string dataDir, bool headless)
+    /// <summary>Returns what was wrong with the settings file, if anything, for the player to read.</summary>
+    public static string? Install(string dataDir, bool headless)
     {
         ServicePlatform.DataDir = dataDir;
-        ServiceSettings.Current = ServiceSettings.Load(dataDir);
+        ServiceSettings.Current = ServiceSettings.Load(dataDir, out var problem);
         ServicePlatform.Network = new DesktopNetworkReachability();
         if (!headless)
         {
@@ -18,5 +19,6 @@ public static class DesktopServices
             ServicePlatform.Notifier = new NotifySendNotifier();
         }
         Logger.Log($"Service settings from {Path.Combine(dataDir, ServiceSettings.FileName)}.");
+        return problem;
     }
 }

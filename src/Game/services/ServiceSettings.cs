@@ -51,8 +51,12 @@ public sealed class ServiceSettings
     /// Reads <c>services.json</c> from <paramref name="dataDir"/>, writing the defaults when it is
     /// missing. Any problem leaves the defaults in force with one log line.
     /// </summary>
-    public static ServiceSettings Load(string dataDir)
+    public static ServiceSettings Load(string dataDir) => Load(dataDir, out _);
+
+    /// <summary>As <see cref="Load(string)"/>, also saying what was wrong with the file for the player.</summary>
+    public static ServiceSettings Load(string dataDir, out string? problem)
     {
+        problem = null;
         string path = Path.Combine(dataDir, FileName);
         if (!File.Exists(path))
         {
@@ -76,7 +80,8 @@ public sealed class ServiceSettings
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException or JsonException)
         {
-            Logger.LogWarning($"{FileName} is not usable ({e.Message}); the default service settings apply until it is fixed.");
+            problem = $"{path} is not usable ({e.Message}); the default service settings apply until it is fixed.";
+            Logger.LogWarning(problem);
             return new ServiceSettings();
         }
     }
