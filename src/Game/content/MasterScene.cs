@@ -76,11 +76,11 @@ public static class MasterScene
         var rig = rigGo.AddComponent<VirtualCameraController>();
         // Play: behind and above, about 50 degrees down, the character in the lower third.
         // Lobby: closer and lower, in front of the character, framing it. End views swing in;
-        // the end view stands high enough to look over a tower the character ended beside.
+        // the end view faces the character too, a little higher, so its own tower stays behind it.
         rig.playCam = VirtualCameraController.CreateView("playCam", rigGo.transform, new Vector3(0f, 14f, -8f), new Vector3(0f, 0f, 4.5f));
         rig.lobbyCam = VirtualCameraController.CreateView("lobbyCam", rigGo.transform, new Vector3(0f, 2.2f, 5.6f), new Vector3(0f, 1.15f, 0f));
         rig.enCam = VirtualCameraController.CreateView("enCam", rigGo.transform, new Vector3(3f, 5f, -5f), new Vector3(0f, 1f, 0f));
-        rig.endCam = VirtualCameraController.CreateView("endCam", rigGo.transform, new Vector3(0f, 5.5f, -5.5f), new Vector3(0f, 1.1f, 0f));
+        rig.endCam = VirtualCameraController.CreateView("endCam", rigGo.transform, new Vector3(0f, 3.8f, 6.5f), new Vector3(0f, 1.1f, 0f));
         rig.zooCam = VirtualCameraController.CreateView("zooCam", rigGo.transform, new Vector3(0f, 14f, -12f), Vector3.Zero);
         return (controller, rig);
     }
