@@ -25,6 +25,8 @@ public sealed class MatchBenchmark : IBenchmark
         try
         {
             using var host = new HeadlessHost(seed: 12);
+            // The match is what is measured: no house ads pausing it or building their cards.
+            BrickArena.Game.ServiceSettings.Current.Ads.FillRate = 0.0;
             GameBoot.Configure(host.Runtime, new GameOptions { Level = Level, Autoplay = true, Headless = true });
             var clock = host.Runtime.Clock;
             RunFor(host, WarmupSeconds, out _, out _);
