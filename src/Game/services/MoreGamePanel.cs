@@ -114,8 +114,8 @@ public sealed class MoreGamePanel : UICanvas
             pool.RemoveAt(pick);
             listGames[i].gameObject.SetActive(true);
             listGames[i].LoadInfo(entry, type);
-            if (chrome) chrome!.SetActive(true);
         }
+        if (chrome && listGames.Count > 0 && listGames[0].gameObject.activeSelf) chrome!.SetActive(true);
     }
 
     /// <summary>A strip of four tiles with a heading, placed inside <paramref name="parent"/>.</summary>
