@@ -334,7 +334,7 @@ public sealed partial class SoundManager : Singleton<SoundManager>
         fxSoundFootStep.loop = true;
         fxSoundFootStep.Play();
         isPlayFootStep = true;
-        Logger.Log("first_use_joystick");
+        Analytics.LogFirstLogJoystick();
     }
 
     public void StopFootStep()

@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Text.Json;
 using BrickArena.Engine;
 
@@ -78,5 +79,53 @@ public class AnalyticsTests : ServiceRig
         Assert.True(File.Exists(Path.Combine(DataDir, AnalyticsRecorder.RotatedFileName)));
         Assert.Contains("after_rotation", File.ReadAllText(file));
         Assert.True(new FileInfo(file).Length < 1000);
+    }
+
+    [Fact]
+    public void The_first_run_of_the_player_sends_the_first_joystick_event_once_per_install()
+    {
+        var keys = new ScriptedInputBackend();
+        Settings.Ads.FillRate = 0.0;
+        Camera.ScreenSize = new Vector2(1280, 720);
+        InputSystem.Install(Host.Runtime, keys);
+        GameBoot.Configure(Host.Runtime, new GameOptions { Level = 2 });
+        Assert.True(StepUntil(() => LoadingStartManager.Instance is { IsFinished: true } && GameManager.Instance?.LevelManager is not null
+            && GameService.Instance is { AnalyticsInitialized: true }, 30));
+        var sound = SoundManager.Instance!;
+
+        void Run(float seconds)
+        {
+            keys.SetKey(KeyCode.W, true);
+            Host.RunGameSeconds(seconds);
+            keys.SetKey(KeyCode.W, false);
+            Host.RunGameSeconds(0.5f);
+        }
+
+        Run(1f);                                  // in the lobby the character does not run
+        Assert.Equal(0, Prefs.GetInt("first_use_joystik"));
+
+        var play = ((LobbyPlaceholder)GameManager.Instance!.UiController!.UiMainLobby!).playButton!;
+        var at = UILayout.GetPlacement(play).LocalToScreen(UILayout.GetPlacement(play).localCenter);
+        keys.Pointer(at.X, at.Y, true);
+        Host.Step();
+        keys.Pointer(at.X, at.Y, false);
+        Assert.True(StepUntil(() => KavroManager.Instance is { isEndGame: false }));
+
+        var player = KavroManager.Instance!.character!;
+        var from = player.transform.position;
+        keys.SetKey(KeyCode.W, true);
+        Assert.True(StepUntil(() => sound.isPlayFootStep, 5));
+        Host.RunGameSeconds(0.5f);
+        Assert.True(Vector3.Distance(from, player.transform.position) > 1f);
+        keys.SetKey(KeyCode.W, false);
+        Host.RunGameSeconds(0.5f);
+        Assert.False(sound.isPlayFootStep);
+        Run(1f);                                  // a second run starts the footsteps again, not the event
+        Assert.Equal(1, Prefs.GetInt("first_use_joystik"));
+
+        ((AnalyticsRecorder)GameService.Instance!.Client).Flush(TimeSpan.FromSeconds(5));
+        var events = FileLines().Where(l => l.GetProperty("type").GetString() == "event").Select(l => l.GetProperty("name").GetString()).ToList();
+        Assert.Single(events, "first_use_joystik");
+        Assert.Contains("tap_to_play", events);
     }
 }
