@@ -30,7 +30,8 @@ public sealed class UiController : MonoBehaviour
 
     /// <summary>
     /// Esc goes to the screen in front. The lobby and the top bar stay: closing them would
-    /// leave the player nowhere to go.
+    /// leave the player nowhere to go. The win and lose screens stay too and keep Esc from the
+    /// screens behind them: only their own buttons lead on to the next level.
     /// </summary>
     private void OnBack()
     {
@@ -40,6 +41,7 @@ public sealed class UiController : MonoBehaviour
             var screen = screens.GetChild(i).gameObject.GetComponent<UICanvas>();
             if (screen is null || !screen.IsShow || !screen.gameObject.activeInHierarchy) continue;
             if (ReferenceEquals(screen, UiMainLobby) || ReferenceEquals(screen, UiTop)) continue;
+            if (ReferenceEquals(screen, UiWin) || ReferenceEquals(screen, UiLose)) return;
             screen.OnBackPressed();
             return;
         }

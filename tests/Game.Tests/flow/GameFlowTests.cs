@@ -1,3 +1,4 @@
+using System.Numerics;
 using BrickArena.Engine;
 
 namespace BrickArena.Game.Tests.Flow;
@@ -12,7 +13,12 @@ public class GameFlowTests : IDisposable
         host.Runtime.RethrowExceptions = true;
     }
 
-    public void Dispose() => host.Dispose();
+    public void Dispose()
+    {
+        Time.timeScale = 1f;
+        host.Dispose();
+        ServicePlatform.Reset();
+    }
 
     private void Boot(int? level = null) => GameBoot.Configure(host.Runtime, new GameOptions { Level = level });
 
@@ -100,5 +106,75 @@ public class GameFlowTests : IDisposable
         GameBoot.Configure(second.Runtime, new GameOptions());
         Assert.True(second.RunUntil(InLobby, 60));
         Assert.Equal(12345, Prefs.GetInt("CostNow0"));
+    }
+
+    // ---- a shipped level played through the keyboard and mouse ----
+
+    private readonly ScriptedInputBackend input = new();
+
+    /// <summary>Boots into the lobby of a shipped level with scripted input and no house ad in front of the screens.</summary>
+    private void BootShipped(int level)
+    {
+        ServiceSettings.Current.Ads.FillRate = 0.0;
+        Camera.ScreenSize = new Vector2(1280, 720);
+        InputSystem.Install(host.Runtime, input);
+        Boot(level);
+        // The loading bar covers the lobby until it has faded.
+        Assert.True(host.RunUntil(() => InLobby() && LoadingStartManager.Instance is { IsFinished: true }, 60 * 10));
+    }
+
+    private void Tap(GameObject target)
+    {
+        var p = UILayout.GetPlacement(target);
+        var at = p.LocalToScreen(p.localCenter);
+        input.Pointer(at.X, at.Y, true);
+        host.Step();
+        input.Pointer(at.X, at.Y, false);
+        host.Step();
+    }
+
+    private void PressEsc()
+    {
+        input.SetKey(KeyCode.Escape, true);
+        host.Step();
+        input.SetKey(KeyCode.Escape, false);
+        host.Step();
+    }
+
+    /// <summary>Taps the lobby's play button and runs until the match is live.</summary>
+    private KavroManager Play()
+    {
+        Tap(((LobbyPlaceholder)Gm.UiController!.UiMainLobby!).playButton!);
+        Assert.Equal(GameState.IN_GAME, Gm.GameStateController.CurrentGameState);
+        var arena = KavroManager.Instance!;
+        Assert.True(host.RunUntil(() => !arena.isEndGame, 120));
+        return arena;
+    }
+
+    [Theory]
+    [InlineData(LevelResult.Win)]
+    [InlineData(LevelResult.Lose)]
+    public void Esc_leaves_the_end_screen_up_and_its_button_goes_on(LevelResult result)
+    {
+        BootShipped(2);
+        var arena = Play();
+        host.RunGameSeconds(1f);
+        if (result == LevelResult.Win) foreach (var bot in arena.enemyList) bot.SetHp(-500);
+        else arena.character!.SetHp(-500);
+        var ui = Gm.UiController!;
+        var screen = result == LevelResult.Win ? ui.UiWin! : ui.UiLose!;
+        Assert.True(host.RunUntil(() => screen.IsShow, 60 * 20));
+        Assert.Equal(GameState.END_GAME, Gm.GameStateController.CurrentGameState);
+
+        PressEsc();
+        PressEsc();
+        Assert.True(screen.IsShow);
+        Assert.True(screen.gameObject.activeInHierarchy);
+        Assert.Equal(GameState.END_GAME, Gm.GameStateController.CurrentGameState);
+
+        Tap(((PlaceholderScreen)screen).actionButton!.gameObject);
+        Assert.False(screen.IsShow);
+        Assert.True(host.RunUntil(InLobby, 120));
+        Assert.Equal(result == LevelResult.Win ? 3 : 2, Gm.CurrentLevel);
     }
 }
