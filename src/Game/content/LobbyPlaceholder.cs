@@ -54,7 +54,12 @@ public sealed class LobbyPlaceholder : UICanvas
     {
         // One tap starts one match: the lobby hides when the match begins.
         if (!isShow) return;
-        SoundManager.Instance?.PlaySoundButton();
-        GameManager.Instance?.StartLevel();
+        var sound = SoundManager.Instance;
+        sound?.PlaySoundButton();
+        var gm = GameManager.Instance;
+        if (gm is null) return;
+        gm.StartLevel();
+        // The match music starts with the match; leaving the lobby has just faded the lobby's out.
+        sound?.PlayFxSound(SoundManager.GameSound.BGM);
     }
 }

@@ -177,4 +177,28 @@ public class GameFlowTests : IDisposable
         Assert.True(host.RunUntil(InLobby, 120));
         Assert.Equal(result == LevelResult.Win ? 3 : 2, Gm.CurrentLevel);
     }
+
+    [Fact]
+    public void The_match_music_fades_in_when_play_is_tapped_and_out_when_the_match_ends()
+    {
+        var audio = new HeadlessAudioBackend();
+        BootShipped(2);
+        AudioSystem.Current.Backend = audio;
+        var sound = SoundManager.Instance!;
+        var music = sound.bgMusic!;
+        host.RunGameSeconds(1.5f);
+        Assert.StartsWith("music_lobby_", music.clip!.name);
+
+        var arena = Play();
+        Assert.Contains(audio.Played, p => p.Clip.StartsWith("music_match_", StringComparison.Ordinal) && !p.OneShot);
+        host.RunGameSeconds(1.5f);
+        Assert.True(music.isPlaying);
+        Assert.StartsWith("music_match_", music.clip!.name);
+        Assert.Equal(1f, music.volume);
+
+        arena.character!.SetHp(-500);
+        Assert.True(host.RunUntil(() => Gm.GameStateController.CurrentGameState == GameState.END_GAME, 60 * 5));
+        host.RunGameSeconds(1.5f);
+        Assert.False(music.isPlaying);
+    }
 }
