@@ -120,20 +120,31 @@ public class InfoMob : Mob
             pickUp?.BrickDrop(0);
             Consume(go);
         }
-        else if (go.CompareTag("Player") && isVideoLighting)
-        {
-            var bot = go.GetComponentInParent<Enemy>();
-            if (bot is not null && bot.isLife && !enemies.Contains(bot))
-            {
-                enemies.Add(bot);
-                isLighting = true;
-            }
-        }
+        else if (go.CompareTag(TagBot)) BotEntered(other);
     }
 
-    public override void OnTriggerExit(Collider other)
+    public override void OnTriggerExit(Collider other) => BotLeft(other);
+
+    public const string TagBot = "Player";
+
+    /// <summary>
+    /// A bot came into this character's trigger volume. The player's character has no body of
+    /// its own, so its stack's trigger (a child) hands bots on here; adding one twice is harmless.
+    /// </summary>
+    public void BotEntered(Collider other)
     {
-        if (!isVideoLighting || !other.gameObject.CompareTag("Player")) return;
+        var go = other.gameObject;
+        if (!isVideoLighting || !go.activeInHierarchy || !go.CompareTag(TagBot)) return;
+        var bot = go.GetComponentInParent<Enemy>();
+        if (bot is null || !bot.isLife || ReferenceEquals(bot, this) || enemies.Contains(bot)) return;
+        enemies.Add(bot);
+        isLighting = true;
+    }
+
+    /// <summary>A bot left this character's trigger volume.</summary>
+    public void BotLeft(Collider other)
+    {
+        if (!isVideoLighting || !other.gameObject.CompareTag(TagBot)) return;
         var bot = other.gameObject.GetComponentInParent<Enemy>();
         if (bot is not null) enemies.Remove(bot);
         if (enemies.Count == 0) isLighting = false;

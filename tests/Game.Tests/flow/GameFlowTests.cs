@@ -201,4 +201,34 @@ public class GameFlowTests : IDisposable
         host.RunGameSeconds(1.5f);
         Assert.False(music.isPlaying);
     }
+
+    [Fact]
+    public void The_lightning_aura_of_the_shipped_fighter_strikes_a_bot_beside_it()
+    {
+        BootShipped(5);
+        var arena = KavroManager.Instance!;
+        var player = arena.character!;
+        player.isVideoLighting = true;
+        Play();
+        var bot = arena.enemyList[0];
+        int hp = bot.hp;
+
+        // Stand beside the bot for a few seconds: the bot is noticed through the physics step
+        // and struck once the aura's 2 s timer has run out and the bolt has landed.
+        bool noticed = false;
+        for (int frame = 0; frame < 60 * 3; frame++)
+        {
+            player.transform.position = bot.transform.position + new Vector3(1f, 0f, 0f);
+            host.Step();
+            noticed |= player.enemies.Contains(bot);
+        }
+        Assert.True(noticed);
+        Assert.True(player.isLighting);
+        Assert.InRange(hp - bot.hp, 10, 28);
+
+        player.transform.position = bot.transform.position + new Vector3(12f, 0f, 0f);
+        host.RunFrames(3);
+        Assert.DoesNotContain(bot, player.enemies);
+        Assert.False(player.isLighting);
+    }
 }

@@ -211,10 +211,13 @@ public class PickUp : MonoBehaviour
     {
         if (other.CompareTag(TagBuild)) isBuildTower = true;
         else if (other.CompareTag(TagCross)) isBuildCross = true;
+        // Bots are solid: only a trigger notices them, and this is the character's one trigger.
+        else if (other.CompareTag(InfoMob.TagBot)) mob?.BotEntered(other);
     }
 
     public override void OnTriggerExit(Collider other)
     {
+        if (other.CompareTag(InfoMob.TagBot)) mob?.BotLeft(other);
         if (other.CompareTag(TagBuild)) isBuildTower = false;
         else if (other.CompareTag(TagCross))
         {
