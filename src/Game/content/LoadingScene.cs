@@ -40,7 +40,7 @@ public static class LoadingScene
     /// </summary>
     private static int NextDisplayLevel()
     {
-        if (GameBoot.Options.Level is { } forced) return Math.Max(1, forced);
+        if (GameOptions.Current.Level is { } forced) return Math.Max(1, forced);
         try
         {
             using var doc = System.Text.Json.JsonDocument.Parse(Prefs.GetString(PlayerDataManager.KeyDataLevel, ""));
