@@ -95,4 +95,52 @@ public sealed class ShippedArenaTests : IDisposable
             }
         }
     }
+
+    /// <summary>
+    /// Stands a fighter on the crossbow side of its home tower, inside both the tower's and the
+    /// crossbow's areas, with 50 bricks lying at its feet: 30 of them raise the tower to level 3,
+    /// which puts up the crossbow, and the rest must still go into the tower.
+    /// </summary>
+    [Theory]
+    [InlineData(3, -1)] // the player
+    [InlineData(3, 0)]  // a bot
+    [InlineData(12, -1)]
+    [InlineData(20, 3)]
+    public void A_fighter_by_the_crossbow_of_its_level_3_tower_keeps_delivering(int level, int bot)
+    {
+        Boot(level, 1);
+        StartMatch();
+        InfoMob mob = bot < 0 ? Arena.character! : Arena.enemyList[bot];
+        // Nobody else collects, and the bot is kept where it is put.
+        if (mob != Arena.character) Arena.character!.pickUp!.isFall = true;
+        foreach (var other in Arena.enemyList)
+            if (other != mob) other.pickUp!.isFall = true;
+        var home = mob.pickUp!.build[0];
+        var cross = home.crossbow!;
+        var side = cross.transform.position - home.transform.position;
+        side.Y = 0f;
+        var spot = home.transform.position + Vector3.Normalize(side) * 2f;
+        mob.transform.position = spot;
+        if (mob is Enemy enemy)
+        {
+            enemy.aiBot!.interval = 0;
+            enemy.aiBot.navMesh!.ResetPath();
+        }
+        int moved = 0;
+        foreach (var b in Arena.brickList)
+        {
+            if (moved == PickUp.MaxStack) break;
+            if (!b.gameObject.activeSelf || b.isPick) continue;
+            b.transform.position = spot + new Vector3((moved % 5) * 0.1f - 0.2f, 0.1f, (moved / 5 % 5) * 0.1f - 0.2f);
+            moved++;
+        }
+        Assert.Equal(PickUp.MaxStack, moved);
+        Physics.SyncTransforms();
+
+        Assert.True(host!.RunUntil(() => cross.gameObject.activeSelf, 60 * 8), "the tower never reached level 3");
+        Assert.True(host.RunUntil(() => mob.pickUp.brickList.Count == 0, 60 * 8),
+            $"{mob.name} kept {mob.pickUp.brickList.Count} bricks beside its crossbow");
+        Assert.True(VectorMath.DistanceXZ(mob.transform.position, spot) < 0.5f, "the fighter left its spot");
+        Assert.InRange(home.lv, 3, 4);
+    }
 }
