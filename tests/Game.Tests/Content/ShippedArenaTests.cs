@@ -143,4 +143,33 @@ public sealed class ShippedArenaTests : IDisposable
         Assert.True(VectorMath.DistanceXZ(mob.transform.position, spot) < 0.5f, "the fighter left its spot");
         Assert.InRange(home.lv, 3, 4);
     }
+
+    /// <summary>Level 5's neutral tower stands in the middle, on the straight way from the east to the west tower.</summary>
+    [Fact]
+    public void A_bot_whose_way_home_runs_through_a_tower_walks_round_it()
+    {
+        Boot(5, 1);
+        StartMatch();
+        foreach (var other in Arena.enemyList)
+        {
+            other.aiBot!.interval = 0;
+            other.aiBot.navMesh!.ResetPath();
+        }
+        var bot = Arena.enemyList[2];
+        var home = bot.pickUp!.build[0];
+        var neutral = Arena.build[^1];
+        Assert.Equal(TypeColor.none, neutral.color);
+        var start = new Vector3(8f, 0f, -1.5f);
+        bot.transform.position = start;
+        Physics.SyncTransforms();
+        // the straight line home crosses the neutral tower's core
+        var way = home.transform.position - start;
+        float along = Vector3.Dot(neutral.transform.position - start, Vector3.Normalize(way));
+        var closest = start + Vector3.Normalize(way) * along;
+        Assert.True(VectorMath.DistanceXZ(closest, neutral.transform.position) < TowerTemplate.CoreSize * 0.5f);
+
+        bot.aiBot!.navMesh!.SetDestination(home.transform.position);
+        Assert.True(host!.RunUntil(() => VectorMath.DistanceXZ(bot.transform.position, home.transform.position) < TowerTemplate.DeliveryRadius, 60 * 10),
+            $"{bot.name} stopped at {bot.transform.position}, short of its tower");
+    }
 }
