@@ -172,4 +172,39 @@ public sealed class ShippedArenaTests : IDisposable
         Assert.True(host!.RunUntil(() => VectorMath.DistanceXZ(bot.transform.position, home.transform.position) < TowerTemplate.DeliveryRadius, 60 * 10),
             $"{bot.name} stopped at {bot.transform.position}, short of its tower");
     }
+
+    /// <summary>A bot held still with its stack; the player collects nothing, so only that bot can park.</summary>
+    [Fact]
+    public void A_fighter_standing_with_its_stack_for_ten_seconds_is_counted_parked_once_in_the_match_record()
+    {
+        Boot(12, 2);
+        StartMatch();
+        var recorder = EngineObject.FindObjectOfType<MatchRecorder>()!;
+        Arena.character!.pickUp!.isFall = true;
+        var bot = Arena.enemyList[0];
+        bot.aiBot!.interval = 0;
+        bot.aiBot.navMesh!.ResetPath();
+        var at = bot.transform.position;
+        int moved = 0;
+        foreach (var b in Arena.brickList)
+        {
+            if (moved == 3) break;
+            if (!b.gameObject.activeSelf || b.isPick) continue;
+            b.transform.position = at + new Vector3(0.1f * moved, 0.1f, 0f);
+            moved++;
+        }
+        Physics.SyncTransforms();
+        Assert.True(host!.RunUntil(() => bot.pickUp!.brickList.Count == 3, 60));
+
+        RunSeconds(MatchRecorder.ParkedSeconds - 0.5f);
+        Assert.Equal(0, recorder.ParkedInMatch);
+        RunSeconds(1f);
+        Assert.Equal(1, recorder.ParkedInMatch);
+        RunSeconds(MatchRecorder.ParkedSeconds);
+        Assert.Equal(1, recorder.ParkedInMatch);
+
+        // The match runs out of time and its record says so.
+        Assert.True(host.RunUntil(() => MatchRecorder.Records.Count > 0, 60 * 200), "the match never ended");
+        Assert.Equal(1, MatchRecorder.Records[0].parked);
+    }
 }
