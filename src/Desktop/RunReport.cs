@@ -34,7 +34,7 @@ public sealed class RunReport
         {
             var m = records[i];
             string result = m.result == LevelResult.Win ? "Win" : m.result == LevelResult.Lose ? "Lose" : "NotDecided";
-            output.WriteLine(string.Format(inv, "match: level {0} result {1} seconds {2:0.0} score {3}", m.level, result, m.seconds, m.score));
+            output.WriteLine(string.Format(inv, "match: level {0} result {1} seconds {2:0.0} score {3} parked {4}", m.level, result, m.seconds, m.score, m.parked));
         }
         long steps = MatchRecorder.Steps;
         float game = runtime.Clock.time;

@@ -82,4 +82,21 @@ public sealed class GameRunTests : IDisposable
         Assert.Contains("screenshot", stderr);
         Assert.False(File.Exists(shot));
     }
+
+    /// <summary>House ads off, so nothing pauses the matches; a parked fighter is one that stood with its stack for 10 s.</summary>
+    [Theory]
+    [InlineData(5)]
+    [InlineData(20)]
+    public void An_autoplayed_run_reports_every_match_with_no_fighter_parked(int level)
+    {
+        string data = Path.Combine(tmp, "P" + level);
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "services.json"), "{\"ads\": {\"fill\": \"never\"}}");
+        var (code, stdout, stderr) = GameProcess.Run("--headless", "--autoplay", "--level", level.ToString(), "--seed", "1",
+            "--seconds", "260", "--report", "--data-dir", data);
+        Assert.True(code == 0, $"exit {code}: {stderr}");
+        var matches = stdout.Split('\n').Select(l => l.Trim()).Where(l => l.StartsWith("match: ")).ToList();
+        Assert.NotEmpty(matches);
+        Assert.All(matches, line => Assert.Matches(@"^match: level \d+ .* parked 0( |$)", line));
+    }
 }
