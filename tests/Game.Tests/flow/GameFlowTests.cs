@@ -56,10 +56,13 @@ public class GameFlowTests : IDisposable
         Assert.Equal(level, Gm.CurrentLevel);
     }
 
-    [Fact]
-    public void A_win_leads_through_the_end_state_to_the_next_level_lobby()
+    [Theory]
+    // level played (null: a fresh start), level after the win, its scene
+    [InlineData(null, 2, MasterScene.ArenaStartIndex + 1)]
+    [InlineData(int.MaxValue, int.MaxValue, MasterScene.ArenaStartIndex + int.MaxValue % 18)]   // the largest level stays the largest
+    public void A_win_leads_through_the_end_state_to_the_next_level_lobby(int? played, int next, int buildIndex)
     {
-        Boot();
+        Boot(played);
         Assert.True(host.RunUntil(InLobby, 60));
         Gm.StartLevel();
         Assert.Equal(GameState.IN_GAME, Gm.GameStateController.CurrentGameState);
@@ -67,12 +70,32 @@ public class GameFlowTests : IDisposable
         host.RunGameSeconds(0.55f);
         Assert.Equal(GameState.END_GAME, Gm.GameStateController.CurrentGameState);
         Assert.True(Gm.UiController!.UiWin!.IsShow);
-        Assert.Equal(2, Gm.CurrentLevel);
+        Assert.Equal((next, next), (Gm.CurrentLevel, Gm.DataLevel.DisplayLevel));
+        Assert.Equal((next, next), (TrelvikDataLevel.FromJson(Prefs.GetString("DataLevel"))!.DisplayLevel, TrelvikDataLevel.FromJson(Prefs.GetString("DataLevel"))!.GetCurrentLevel()));
         Gm.LoadLevel();
         Assert.True(host.RunUntil(InLobby, 60));
         Assert.Equal(2, SceneManager.sceneCount);
-        Assert.Equal(MasterScene.ArenaStartIndex + 1, SceneManager.GetSceneAt(1).buildIndex);
-        Assert.Equal("关卡 2", ((LobbyPlaceholder)Gm.UiController.UiMainLobby!).levelLabel!.text);
+        Assert.Equal(buildIndex, SceneManager.GetSceneAt(1).buildIndex);
+        Assert.Equal($"关卡 {next}", ((LobbyPlaceholder)Gm.UiController.UiMainLobby!).levelLabel!.text);
+    }
+
+    [Theory]
+    // stored "DataLevel", the level the loading screen and then the lobby show
+    [InlineData("\"5\"", 1)]
+    [InlineData("[1,2]", 1)]
+    [InlineData("5", 1)]
+    [InlineData("{\"displayLevel\":\"7\"}", 1)]
+    [InlineData("{\"displayLevel\":{},\"levelTypesIndex\":{\"Normal\":{\"currentLevel\":7}}}", 1)]
+    [InlineData("{\"displayLevel\":-6,\"levelTypesIndex\":{\"Normal\":{\"currentLevel\":6}}}", 1)]
+    [InlineData("{\"displayLevel\":6,\"levelTypesIndex\":{\"Normal\":{\"currentLevel\":6}}}", 6)]
+    public void The_loading_screen_shows_the_level_the_lobby_opens(string stored, int shown)
+    {
+        Prefs.SetString("DataLevel", stored);
+        Boot();
+        host.Step();
+        Assert.Equal($"关卡 {shown}", GameObject.Find("NextLevel")!.GetComponent<Text>()!.text);
+        Assert.True(host.RunUntil(InLobby, 60));
+        Assert.Equal($"关卡 {shown}", ((LobbyPlaceholder)Gm.UiController!.UiMainLobby!).levelLabel!.text);
     }
 
     [Fact]
