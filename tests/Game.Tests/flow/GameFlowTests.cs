@@ -34,6 +34,7 @@ public class GameFlowTests : IDisposable
         var lobby = (LobbyPlaceholder)Gm.UiController!.UiMainLobby!;
         Assert.True(lobby.IsShow);
         Assert.Equal("关卡 1", lobby.levelLabel!.text);
+        Assert.False(lobby.saveNotice!.activeSelf);
 
         host.RunGameSeconds(loading.timeLoading + 0.5f);
         Assert.True(loading.IsFinished);
@@ -96,6 +97,37 @@ public class GameFlowTests : IDisposable
         Assert.Equal($"关卡 {shown}", GameObject.Find("NextLevel")!.GetComponent<Text>()!.text);
         Assert.True(host.RunUntil(InLobby, 60));
         Assert.Equal($"关卡 {shown}", ((LobbyPlaceholder)Gm.UiController!.UiMainLobby!).levelLabel!.text);
+    }
+
+    [Fact]
+    public void A_read_only_save_plays_what_it_holds_and_the_lobby_says_progress_will_not_be_saved()
+    {
+        string dir = Directory.CreateTempSubdirectory("brick save #%").FullName;
+        string path = Path.Combine(dir, "save.db");
+        try
+        {
+            using (var first = new SqliteKeyValueStore(path))
+            {
+                first.SetInt("GOLD", 320);
+                first.SetString("DataLevel", "{\"displayLevel\":6,\"levelTypesIndex\":{\"Normal\":{\"currentLevel\":6}}}");
+            }
+            File.SetAttributes(path, File.GetAttributes(path) | FileAttributes.ReadOnly);
+            using var store = new SqliteKeyValueStore(path);
+            Prefs.Store = store;
+            Boot();
+            Assert.True(host.RunUntil(InLobby, 60));
+            var lobby = (LobbyPlaceholder)Gm.UiController!.UiMainLobby!;
+            Assert.Equal(("关卡 6", 320), (lobby.levelLabel!.text, Gm.Profile.GetGold()));
+            Assert.True(lobby.saveNotice!.activeInHierarchy);
+            Assert.Equal(LobbyPlaceholder.SaveNoticeText, lobby.saveNotice.GetComponentInChildren<Text>()!.text);
+            Assert.Contains("progress will not be saved", store.RecoveryNotice);
+        }
+        finally
+        {
+            Prefs.Store = new MemoryKeyValueStore();
+            File.SetAttributes(path, FileAttributes.Normal);
+            Directory.Delete(dir, true);
+        }
     }
 
     [Fact]
