@@ -17,7 +17,7 @@ public sealed class MatchRecorder : MonoBehaviour
 
     private GameState lastState = GameState.IN_ZOO;
     private bool inMatch;
-    private float startTime;
+    private double startTime;
     private int level;
 
     /// <summary>Forgets the previous run (a fresh boot).</summary>
@@ -40,13 +40,13 @@ public sealed class MatchRecorder : MonoBehaviour
         if (state == GameState.IN_GAME && arena && !inMatch)
         {
             inMatch = true;
-            startTime = Time.time;
+            startTime = Time.timeAsDouble;
             level = gm.CurrentLevel;
         }
         else if (state == GameState.END_GAME && inMatch)
         {
             inMatch = false;
-            records.Add(new MatchRecord(level, gm.LevelManager.Result, Time.time - startTime, PlayerScore()));
+            records.Add(new MatchRecord(level, gm.LevelManager.Result, (float)(Time.timeAsDouble - startTime), PlayerScore()));
         }
         else if (state == GameState.LOBBY)
         {
