@@ -14,7 +14,7 @@ public static class CommandLine
           --frames N         stop after N frames
           --seconds S        stop after S seconds of game time
           --seed N           seed of the game's random source (default 1)
-          --clock-start S    start the game clock at S seconds, as a game open that long
+          --clock-start S    start the game clock at S seconds, as if the game had been open that long
           --screenshot FILE  write the last frame as a PNG (needs a window)
           --log              print development log lines
           --level N          start at level N
