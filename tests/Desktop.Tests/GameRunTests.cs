@@ -109,6 +109,16 @@ public sealed class GameRunTests : IDisposable
     }
 
     [Fact]
+    public void A_headless_autoplay_run_on_a_clock_open_for_months_still_finishes_its_matches()
+    {
+        var (code, stdout, stderr) = GameProcess.Run("--headless", "--autoplay", "--level", "2", "--seed", "3",
+            "--clock-start", "1e7", "--seconds", "400", "--report", "--data-dir", tmp);
+        Assert.True(code == 0, $"exit {code}: {stderr}");
+        Assert.Contains("match: level 2 result ", stdout);
+        Assert.Contains(" game 400.0 s ", stdout);
+    }
+
+    [Fact]
     public void A_headless_screenshot_request_is_explained_not_silently_dropped()
     {
         string shot = Path.Combine(tmp, "none.png");

@@ -31,12 +31,14 @@ public sealed class Runtime
     private readonly List<MonoBehaviour> startBatch = new(64);
     private readonly List<EngineObject> destroyQueue = new(32);
     private readonly List<EngineObject> destroyBatch = new(32);
-    private readonly List<(EngineObject obj, float due)> delayedDestroys = new(16);
+    private readonly List<(EngineObject obj, double due)> delayedDestroys = new(16);
     private readonly List<Component> deferredAwakes = new(64);
     private int constructDepth;
 
-    public Runtime(int seed = 1)
+    /// <param name="clockStart">Seconds every clock reading starts at, as if the game had been open that long (hosts checking long runs).</param>
+    public Runtime(int seed = 1, double clockStart = 0)
     {
+        if (clockStart != 0) Clock.StartAt(clockStart);
         Scenes = new SceneRegistry(this);
         Coroutines = new CoroutineScheduler(this);
         Rng.Seed(seed);
@@ -227,7 +229,7 @@ public sealed class Runtime
     {
         for (int i = delayedDestroys.Count - 1; i >= 0; i--)
         {
-            if (Clock.time + 1e-6f < delayedDestroys[i].due) continue;
+            if (Clock.time + 1e-6 < delayedDestroys[i].due) continue;
             var obj = delayedDestroys[i].obj;
             delayedDestroys.RemoveAt(i);
             QueueDestroy(obj, 0f);

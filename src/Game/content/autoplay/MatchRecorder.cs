@@ -35,7 +35,7 @@ public sealed class MatchRecorder : MonoBehaviour
 
     private GameState lastState = GameState.IN_ZOO;
     private bool inMatch;
-    private float startTime;
+    private double startTime;
     private int level;
 
     /// <summary>Forgets the previous run (a fresh boot).</summary>
@@ -107,14 +107,14 @@ public sealed class MatchRecorder : MonoBehaviour
         if (state == GameState.IN_GAME && arena && !inMatch)
         {
             inMatch = true;
-            startTime = Time.time;
+            startTime = Time.timeAsDouble;
             level = gm.CurrentLevel;
             StartWatching();
         }
         else if (state == GameState.END_GAME && inMatch)
         {
             inMatch = false;
-            records.Add(new MatchRecord(level, gm.LevelManager.Result, Time.time - startTime, PlayerScore(), parked));
+            records.Add(new MatchRecord(level, gm.LevelManager.Result, (float)(Time.timeAsDouble - startTime), PlayerScore(), parked));
         }
         else if (state == GameState.LOBBY)
         {
