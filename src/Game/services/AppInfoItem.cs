@@ -49,7 +49,16 @@ public sealed class AppInfoItem : MonoBehaviour
         }
     }
 
-    private static int StoredVersion(PromotionConfig c) => Prefs.GetInt(c.PackageName, 0);
+    /// <summary>
+    /// Where the version of an app's cached creative is kept. Package names hold no ':' and none
+    /// of the player's keys starts with this prefix, so no document can reach a saved value.
+    /// </summary>
+    public static string CreativeVersionKey(string packageName) => "AppPromotion:" + packageName;
+
+    /// <summary>The version of the icon a video tile shows in the video's place (kept apart from the video's own).</summary>
+    public static string IconVersionKey(string packageName) => "AppPromotion:icon:" + packageName;
+
+    private static int StoredVersion(PromotionConfig c) => Prefs.GetInt(CreativeVersionKey(c.PackageName), 0);
 
     // ---- images ----
 
@@ -111,7 +120,7 @@ public sealed class AppInfoItem : MonoBehaviour
                 Logger.Log("use file from url");
                 Show(r.Bytes);
                 if (path is null) return;
-                if (writeError is null) Prefs.SetInt(c.PackageName, c.Version);
+                if (writeError is null) Prefs.SetInt(CreativeVersionKey(c.PackageName), c.Version);
                 else Logger.Log("File write error " + writeError);
             });
         }, TaskScheduler.Default);
@@ -180,7 +189,7 @@ public sealed class AppInfoItem : MonoBehaviour
                 if (path is null) return;
                 if (writeError is not null) { Logger.Log("File write error " + writeError); return; }
                 Logger.Log("Save new file " + path);
-                Prefs.SetInt(c.PackageName, c.Version);
+                Prefs.SetInt(CreativeVersionKey(c.PackageName), c.Version);
             });
         }, TaskScheduler.Default);
     }
