@@ -40,6 +40,11 @@ public class PromotionTests : ServiceRig
         return panel;
     }
 
+    private int IconRequests(int id)
+    {
+        lock (server.RequestedPaths) return server.RequestedPaths.Count(p => p == "/icon/" + id);
+    }
+
     private static List<AppInfoItem> Shown(MoreGamePanel p) => p.listGames.Where(t => t.gameObject.activeSelf && t.config is not null).ToList();
 
     [Fact]
@@ -104,6 +109,31 @@ public class PromotionTests : ServiceRig
         Assert.True(StepUntil(() => Prefs.GetInt(AppInfoItem.CreativeVersionKey("com.pic")) == 2));
         Assert.True(Logged("use file from url"));
         Assert.Equal(new byte[] { 9, 9 }, File.ReadAllBytes(file));
+    }
+
+    [Fact]
+    public void A_video_tile_shows_the_icon_of_its_version_and_takes_the_new_one_when_the_version_rises()
+    {
+        images["/img/6"] = new byte[] { 0x50 };
+        images["/icon/6"] = new byte[] { 1, 1 };
+        document = Doc(App("com.film", 6, version: 1, type: 2));
+        var panel = OpenPanel();
+        Assert.True(StepUntil(() => Shown(panel).Count == 1 && Shown(panel)[0].Icon!.sprite?.encodedImage is [1, 1]
+            && Prefs.GetInt(AppInfoItem.CreativeVersionKey("com.film")) == 1));
+        var tile = Shown(panel)[0];
+
+        // A new document bumps the version and brings a new icon: the tile shows it.
+        images["/icon/6"] = new byte[] { 2, 2 };
+        panel.OnLoadAdData(Doc(App("com.film", 6, version: 2, type: 2)));
+        Assert.True(StepUntil(() => tile.Icon!.sprite?.encodedImage is [2, 2] && Prefs.GetInt(AppInfoItem.CreativeVersionKey("com.film")) == 2));
+
+        // The panel's next refresh: the same version, so the icon comes from the cache.
+        int iconRequests = IconRequests(6);
+        Logs.Clear();
+        Host.RunGameSeconds(panel.timeToLoadPromo + 0.1f);
+        Assert.True(StepUntil(() => Logged("Use cache file ") && tile.nowState == AppInfoItem.State.Playing && tile.Icon!.sprite?.encodedImage is [2, 2]));
+        Host.RunFrames(5);
+        Assert.Equal(iconRequests, IconRequests(6));
     }
 
     [Fact]
