@@ -97,7 +97,6 @@ public sealed class WindowHost
             if (audio) rt.System<AudioSystem>().UseBackendOrSilent(() => new RaylibAudioBackend());
             else rt.System<AudioSystem>().Backend = new SilentAudioBackend();
             GameBoot.Configure(rt, options);
-            bool focused = true;
             var clock = rt.Clock;
             int frame = 0;
             while (!Raylib.WindowShouldClose())
@@ -113,14 +112,8 @@ public sealed class WindowHost
                     bool lastBySeconds = options.Seconds is { } sec && clock.time - clock.startTime + step + 1e-5 >= sec;
                     captureThisFrame = lastByFrames || lastBySeconds;
                 }
-                // Losing the window is the desktop's "going to the background", regaining it the return.
-                bool nowFocused = Raylib.IsWindowFocused();
-                if (nowFocused != focused)
-                {
-                    focused = nowFocused;
-                    rt.BroadcastFocus(focused);
-                    rt.BroadcastPause(!focused);
-                }
+                // Losing the window (or minimising it) is the desktop's "going to the background".
+                rt.SetFocused(Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized());
                 rt.Frame(dt, renderAction);
                 report?.FrameRendered();
                 frame++;

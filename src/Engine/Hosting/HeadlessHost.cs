@@ -44,5 +44,8 @@ public sealed class HeadlessHost : IDisposable
         return condition();
     }
 
+    /// <summary>What a window would report when it loses or regains the player's attention.</summary>
+    public void SetFocused(bool focused) => Runtime.SetFocused(focused);
+
     public void Dispose() => Runtime.Shutdown();
 }

@@ -311,6 +311,21 @@ public sealed class Runtime
         if (current == this) current = null;
     }
 
+    /// <summary>Whether the game's window is in front (always, for a host without one).</summary>
+    public bool IsFocused { get; private set; } = true;
+
+    /// <summary>
+    /// The host reports where its window is. Losing it is the desktop's going to the background and
+    /// regaining it the return: components hear OnApplicationFocus, then OnApplicationPause.
+    /// </summary>
+    public void SetFocused(bool focused)
+    {
+        if (focused == IsFocused) return;
+        IsFocused = focused;
+        BroadcastFocus(focused);
+        BroadcastPause(!focused);
+    }
+
     /// <summary>Tells every live component that the app was paused or resumed.</summary>
     public void BroadcastPause(bool paused)
     {
