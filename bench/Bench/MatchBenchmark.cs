@@ -34,11 +34,11 @@ public sealed class MatchBenchmark : IBenchmark
             RunFor(host, WarmupSeconds * 0.5f, out _, out _);
 
             long t0 = Stopwatch.GetTimestamp();
-            float g0 = clock.time;
+            double g0 = clock.time;
             int matches0 = MatchRecorder.Records.Count;
             RunFor(host, MeasuredSeconds, out long playAlloc, out long playSteps);
             double wall = (Stopwatch.GetTimestamp() - t0) / (double)Stopwatch.Frequency;
-            float game = clock.time - g0;
+            double game = clock.time - g0;
 
             var inv = CultureInfo.InvariantCulture;
             output.WriteLine($"matches: {(MatchRecorder.Records.Count - matches0).ToString(inv)} matches");
@@ -57,8 +57,8 @@ public sealed class MatchBenchmark : IBenchmark
         playAlloc = 0;
         playSteps = 0;
         var clock = host.Runtime.Clock;
-        float end = clock.time + seconds;
-        while (clock.time + 1e-5f < end)
+        double end = clock.time + seconds;
+        while (clock.time + 1e-5 < end)
         {
             var gm = GameManager.Instance;
             bool before = gm is not null && gm.GameStateController.CurrentGameState == GameState.IN_GAME && !gm.IsLevelLoading;

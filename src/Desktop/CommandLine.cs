@@ -14,6 +14,7 @@ public static class CommandLine
           --frames N         stop after N frames
           --seconds S        stop after S seconds of game time
           --seed N           seed of the game's random source (default 1)
+          --clock-start S    start the game clock at S seconds, as if the game had been open that long
           --screenshot FILE  write the last frame as a PNG (needs a window)
           --log              print development log lines
           --level N          start at level N
@@ -79,6 +80,16 @@ public static class CommandLine
                         return false;
                     }
                     options.Seconds = seconds;
+                    break;
+                case "--clock-start":
+                    if (!TakeValue(args, ref i, inline, arg, out var startText, out error)) return false;
+                    if (!double.TryParse(startText, NumberStyles.Float, CultureInfo.InvariantCulture, out double start)
+                        || !double.IsFinite(start) || start < 0)
+                    {
+                        error = $"--clock-start needs a number of seconds of 0 or more, not '{startText}'.";
+                        return false;
+                    }
+                    options.ClockStart = start;
                     break;
                 default:
                     error = $"Unknown option '{args[i]}'.";

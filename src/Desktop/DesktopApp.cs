@@ -87,7 +87,7 @@ public static class DesktopApp
         bool stop = false;
         ConsoleCancelEventHandler onCancel = (_, e) => { e.Cancel = true; stop = true; };
         Console.CancelKeyPress += onCancel;
-        var host = new HeadlessHost(options.Seed);
+        var host = new HeadlessHost(options.Seed, options.ClockStart);
         try
         {
             GameBoot.Configure(host.Runtime, options);
@@ -95,10 +95,10 @@ public static class DesktopApp
             for (int frame = 0; !stop; frame++)
             {
                 if (options.Frames is { } n && frame >= n) break;
-                if (options.Seconds is { } s && clock.time + 1e-5f >= s) break;
+                if (options.Seconds is { } s && clock.time - clock.startTime + 1e-5 >= s) break;
                 host.Step();
             }
-            Logger.Log($"Headless run ended after {host.Runtime.FrameCount} frames, {clock.time:0.##} s of game time.");
+            Logger.Log($"Headless run ended after {host.Runtime.FrameCount} frames, {clock.time - clock.startTime:0.##} s of game time.");
             report?.Write(stdout, host.Runtime);
         }
         finally

@@ -34,10 +34,10 @@ public sealed class RunReport
         {
             var m = records[i];
             string result = m.result == LevelResult.Win ? "Win" : m.result == LevelResult.Lose ? "Lose" : "NotDecided";
-            output.WriteLine(string.Format(inv, "match: level {0} result {1} seconds {2:0.0} score {3}", m.level, result, m.seconds, m.score));
+            output.WriteLine(string.Format(inv, "match: level {0} result {1} seconds {2:0.0} score {3} parked {4}", m.level, result, m.seconds, m.score, m.parked));
         }
         long steps = MatchRecorder.Steps;
-        float game = runtime.Clock.time;
+        double game = runtime.Clock.time - runtime.Clock.startTime;
         double ratio = wall > 0 ? game / wall : 0;
         double perStep = steps > 0 ? alloc / (double)steps : 0;
         output.WriteLine(string.Format(inv, "summary: frames {0} steps {1} game {2:0.0} s wall {3:0.00} s ratio {4:0.0} x alloc {5:0} B/step",

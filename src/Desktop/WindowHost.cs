@@ -90,14 +90,13 @@ public sealed class WindowHost
 
     private int Loop(TextWriter stderr)
     {
-        var rt = runtime = new Runtime(options.Seed);
+        var rt = runtime = new Runtime(options.Seed, options.ClockStart);
         try
         {
             InputSystem.Install(rt, new RaylibInputBackend());
             if (audio) rt.System<AudioSystem>().UseBackendOrSilent(() => new RaylibAudioBackend());
             else rt.System<AudioSystem>().Backend = new SilentAudioBackend();
             GameBoot.Configure(rt, options);
-            bool focused = true;
             var clock = rt.Clock;
             int frame = 0;
             while (!Raylib.WindowShouldClose())
@@ -110,23 +109,17 @@ public sealed class WindowHost
                 {
                     bool lastByFrames = options.Frames is { } n && frame + 1 >= n;
                     float step = MathF.Min(MathF.Max(dt, 0f), clock.maximumDeltaTime) * MathF.Max(clock.timeScale, 0f);
-                    bool lastBySeconds = options.Seconds is { } sec && clock.time + step + 1e-5f >= sec;
+                    bool lastBySeconds = options.Seconds is { } sec && clock.time - clock.startTime + step + 1e-5 >= sec;
                     captureThisFrame = lastByFrames || lastBySeconds;
                 }
-                // Losing the window is the desktop's "going to the background", regaining it the return.
-                bool nowFocused = Raylib.IsWindowFocused();
-                if (nowFocused != focused)
-                {
-                    focused = nowFocused;
-                    rt.BroadcastFocus(focused);
-                    rt.BroadcastPause(!focused);
-                }
+                // Losing the window (or minimising it) is the desktop's "going to the background".
+                rt.SetFocused(Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized());
                 rt.Frame(dt, renderAction);
                 report?.FrameRendered();
                 frame++;
 
                 if (options.Frames is { } f && frame >= f) break;
-                if (options.Seconds is { } s && clock.time + 1e-5f >= s) break;
+                if (options.Seconds is { } s && clock.time - clock.startTime + 1e-5 >= s) break;
             }
 
             if (options.Screenshot is not null && !captured)

@@ -23,6 +23,8 @@ public class CommandLineTests
     [InlineData("--seconds", "NaN")]
     [InlineData("--seconds", "1,5")]
     [InlineData("--seed", "1.5")]
+    [InlineData("--clock-start", "-1")]
+    [InlineData("--clock-start", "Infinity")]
     [InlineData("--level", "0")]
     [InlineData("--data-dir")]
     [InlineData("--headless=yes")]
@@ -42,6 +44,7 @@ public class CommandLineTests
         {
             "--data-dir", "saves", "--headless", "--frames", "120", "--seconds=2.5", "--seed", "-7",
             "--screenshot", "out/shot.png", "--log", "--level", "3", "--autoplay", "--report",
+            "--clock-start", "1e7",
         };
         Assert.True(CommandLine.TryParse(args, out var o, out var error, out bool help), error);
         Assert.False(help);
@@ -52,11 +55,13 @@ public class CommandLineTests
         Assert.Equal(-7, o.Seed);
         Assert.Equal("out/shot.png", o.Screenshot);
         Assert.Equal(3, o.Level);
+        Assert.Equal(1e7, o.ClockStart);
 
         Assert.True(CommandLine.TryParse(Array.Empty<string>(), out var defaults, out _, out _));
         Assert.False(defaults.Headless);
         Assert.Null(defaults.Frames);
         Assert.Equal(1, defaults.Seed);
+        Assert.Equal(0, defaults.ClockStart);
     }
 
     [Fact]

@@ -73,6 +73,51 @@ public sealed class GameRunTests : IDisposable
         Assert.Equal("SQLite format 3\0", System.Text.Encoding.ASCII.GetString(header));
     }
 
+    [Theory]
+    [InlineData("\"5\"")]
+    [InlineData("[1,2]")]
+    [InlineData("5")]
+    [InlineData("{\"displayLevel\":\"5\"}")]
+    [InlineData("{\"displayLevel\":[5],\"levelTypesIndex\":{\"Normal\":{\"currentLevel\":5}}}")]
+    [InlineData("{\"displayLevel\":-5,\"levelTypesIndex\":{\"Normal\":{\"currentLevel\":-5}}}")]
+    public void A_headless_run_starts_on_a_save_whose_level_record_is_not_a_record(string stored)
+    {
+        string data = Path.Combine(tmp, "D");
+        Directory.CreateDirectory(data);
+        using (var store = new BrickArena.Engine.SqliteKeyValueStore(Path.Combine(data, "save.db")))
+            store.SetString("DataLevel", stored);
+        var (code, _, stderr) = GameProcess.Run("--headless", "--frames", "120", "--data-dir", data);
+        Assert.True(code == 0, $"exit {code}: {stderr}");
+    }
+
+    [Fact]
+    public void A_read_only_save_is_named_on_start_up_and_left_as_it_was()
+    {
+        string data = Path.Combine(tmp, "D");
+        Directory.CreateDirectory(data);
+        string save = Path.Combine(data, "save.db");
+        using (var store = new BrickArena.Engine.SqliteKeyValueStore(save))
+            store.SetInt("GOLD", 77);
+        File.SetAttributes(save, File.GetAttributes(save) | FileAttributes.ReadOnly);
+        byte[] before = File.ReadAllBytes(save);
+        var (code, _, stderr) = GameProcess.Run("--headless", "--seconds", "20", "--autoplay", "--data-dir", data);
+        Assert.True(code == 0, $"exit {code}: {stderr}");
+        Assert.Contains(save, stderr);
+        Assert.Contains("progress will not be saved", stderr);
+        Assert.Equal(before, File.ReadAllBytes(save));
+        File.SetAttributes(save, FileAttributes.Normal);
+    }
+
+    [Fact]
+    public void A_headless_autoplay_run_on_a_clock_open_for_months_still_finishes_its_matches()
+    {
+        var (code, stdout, stderr) = GameProcess.Run("--headless", "--autoplay", "--level", "2", "--seed", "3",
+            "--clock-start", "1e7", "--seconds", "400", "--report", "--data-dir", tmp);
+        Assert.True(code == 0, $"exit {code}: {stderr}");
+        Assert.Contains("match: level 2 result ", stdout);
+        Assert.Contains(" game 400.0 s ", stdout);
+    }
+
     [Fact]
     public void A_headless_screenshot_request_is_explained_not_silently_dropped()
     {
@@ -81,5 +126,22 @@ public sealed class GameRunTests : IDisposable
         Assert.Equal(0, code);
         Assert.Contains("screenshot", stderr);
         Assert.False(File.Exists(shot));
+    }
+
+    /// <summary>House ads off, so nothing pauses the matches; a parked fighter is one that stood with its stack for 10 s.</summary>
+    [Theory]
+    [InlineData(5)]
+    [InlineData(20)]
+    public void An_autoplayed_run_reports_every_match_with_no_fighter_parked(int level)
+    {
+        string data = Path.Combine(tmp, "P" + level);
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "services.json"), "{\"ads\": {\"fill\": \"never\"}}");
+        var (code, stdout, stderr) = GameProcess.Run("--headless", "--autoplay", "--level", level.ToString(), "--seed", "1",
+            "--seconds", "260", "--report", "--data-dir", data);
+        Assert.True(code == 0, $"exit {code}: {stderr}");
+        var matches = stdout.Split('\n').Select(l => l.Trim()).Where(l => l.StartsWith("match: ")).ToList();
+        Assert.NotEmpty(matches);
+        Assert.All(matches, line => Assert.Matches(@"^match: level \d+ .* parked 0( |$)", line));
     }
 }

@@ -72,6 +72,65 @@ public sealed class UiDrawingTests : IDisposable
         Assert.True(Vector2.Distance(new Vector2(x, y), d) < 1e-4f, $"angle {angle}: {d}");
     }
 
+    /// <summary>Hands out numbered textures and keeps count of what is still loaded.</summary>
+    private sealed class CountingLoader : IEncodedTextureLoader
+    {
+        public readonly HashSet<uint> Live = new();
+        public int Loads, Unloads;
+        private uint next = 1;
+
+        public Texture2D? Load(byte[] encoded)
+        {
+            if (encoded.Length == 0 || encoded[0] == 0) return null;
+            Loads++;
+            var t = new Texture2D { Id = next++, Width = 160, Height = 160 };
+            Live.Add(t.Id);
+            return t;
+        }
+
+        public void Unload(Texture2D texture)
+        {
+            Assert.True(Live.Remove(texture.Id), "a texture was freed twice or never loaded");
+            Unloads++;
+        }
+    }
+
+    [Fact]
+    public void Promotion_pictures_keep_one_texture_each_through_refreshes_and_free_the_old_one_on_a_new_version()
+    {
+        var loader = new CountingLoader();
+        var cache = new EncodedSpriteCache(loader);
+        string[] names = { "promo:com.a", "promo:com.b", "promo:com.c", "promo:com.d" };
+        byte[][] pictures = names.Select((_, i) => new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G', (byte)i, 1, 2, 3, 4 }).ToArray();
+
+        // Two hours of a panel on screen: every 30 s each tile reads its picture again (a new
+        // array, the same bytes), and every frame in between draws the arrays it holds.
+        for (int refresh = 0; refresh < 240; refresh++)
+        {
+            var held = pictures.Select(p => p.ToArray()).ToArray();
+            for (int frame = 0; frame < 3; frame++)
+                for (int i = 0; i < names.Length; i++) Assert.NotNull(cache.Get(names[i], held[i]));
+            Assert.Equal(names.Length, cache.LiveTextures);
+        }
+        Assert.Equal(names.Length, loader.Loads);
+        Assert.Equal(names.Length, loader.Live.Count);
+
+        // A new version of one picture: its texture is replaced, the old one freed.
+        var before = cache.Get(names[1], pictures[1])!.Value.Id;
+        var bumped = cache.Get(names[1], new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G', 9, 9, 9, 9, 9 })!.Value.Id;
+        Assert.NotEqual(before, bumped);
+        Assert.DoesNotContain(before, loader.Live);
+        Assert.Equal(names.Length, cache.LiveTextures);
+        Assert.Equal(names.Length, loader.Live.Count);
+
+        // Bytes that are no picture hold no texture, and leaving frees everything.
+        Assert.Null(cache.Get(names[2], new byte[] { 0 }));
+        Assert.Equal(names.Length - 1, loader.Live.Count);
+        cache.Unload();
+        Assert.Equal(0, cache.LiveTextures);
+        Assert.Empty(loader.Live);
+    }
+
     [Fact]
     public void Every_key_the_game_reads_has_its_own_window_key()
     {

@@ -27,7 +27,7 @@ internal sealed class ParticlePainter
     {
         public readonly Vector3[] Points = new Vector3[TrailPoints];
         public int Count;
-        public float LastSample = float.NegativeInfinity;
+        public double LastSample = double.NegativeInfinity;
         public int SeenFrame;
     }
 
@@ -40,7 +40,8 @@ internal sealed class ParticlePainter
     public void Draw(ParticleEffect e, Vector3 cameraPosition, IInstanceSink sink)
     {
         var origin = e.transform.position;
-        float t = e.loop ? Mathf.Repeat(e.time, MathF.Max(1e-3f, e.duration)) : e.time;
+        double cycle = MathF.Max(1e-3f, e.duration);
+        float t = (float)(e.loop ? e.time - Math.Floor(e.time / cycle) * cycle : e.time);
         float n = e.normalizedTime;
         int count = Math.Clamp(e.count, 1, 256);
         float size = MathF.Max(0.01f, e.startSize);

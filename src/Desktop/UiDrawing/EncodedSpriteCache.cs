@@ -3,43 +3,60 @@ using Raylib_cs;
 namespace BrickArena.Desktop.UiDrawing;
 
 /// <summary>
-/// Textures of pictures that came as PNG or JPEG bytes (downloaded promotion creatives),
-/// decoded once per byte array. Anything that is not one of those two formats, or does not
-/// decode, is remembered as unusable and drawn as the plain panel.
+/// Textures of pictures that came as encoded bytes (downloaded promotion creatives), one per
+/// sprite name. Tiles refresh by reading their picture again, which hands over a new array with
+/// the same bytes: that keeps the texture. New bytes under a name replace its texture, and the
+/// old one is freed at once, so a game left running keeps one texture per picture on screen.
 /// </summary>
 public sealed class EncodedSpriteCache
 {
-    private const int MaxBytes = 8 * 1024 * 1024;
-    private readonly Dictionary<byte[], Texture2D?> textures = new(ReferenceEqualityComparer.Instance);
-
-    public Texture2D? Get(byte[] encoded)
+    private sealed class Entry
     {
-        if (textures.TryGetValue(encoded, out var t)) return t;
-        textures[encoded] = t = Decode(encoded);
-        return t;
+        public byte[] Bytes = Array.Empty<byte>();
+        public Texture2D? Texture;
     }
 
-    private static Texture2D? Decode(byte[] data)
+    private readonly IEncodedTextureLoader loader;
+    private readonly Dictionary<string, Entry> byName = new(StringComparer.Ordinal);
+
+    public EncodedSpriteCache(IEncodedTextureLoader? loader = null) => this.loader = loader ?? new RaylibEncodedTextureLoader();
+
+    /// <summary>Textures held on the GPU right now.</summary>
+    public int LiveTextures { get; private set; }
+
+    public Texture2D? Get(string name, byte[] encoded)
     {
-        string? type = data.Length > 8 && data[0] == 0x89 && data[1] == (byte)'P' && data[2] == (byte)'N' && data[3] == (byte)'G' ? ".png"
-            : data.Length > 3 && data[0] == 0xFF && data[1] == 0xD8 ? ".jpg"
-            : null;
-        if (type is null || data.Length > MaxBytes) return null;
-        var image = Raylib.LoadImageFromMemory(type, data);
-        if (image.Width <= 0 || image.Height <= 0 || image.Width > 4096 || image.Height > 4096)
+        if (byName.TryGetValue(name, out var entry))
         {
-            if (image.Width > 0) Raylib.UnloadImage(image);
-            return null;
+            if (ReferenceEquals(entry.Bytes, encoded)) return entry.Texture;
+            if (entry.Bytes.AsSpan().SequenceEqual(encoded))
+            {
+                entry.Bytes = encoded;
+                return entry.Texture;
+            }
+            Free(entry);
         }
-        var tex = Raylib.LoadTextureFromImage(image);
-        Raylib.UnloadImage(image);
-        Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
-        return tex;
+        else
+        {
+            byName[name] = entry = new Entry();
+        }
+        entry.Bytes = encoded;
+        entry.Texture = loader.Load(encoded);
+        if (entry.Texture is not null) LiveTextures++;
+        return entry.Texture;
+    }
+
+    private void Free(Entry entry)
+    {
+        if (entry.Texture is not { } tex) return;
+        loader.Unload(tex);
+        entry.Texture = null;
+        LiveTextures--;
     }
 
     public void Unload()
     {
-        foreach (var t in textures.Values) if (t is { } tex) Raylib.UnloadTexture(tex);
-        textures.Clear();
+        foreach (var entry in byName.Values) Free(entry);
+        byName.Clear();
     }
 }

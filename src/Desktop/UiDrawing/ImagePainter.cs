@@ -28,7 +28,7 @@ public sealed class ImagePainter
         if (filled && image.fillAmount <= 0f) return;
 
         // Downloaded pictures (promotion creatives) come as PNG or JPEG bytes.
-        if (sprite?.encodedImage is { } bytes && toScreen.IsAxisAligned && encoded.Get(bytes) is { } tex)
+        if (sprite?.encodedImage is { } bytes && toScreen.IsAxisAligned && encoded.Get(sprite.name, bytes) is { } tex)
         {
             var dest = ScreenRect(rect, toScreen);
             Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height), dest, Vector2.Zero, 0f, color);

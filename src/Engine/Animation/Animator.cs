@@ -29,9 +29,10 @@ public sealed class Animator : Behaviour
     private sealed class LayerPlayback
     {
         public AnimatorState? state;
-        public float time;
+        // Normalised times count whole loops: doubles, so a state held for days still moves on.
+        public double time;
         public AnimatorState? previous;
-        public float previousTime;
+        public double previousTime;
         public float fade, fadeElapsed;
         public int serial;
         /// <summary>False until the state's behaviours heard OnStateEnter (held back for default states until the first update).</summary>
@@ -374,10 +375,10 @@ public sealed class Animator : Behaviour
         }
     }
 
-    private bool Passes(AnimatorStateTransition tr, float time)
+    private bool Passes(AnimatorStateTransition tr, double time)
     {
         float exit = tr.EffectiveExitTime;
-        if (exit >= 0f && time + 1e-5f < exit) return false;
+        if (exit >= 0f && time + 1e-5 < exit) return false;
         var cs = tr.conditionList;
         for (int i = 0; i < cs.Count; i++)
             if (!Holds(cs[i])) return false;
@@ -414,7 +415,7 @@ public sealed class Animator : Behaviour
     {
         var l = layers[layerIndex];
         var old = l.state;
-        float oldTime = l.time;
+        double oldTime = l.time;
         if (old is not null && l.announced) Notify(old, oldTime, layerIndex, 2);
         if (old is not null && fade > 0f)
         {
@@ -441,13 +442,13 @@ public sealed class Animator : Behaviour
         var l = layers[layerIndex];
         var s = l.state!;
         int serial = l.serial;
-        float from = l.time;
-        float to = from + dt * s.speed / s.length;
+        double from = l.time;
+        double to = from + (double)dt * s.speed / s.length;
         l.time = to;
 
         if (l.previous is { } p)
         {
-            l.previousTime += dt * p.speed / p.length;
+            l.previousTime += (double)dt * p.speed / p.length;
             l.fadeElapsed += dt;
             if (l.fadeElapsed >= l.fade) l.previous = null;
         }
@@ -464,7 +465,7 @@ public sealed class Animator : Behaviour
     /// skips over an event, never twice in a pass. One-shot clips have a single pass, and an
     /// event at their very end fires on the frame the clip reaches it.
     /// </summary>
-    private void FireEvents(AnimatorState s, float from, float to, LayerPlayback l, int serial)
+    private void FireEvents(AnimatorState s, double from, double to, LayerPlayback l, int serial)
     {
         var events = s.eventList;
         if (!s.loop)
@@ -480,14 +481,14 @@ public sealed class Animator : Behaviour
             }
             return;
         }
-        int first = (int)MathF.Floor(from);
-        int last = (int)MathF.Floor(to);
+        double first = Math.Floor(from);
+        double last = Math.Floor(to);
         if (last - first >= MaxPassesPerFrame) first = last - MaxPassesPerFrame + 1;
-        for (int pass = first; pass <= last; pass++)
+        for (double pass = first; pass <= last; pass++)
         {
             for (int i = 0; i < events.Count; i++)
             {
-                float at = pass + events[i].normalizedTime;
+                double at = pass + events[i].normalizedTime;
                 if (at < from || at >= to) continue;
                 Dispatch(events[i]);
                 // An event that switched the state ends this state's events for the frame.
@@ -496,7 +497,7 @@ public sealed class Animator : Behaviour
         }
     }
 
-    private void Notify(AnimatorState s, float time, int layerIndex, int phase)
+    private void Notify(AnimatorState s, double time, int layerIndex, int phase)
     {
         var bs = s.behaviourList;
         if (bs.Count == 0) return;

@@ -4,14 +4,16 @@ namespace BrickArena.Engine;
 public readonly struct AnimatorStateInfo
 {
     private readonly AnimatorState? state;
+    // Whole loops pile up in a state held for hours; a double keeps the fraction exact.
+    private readonly double time;
 
     /// <summary>Whole loops plus the fraction of the current one; past 1 on a finished non-looping clip.</summary>
-    public float normalizedTime { get; }
+    public float normalizedTime => (float)time;
 
-    internal AnimatorStateInfo(AnimatorState? state, float normalizedTime)
+    internal AnimatorStateInfo(AnimatorState? state, double normalizedTime)
     {
         this.state = state;
-        this.normalizedTime = normalizedTime;
+        time = normalizedTime;
     }
 
     public bool isValid => state is not null;
@@ -24,7 +26,7 @@ public readonly struct AnimatorStateInfo
     public AnimatorState? State => state;
 
     /// <summary>Where in the clip the pose is, 0..1: the fraction of the loop, or held at 1 once a one-shot clip ended.</summary>
-    public float clipTime => state is null ? 0f : state.loop ? normalizedTime - MathF.Floor(normalizedTime) : Mathf.Clamp01(normalizedTime);
+    public float clipTime => state is null ? 0f : state.loop ? (float)(time - Math.Floor(time)) : Mathf.Clamp01((float)time);
 
     public bool IsName(string stateName) => state is not null && string.Equals(state.name, stateName, StringComparison.Ordinal);
 }

@@ -29,7 +29,7 @@ public sealed class HeadlessAudioBackend : IAudioBackend
     public void Play(int voice, AudioClip clip, float volume, bool loop, float pitch, bool oneShot)
     {
         if (played.Count == MaxRecords) played.RemoveRange(0, MaxRecords / 2);
-        played.Add(new PlayedSound(clip.name, Time.unscaledTime, volume, oneShot));
+        played.Add(new PlayedSound(clip.name, Time.unscaledTimeAsDouble, volume, oneShot));
         voices[voice] = new Voice { Volume = volume, Pitch = pitch };
     }
 

@@ -34,15 +34,15 @@ public sealed class ParticleEffect : Behaviour
     public bool useUnscaledTime { get; set; }
 
     public bool isPlaying => playing;
-    /// <summary>Seconds since the last <see cref="Play"/>.</summary>
-    public float time { get; private set; }
+    /// <summary>Seconds since the last <see cref="Play"/>; a double, as a looping effect may play for weeks.</summary>
+    public double time { get; private set; }
     /// <summary>How far into the current cycle, 0..1.</summary>
     public float normalizedTime
     {
         get
         {
-            float d = MathF.Max(1e-4f, duration);
-            return loop ? Mathf.Repeat(time, d) / d : Mathf.Clamp01(time / d);
+            double d = MathF.Max(1e-4f, duration);
+            return loop ? (float)((time - Math.Floor(time / d) * d) / d) : Mathf.Clamp01((float)(time / d));
         }
     }
 
@@ -55,7 +55,7 @@ public sealed class ParticleEffect : Behaviour
     public void Play()
     {
         playing = true;
-        time = 0f;
+        time = 0;
         seed = unchecked(id * 7919 + seed * 31 + 1);
         if (isLive) Runtime.Current.System<EffectsSystem>().Add(this);
     }

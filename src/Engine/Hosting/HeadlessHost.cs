@@ -10,9 +10,10 @@ public sealed class HeadlessHost : IDisposable
 
     public Runtime Runtime { get; }
 
-    public HeadlessHost(int seed = 1)
+    /// <param name="clockStart">Game, real and physics time the run starts at, as if the game had been open that long.</param>
+    public HeadlessHost(int seed = 1, double clockStart = 0)
     {
-        Runtime = new Runtime(seed);
+        Runtime = new Runtime(seed, clockStart);
     }
 
     /// <summary>Called after LateUpdate each frame, where a window would draw.</summary>
@@ -26,10 +27,10 @@ public sealed class HeadlessHost : IDisposable
     }
 
     /// <summary>Runs until <paramref name="gameSeconds"/> of game time have passed (or the frame budget runs out while paused).</summary>
-    public void RunGameSeconds(float gameSeconds, int maxFrames = int.MaxValue)
+    public void RunGameSeconds(double gameSeconds, int maxFrames = int.MaxValue)
     {
-        float end = Runtime.Clock.time + gameSeconds;
-        for (int i = 0; i < maxFrames && Runtime.Clock.time + 1e-5f < end; i++) Step();
+        double end = Runtime.Clock.time + gameSeconds;
+        for (int i = 0; i < maxFrames && Runtime.Clock.time + 1e-5 < end; i++) Step();
     }
 
     /// <summary>Steps until the condition holds; false when it didn't within the budget.</summary>
@@ -42,6 +43,9 @@ public sealed class HeadlessHost : IDisposable
         }
         return condition();
     }
+
+    /// <summary>What a window would report when it loses or regains the player's attention.</summary>
+    public void SetFocused(bool focused) => Runtime.SetFocused(focused);
 
     public void Dispose() => Runtime.Shutdown();
 }

@@ -31,13 +31,15 @@ public sealed class Runtime
     private readonly List<MonoBehaviour> startBatch = new(64);
     private readonly List<EngineObject> destroyQueue = new(32);
     private readonly List<EngineObject> destroyBatch = new(32);
-    private readonly List<(EngineObject obj, float due)> delayedDestroys = new(16);
+    private readonly List<(EngineObject obj, double due)> delayedDestroys = new(16);
     private readonly List<Component> deferredAwakes = new(64);
     private int constructDepth;
     private readonly Dictionary<Type, object> context = new();
 
-    public Runtime(int seed = 1)
+    /// <param name="clockStart">Seconds every clock reading starts at, as if the game had been open that long (hosts checking long runs).</param>
+    public Runtime(int seed = 1, double clockStart = 0)
     {
+        if (clockStart != 0) Clock.StartAt(clockStart);
         Scenes = new SceneRegistry(this);
         Coroutines = new CoroutineScheduler(this);
         Rng.Seed(seed);
@@ -239,7 +241,7 @@ public sealed class Runtime
     {
         for (int i = delayedDestroys.Count - 1; i >= 0; i--)
         {
-            if (Clock.time + 1e-6f < delayedDestroys[i].due) continue;
+            if (Clock.time + 1e-6 < delayedDestroys[i].due) continue;
             var obj = delayedDestroys[i].obj;
             delayedDestroys.RemoveAt(i);
             QueueDestroy(obj, 0f);
@@ -319,6 +321,21 @@ public sealed class Runtime
             foreach (var root in s.roots.ToArray()) DestroyNow(root);
         for (int i = 0; i < systems.Count; i++) systems[i].Shutdown();
         if (current == this) current = null;
+    }
+
+    /// <summary>Whether the game's window is in front (always, for a host without one).</summary>
+    public bool IsFocused { get; private set; } = true;
+
+    /// <summary>
+    /// The host reports where its window is. Losing it is the desktop's going to the background and
+    /// regaining it the return: components hear OnApplicationFocus, then OnApplicationPause.
+    /// </summary>
+    public void SetFocused(bool focused)
+    {
+        if (focused == IsFocused) return;
+        IsFocused = focused;
+        BroadcastFocus(focused);
+        BroadcastPause(!focused);
     }
 
     /// <summary>Tells every live component that the app was paused or resumed.</summary>

@@ -24,7 +24,7 @@ public sealed class NavMeshObstacle : Behaviour
     internal NavObstacleShape carvedShape;
     internal Vector2 lastPosition;
     internal float lastRotation;
-    internal float lastMoveTime;
+    internal double lastMoveTime;
 
     public NavShapeKind shape { get; set; } = NavShapeKind.Box;
     /// <summary>Offset of the footprint from the object's origin, in local space.</summary>

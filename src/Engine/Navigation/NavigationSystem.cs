@@ -41,7 +41,7 @@ public sealed class NavigationSystem : EngineSystem
                 o.isCarvedNow = false;
             }
             grid = value;
-            float now = Time.time;
+            double now = Time.timeAsDouble;
             for (int i = 0; i < obstacles.Count; i++) StartObstacle(obstacles[i], now);
             grid?.TakeBlockedArea(out _, out _);
             for (int i = 0; i < agents.Count; i++) if (agents[i].pathActive) agents[i].Plan();
@@ -89,7 +89,7 @@ public sealed class NavigationSystem : EngineSystem
         o.system = this;
         o.systemIndex = obstacles.Count;
         obstacles.Add(o);
-        StartObstacle(o, Time.time);
+        StartObstacle(o, Time.timeAsDouble);
         ReplanCutPaths();
     }
 
@@ -108,14 +108,14 @@ public sealed class NavigationSystem : EngineSystem
     internal void CarvingChanged(NavMeshObstacle o)
     {
         Uncarve(o);
-        StartObstacle(o, Time.time);
+        StartObstacle(o, Time.timeAsDouble);
         ReplanCutPaths();
     }
 
     // ---- carving ----
 
     // A newly enabled carving obstacle cuts its hole at once, whether or not it waits for stillness later.
-    private void StartObstacle(NavMeshObstacle o, float now)
+    private void StartObstacle(NavMeshObstacle o, double now)
     {
         var s = o.WorldShape;
         o.lastPosition = s.Center;
@@ -147,7 +147,7 @@ public sealed class NavigationSystem : EngineSystem
         return MathF.Abs(a.Radius - b.Radius) > 1e-3f || Vector2.DistanceSquared(a.Size, b.Size) > 1e-6f;
     }
 
-    private void UpdateObstacles(float now)
+    private void UpdateObstacles(double now)
     {
         for (int i = 0; i < obstacles.Count; i++)
         {
@@ -219,7 +219,7 @@ public sealed class NavigationSystem : EngineSystem
     public override void AfterUpdate()
     {
         float dt = Time.deltaTime;
-        float now = Time.time;
+        double now = Time.timeAsDouble;
         UpdateObstacles(now);
         ReplanCutPaths();
 

@@ -17,4 +17,10 @@ public interface IKeyValueStore : IDisposable
     void DeleteAll();
     /// <summary>Makes sure everything set so far is on disk.</summary>
     void Save();
+
+    /// <summary>
+    /// True when the store is meant to keep values on disk but cannot, so everything set now is
+    /// lost at exit. A store that only ever lives in memory (tests, tools) says false.
+    /// </summary>
+    bool CannotSave => false;
 }

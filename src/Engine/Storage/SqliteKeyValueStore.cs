@@ -16,6 +16,9 @@ namespace BrickArena.Engine;
 /// file, and a file that goes bad mid-run loses nothing that was set.
 /// A file that cannot be read at open is moved aside (<c>save.db.corrupt-YYYYMMDD-HHMMSS</c>,
 /// with its -wal/-shm companions) and a fresh store starts; <see cref="RecoveryNotice"/> says so.
+/// A read-only file (no write permission, even for root, or one the system will not let us
+/// write) is read and then left alone: the values play from memory and the notice says that
+/// this session's progress will not be saved.
 /// </summary>
 public sealed class SqliteKeyValueStore : IKeyValueStore
 {
@@ -53,8 +56,14 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
     /// <summary>What went wrong with the save file and what was done about it; null when nothing happened.</summary>
     public string? RecoveryNotice { get; private set; }
 
-    /// <summary>False while the store only lives in memory because the file could not be opened at all.</summary>
+    /// <summary>False while the store only lives in memory because the file could not be opened for writing.</summary>
     public bool IsPersistent => connection is not null;
+
+    /// <summary>True when what is set now will be gone at exit: the file could not be opened for writing.</summary>
+    public bool CannotSave => !disposed && connection is null;
+
+    // Set while the file is open only to be read once (it is write-protected).
+    private bool readOnly;
 
     public SqliteKeyValueStore(string filePath)
     {
@@ -274,10 +283,15 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
             problem = exists ? CheckHeader() : null;
             if (problem is null)
             {
-                problem = OpenConnection(checkFirst: exists);
+                problem = OpenConnection(checkFirst: exists, readOnlyFile: exists && IsWriteProtected());
                 if (problem is null)
                 {
                     Load();
+                    if (readOnly)
+                    {
+                        CloseConnection();
+                        Notice($"The save file '{FilePath}' is read-only; this session's progress will not be saved.");
+                    }
                     return;
                 }
             }
@@ -346,22 +360,59 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         Logger.LogError(message);
     }
 
-    private string ConnectionString() => new SqliteConnectionStringBuilder
+    /// <summary>
+    /// A file nobody may write is treated as read-only even when we could write it anyway
+    /// (as root): the player or a tool protected it on purpose.
+    /// </summary>
+    private bool IsWriteProtected()
     {
-        DataSource = FilePath,
-        Mode = SqliteOpenMode.ReadWriteCreate,
+        try
+        {
+            return (File.GetAttributes(FilePath) & FileAttributes.ReadOnly) != 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    private string ConnectionString(bool readOnlyFile = false) => new SqliteConnectionStringBuilder
+    {
+        DataSource = readOnlyFile ? ReadOnlySource() : FilePath,
+        Mode = readOnlyFile ? SqliteOpenMode.ReadOnly : SqliteOpenMode.ReadWriteCreate,
         // Without pooling the file is really closed on Dispose, so it can be moved aside or reopened.
         Pooling = false,
         DefaultTimeout = 5,
     }.ToString();
 
-    /// <summary>Opens the file; with <paramref name="checkFirst"/> returns what is wrong with it (null when sound) before changing anything.</summary>
-    private string? OpenConnection(bool checkFirst)
+    /// <summary>
+    /// A protected file with nothing in its write-ahead log is opened as immutable, so SQLite
+    /// leaves its companions alone (a read-only open would give them the file's own read-only
+    /// mode, and they would stay so after the player makes the save writable again).
+    /// </summary>
+    private string ReadOnlySource()
     {
-        var c = new SqliteConnection(ConnectionString());
+        var wal = new FileInfo(FilePath + "-wal");
+        return wal.Exists && wal.Length > 0 ? FilePath : new Uri(FilePath).AbsoluteUri + "?immutable=1";
+    }
+
+    /// <summary>
+    /// Opens the file; with <paramref name="checkFirst"/> returns what is wrong with it (null when
+    /// sound) before changing anything. A file that opens read-only (asked for, or SQLite's own
+    /// fallback when the system refuses writes) is only checked, for <see cref="Load"/>.
+    /// </summary>
+    private string? OpenConnection(bool checkFirst, bool readOnlyFile = false)
+    {
+        var c = new SqliteConnection(ConnectionString(readOnlyFile));
         connection = c;
+        readOnly = false;
         c.Open();
         if (checkFirst && Check() is { } problem) return problem;
+        if (readOnlyFile || SQLitePCL.raw.sqlite3_db_readonly(c.Handle, "main") == 1)
+        {
+            readOnly = true;
+            return null;
+        }
         string mode = Scalar(c, "PRAGMA journal_mode=WAL") as string ?? "";
         if (!mode.Equals("wal", StringComparison.OrdinalIgnoreCase))
             Logger.LogWarning($"Save file '{FilePath}' runs in journal mode '{mode}', not WAL.");
@@ -426,6 +477,8 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
     private void Load()
     {
         values.Clear();
+        // A fresh file gets its table on open; a read-only one may have none to read.
+        if (Scalar(connection!, "SELECT count(*) FROM sqlite_master WHERE type='table' AND name='prefs'") is 0L) return;
         using var cmd = connection!.CreateCommand();
         cmd.CommandText = "SELECT key, kind, value FROM prefs";
         using var r = cmd.ExecuteReader();
@@ -517,6 +570,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         pKey = pKind = pValue = pDeleteKey = null;
         connection?.Dispose();
         connection = null;
+        readOnly = false;
     }
 
     public void Dispose()

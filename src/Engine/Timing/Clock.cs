@@ -2,7 +2,9 @@ namespace BrickArena.Engine;
 
 /// <summary>
 /// The runtime's clock. Game time advances by the frame's real time times the time scale; the
-/// physics step is fixed in game time and a frame runs a bounded number of steps.
+/// physics step is fixed in game time and a frame runs a bounded number of steps. Absolute times
+/// are doubles: a float past 2^17 s can no longer take a slow-motion frame's 1/240 s, and a game
+/// left running for weeks must keep time as on its first day.
 /// </summary>
 public sealed class Clock
 {
@@ -16,14 +18,28 @@ public sealed class Clock
 
     public float deltaTime;
     public float unscaledDeltaTime;
-    public float time;
-    public float unscaledTime;
+    public double time;
+    public double unscaledTime;
     public double realtimeSinceStartup;
-    public float fixedTime;
+    public double fixedTime;
     public int frameCount;
     public bool inFixedStep;
 
-    internal float accumulator;
+    /// <summary>Where every clock reading started (0 unless a host started it later).</summary>
+    public double startTime { get; private set; }
+
+    internal double accumulator;
+
+    /// <summary>
+    /// Sets every reading to <paramref name="seconds"/> before the first frame, as if the game had
+    /// already run that long. Hosts use it to check that a long-running game keeps its time.
+    /// </summary>
+    internal void StartAt(double seconds)
+    {
+        if (!double.IsFinite(seconds) || seconds < 0) throw new ArgumentOutOfRangeException(nameof(seconds), seconds, "a clock starts at a finite time of 0 or more");
+        if (frameCount != 0) throw new InvalidOperationException("The clock has already run.");
+        startTime = time = unscaledTime = realtimeSinceStartup = fixedTime = seconds;
+    }
 
     /// <summary>Advances one frame of <paramref name="realDelta"/> seconds and returns how many physics steps to run.</summary>
     internal int BeginFrame(float realDelta)
@@ -38,10 +54,10 @@ public sealed class Clock
         time += deltaTime;
         accumulator += deltaTime;
         int steps = 0;
-        float step = fixedDeltaTime;
-        if (step <= 0f) return 0;
+        double step = fixedDeltaTime;
+        if (step <= 0) return 0;
         // A tiny epsilon keeps 0.02 + 0.02 + ... from losing a step to rounding.
-        while (accumulator + 1e-6f >= step && steps < maxStepsPerFrame)
+        while (accumulator + 1e-6 >= step && steps < maxStepsPerFrame)
         {
             accumulator -= step;
             steps++;

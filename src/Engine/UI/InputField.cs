@@ -11,7 +11,7 @@ public sealed class InputField : Selectable, IPointerClickHandler
 
     private string value = "";
     private int limit;
-    private float focusTime, backspaceNext;
+    private double focusTime, backspaceNext;
 
     /// <summary>Shows the text (kept up to date by the field).</summary>
     public Text? textComponent { get; set; }
@@ -43,7 +43,7 @@ public sealed class InputField : Selectable, IPointerClickHandler
     }
 
     /// <summary>Whether the renderer should draw the blinking caret at the end of the text now.</summary>
-    public bool caretVisible => isFocused && ((Time.unscaledTime - focusTime) % 1.06f) < 0.53f;
+    public bool caretVisible => isFocused && ((Time.unscaledTimeAsDouble - focusTime) % 1.06) < 0.53;
 
     private void SetText(string? newText, bool notify)
     {
@@ -73,7 +73,7 @@ public sealed class InputField : Selectable, IPointerClickHandler
     {
         if (isFocused || !IsInteractable()) return;
         isFocused = true;
-        focusTime = Time.unscaledTime;
+        focusTime = Time.unscaledTimeAsDouble;
         var input = Runtime.Current.System<InputSystem>();
         input.textReceiver = this;
         var es = EventSystem.current;
@@ -105,7 +105,7 @@ public sealed class InputField : Selectable, IPointerClickHandler
         var typed = input.typedChars;
         if (typed.Length > 0) Append(typed);
 
-        float now = Time.unscaledTime;
+        double now = Time.unscaledTimeAsDouble;
         if (input.GetKeyDown(KeyCode.Backspace))
         {
             RemoveLast();

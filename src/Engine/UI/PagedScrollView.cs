@@ -13,7 +13,8 @@ public sealed class PagedScrollView : MonoBehaviour, IBeginDragHandler, IDragHan
     private int arrangedCount = -1;
     private float arrangedWidth = -1f;
     private const int Samples = 6; // about a tenth of a second of drag history
-    private readonly float[] sampleTime = new float[Samples], sampleOffset = new float[Samples];
+    private readonly double[] sampleTime = new double[Samples];
+    private readonly float[] sampleOffset = new float[Samples];
     private int sampleCount, sampleNext;
     private float targetOffset;
 
@@ -130,7 +131,7 @@ public sealed class PagedScrollView : MonoBehaviour, IBeginDragHandler, IDragHan
 
     private void Sample()
     {
-        sampleTime[sampleNext] = Time.unscaledTime;
+        sampleTime[sampleNext] = Time.unscaledTimeAsDouble;
         sampleOffset[sampleNext] = contentOffset;
         sampleNext = (sampleNext + 1) % Samples;
         if (sampleCount < Samples) sampleCount++;
@@ -140,7 +141,7 @@ public sealed class PagedScrollView : MonoBehaviour, IBeginDragHandler, IDragHan
     {
         if (sampleCount == 0) return 0f;
         int oldest = (sampleNext - sampleCount + Samples) % Samples;
-        float dt = Time.unscaledTime - sampleTime[oldest];
+        float dt = (float)(Time.unscaledTimeAsDouble - sampleTime[oldest]);
         return dt > 1e-5f ? (contentOffset - sampleOffset[oldest]) / dt : 0f;
     }
 

@@ -189,7 +189,7 @@ public class KavroManager : MonoBehaviour, IArenaMatch
             character.color = PlayerColorFor(LevelNumber());
             taken[(int)character.color] = true;
             character.pickUp?.AfterSetColor();
-            HomeTakesColour(character);
+            TowersTakeColour(character);
         }
         int free = 6 - (character is null ? 0 : 1);
         for (int k = 0; k < enemyList.Count; k++)
@@ -202,15 +202,21 @@ public class KavroManager : MonoBehaviour, IArenaMatch
             free--;
             bot.color = c;
             bot.pickUp?.AfterSetColor();
-            HomeTakesColour(bot);
+            TowersTakeColour(bot);
         }
         for (int t = 0; t < build.Count; t++) build[t].Init();
     }
 
-    private static void HomeTakesColour(InfoMob owner)
+    /// <summary>
+    /// Every tower the owner was given takes its new colour, not only the home: a level may list
+    /// several spots of one scene colour, and one left in the old colour would show and score for
+    /// whoever draws that colour now.
+    /// </summary>
+    private static void TowersTakeColour(InfoMob owner)
     {
         var owned = owner.pickUp?.build;
-        if (owned is not null && owned.Count > 0) owned[0].color = owner.color;
+        if (owned is null) return;
+        for (int t = 0; t < owned.Count; t++) owned[t].color = owner.color;
     }
 
     public static TypeColor PlayerColorFor(int level) => level switch

@@ -35,20 +35,14 @@ public static class LoadingScene
     }
 
     /// <summary>
-    /// The level the player is about to enter, shown under the title. Read quietly: the game
-    /// manager reads (and, if need be, repairs) the record properly once the master scene loads.
+    /// The level the player is about to enter, shown under the title: what the game manager will
+    /// make of the same record once the master scene loads (it logs what it repairs, so this
+    /// glance stays quiet).
     /// </summary>
     private static int NextDisplayLevel()
     {
         if (GameOptions.Current.Level is { } forced) return Math.Max(1, forced);
-        try
-        {
-            using var doc = System.Text.Json.JsonDocument.Parse(Prefs.GetString(PlayerDataManager.KeyDataLevel, ""));
-            if (doc.RootElement.TryGetProperty("displayLevel", out var d) && d.TryGetInt32(out int n) && n >= 1) return n;
-        }
-        catch (System.Text.Json.JsonException)
-        {
-        }
-        return 1;
+        var record = TrelvikDataLevel.FromJson(Prefs.GetString(PlayerDataManager.KeyDataLevel, ""), quiet: true);
+        return record?.DisplayLevel ?? 1;
     }
 }

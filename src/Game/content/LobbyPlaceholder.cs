@@ -6,11 +6,14 @@ namespace BrickArena.Game;
 public sealed class LobbyPlaceholder : UICanvas
 {
     public const string LevelFormat = "关卡 {0}";
+    public const string SaveNoticeText = "存档无法写入，本次进度不会保存";
 
     public Text? levelLabel;
     public GameObject? playButton;
     /// <summary>The wallet in the corner; it counts up to a new amount rather than jumping.</summary>
     public Text? goldText;
+    /// <summary>Shown while the save file cannot be written, so the player knows before playing.</summary>
+    public GameObject? saveNotice;
     public const float CountUpSeconds = 0.6f;
 
     private float goldShown = -1f;
@@ -47,6 +50,7 @@ public sealed class LobbyPlaceholder : UICanvas
     {
         var gm = GameManager.Instance;
         if (levelLabel && gm is not null) levelLabel!.text = string.Format(LevelFormat, gm.DataLevel.DisplayLevel);
+        if (saveNotice) saveNotice!.SetActive(Prefs.Store.CannotSave);
     }
 
     /// <summary>The play action of the lobby.</summary>

@@ -124,6 +124,11 @@ public static class MasterScene
         var coin = UiKit.Panel("Coin", wallet.transform, new Vector2(0f, 0.5f), new Vector2(38f, 0f), new Vector2(56f, 56f), UiKit.RewardColor, 28f);
         coin.sprite = new Sprite("coin", 56f, 56f);
         lobby.goldText = UiKit.Label("Gold", wallet.transform, "0", 44f, new Vector2(0.5f, 0.5f), new Vector2(28f, 0f), new Vector2(160f, 64f), Color.FromBytes(255, 235, 4));
+        var notice = UiKit.Panel("SaveNotice", go.transform, new Vector2(0f, 1f), new Vector2(220f, -56f), new Vector2(400f, 72f), UiKit.VideoBadge, 36f);
+        notice.raycastTarget = false;
+        UiKit.Label("Caption", notice.transform, LobbyPlaceholder.SaveNoticeText, 28f, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(384f, 64f)).raycastTarget = false;
+        notice.gameObject.SetActive(false);
+        lobby.saveNotice = notice.gameObject;
         lobby.playButton = UiKit.ChunkyButton("PlayButton", go.transform, "开始游戏", new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(380f, 120f), UiKit.GoColor, UiKit.GoEdge);
         lobby.playButton.GetComponent<Button>()!.onClick += lobby.OnPlay;
         go.SetActive(false);

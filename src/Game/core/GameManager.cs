@@ -215,6 +215,16 @@ public sealed class GameManager : MonoBehaviour
 
     public void Revive() => LevelManager?.ResetLevelState();
 
+    /// <summary>
+    /// The window in the background is the desktop's app in the background: the match waits for
+    /// the player. A game playing itself (--autoplay) has no player to wait for.
+    /// </summary>
+    public override void OnApplicationFocus(bool focused)
+    {
+        if (!focused && MatchPause.MatchRunning && !GameOptions.Current.Autoplay) MatchPause.Current.Hold(this);
+        else if (focused) MatchPause.Current.Release(this);
+    }
+
     public void Pause()
     {
         Time.timeScale = 0f;

@@ -16,6 +16,8 @@ public sealed class GameOptions
     public int? Frames { get; set; }
     /// <summary>Stop after this many seconds of game time (null: no limit).</summary>
     public float? Seconds { get; set; }
+    /// <summary>Seconds the game clock starts at, as if the game had been open that long.</summary>
+    public double ClockStart { get; set; }
     public int Seed { get; set; } = 1;
     /// <summary>Where to write the last frame as a PNG (windowed runs only).</summary>
     public string? Screenshot { get; set; }

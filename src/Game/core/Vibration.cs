@@ -15,7 +15,7 @@ public static class Vibration
     /// <summary>Camera offset per millisecond of pulse, in world units.</summary>
     public const float ShakePerMillisecond = 0.0025f;
 
-    private static float shakeStart = float.NegativeInfinity;
+    private static double shakeStart = double.NegativeInfinity;
     private static float shakeSeconds;
     private static float shakeStrength;
 
@@ -23,7 +23,7 @@ public static class Vibration
     {
         var gm = GameManager.Instance;
         if (gm is null || !gm.isVibration || milliseconds <= 0) return;
-        shakeStart = Time.unscaledTime;
+        shakeStart = Time.unscaledTimeAsDouble;
         shakeSeconds = MathF.Min(milliseconds, 500) / 1000f * 3f;
         shakeStrength = milliseconds * ShakePerMillisecond;
         Vibrated?.Invoke(milliseconds);
@@ -39,7 +39,7 @@ public static class Vibration
         {
             var gm = GameManager.Instance;
             if (gm is null || !gm.isVibration) return Vector3.Zero;
-            float t = Time.unscaledTime - shakeStart;
+            float t = (float)(Time.unscaledTimeAsDouble - shakeStart);
             if (t < 0f || t >= shakeSeconds) return Vector3.Zero;
             float fall = 1f - t / shakeSeconds;
             float a = shakeStrength * fall * fall;
@@ -48,5 +48,5 @@ public static class Vibration
     }
 
     /// <summary>Forgets a running shake (a new game).</summary>
-    public static void Reset() => shakeStart = float.NegativeInfinity;
+    public static void Reset() => shakeStart = double.NegativeInfinity;
 }

@@ -78,8 +78,8 @@ public sealed class PlayerDataManager : MonoBehaviour, IDataSkin
 
     // ---- wallet (only through Profile) ----
 
-    public int GetGold() => Prefs.GetInt(KeyGold, 0);
-    public void SetGold(int _count) => Prefs.SetInt(KeyGold, _count);
+    public int GetGold() => Profile.ReadBalance(KeyGold);
+    public void SetGold(int _count) => Prefs.SetInt(KeyGold, Math.Max(0, _count));
     public int GetKey() => Prefs.GetInt(KeyKey, 0);
     public void SetKey(int _count) => Prefs.SetInt(KeyKey, _count);
 

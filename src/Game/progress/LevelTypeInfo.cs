@@ -16,10 +16,10 @@ public sealed class LevelTypeInfo
     public int CurrentLevel => currentLevel;
     public int MaxLevel => maxLevel;
 
-    /// <summary>No upper bound: the scene index wraps when the level is loaded.</summary>
+    /// <summary>No upper bound but the largest level (it does not wrap): the scene index wraps when the level is loaded.</summary>
     public void IncreaseLevel(LevelConstraint levelConstraint)
     {
-        currentLevel++;
+        if (currentLevel < int.MaxValue) currentLevel++;
         if (currentLevel > maxLevel) maxLevel = currentLevel;
     }
 

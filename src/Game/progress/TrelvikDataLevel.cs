@@ -58,13 +58,15 @@ public sealed class TrelvikDataLevel : IDataLevel, ILevelInfo
             start = LevelConstraint.GetStartIndex(levelType);
             if (start <= 0) return -1;
         }
-        return start + GetCurrentLevel() - 1;
+        // Saturates: the game manager wraps whatever comes back into the arena range.
+        return (int)Math.Min((long)start + GetCurrentLevel() - 1, int.MaxValue);
     }
 
     public void IncreaseLevel()
     {
         isKeyCollected = false;
-        displayLevel++;
+        // A record at the largest level stays there rather than wrapping to a negative one.
+        if (displayLevel < int.MaxValue) displayLevel++;
         Save();
         Entry(levelType).IncreaseLevel(LevelConstraint);
         levelType = NextType(levelType);
@@ -154,12 +156,16 @@ public sealed class TrelvikDataLevel : IDataLevel, ILevelInfo
     }
 
     /// <summary>
-    /// Reads a stored record. Empty text and JSON null give null (the caller starts a new record);
-    /// broken JSON gives null with a log line; missing or mistyped members keep their defaults.
+    /// Reads a stored record; the one reader of "DataLevel". Empty text and JSON null give null
+    /// (the caller starts a new record); broken JSON or JSON that is not an object gives null with
+    /// a log line; missing or mistyped members keep their defaults; a level below 1 reads as 1
+    /// with a log line. <paramref name="quiet"/> drops the log lines, for a glance at the record
+    /// before the game reads it for real.
     /// </summary>
-    public static TrelvikDataLevel? FromJson(string? json)
+    public static TrelvikDataLevel? FromJson(string? json, bool quiet = false)
     {
         if (string.IsNullOrWhiteSpace(json)) return null;
+        Action<string> warn = quiet ? static _ => { } : Logger.LogWarning;
         try
         {
             using var doc = JsonDocument.Parse(json);
@@ -167,12 +173,12 @@ public sealed class TrelvikDataLevel : IDataLevel, ILevelInfo
             if (root.ValueKind == JsonValueKind.Null) return null;
             if (root.ValueKind != JsonValueKind.Object)
             {
-                Logger.LogWarning($"DataLevel is a {root.ValueKind}, not a record; starting a new one.");
+                warn($"DataLevel is a {root.ValueKind}, not a record; starting a new one.");
                 return null;
             }
             var record = new TrelvikDataLevel(null) { levelTypesIndex = new Dictionary<LevelType, LevelTypeInfo>() };
             record.levelType = ReadType(root, "levelType", LevelType.Normal);
-            record.displayLevel = ReadInt(root, "displayLevel", 1);
+            record.displayLevel = ReadLevel(root, "displayLevel", "displayLevel", warn);
             if (root.TryGetProperty("isKeyCollected", out var key) && (key.ValueKind == JsonValueKind.True || key.ValueKind == JsonValueKind.False))
                 record.isKeyCollected = key.GetBoolean();
             if (root.TryGetProperty("levelTypesIndex", out var map) && map.ValueKind == JsonValueKind.Object)
@@ -182,21 +188,30 @@ public sealed class TrelvikDataLevel : IDataLevel, ILevelInfo
                     if (!Enum.TryParse<LevelType>(member.Name, false, out var type) || !Enum.IsDefined(type) || member.Value.ValueKind != JsonValueKind.Object) continue;
                     var info = new LevelTypeInfo(type)
                     {
-                        currentLevel = ReadInt(member.Value, "currentLevel", 1),
+                        currentLevel = ReadLevel(member.Value, "currentLevel", member.Name + ".currentLevel", warn),
                         maxLevel = ReadInt(member.Value, "maxLevel", int.MinValue),
                     };
                     record.levelTypesIndex[type] = info;
                 }
             }
             if (!root.TryGetProperty("displayLevel", out _) || !root.TryGetProperty("levelTypesIndex", out _))
-                Logger.LogWarning("DataLevel lacks members; using their defaults.");
+                warn("DataLevel lacks members; using their defaults.");
             return record;
         }
         catch (JsonException e)
         {
-            Logger.LogWarning($"DataLevel is not valid JSON ({e.Message}); starting a new record.");
+            warn($"DataLevel is not valid JSON ({e.Message}); starting a new record.");
             return null;
         }
+    }
+
+    /// <summary>Levels count from 1; a smaller stored one (a wrapped or edited record) reads as 1.</summary>
+    private static int ReadLevel(JsonElement obj, string name, string what, Action<string> warn)
+    {
+        int level = ReadInt(obj, name, 1);
+        if (level >= 1) return level;
+        warn($"DataLevel {what} is {level}; reading it as 1.");
+        return 1;
     }
 
     private static int ReadInt(JsonElement obj, string name, int fallback)

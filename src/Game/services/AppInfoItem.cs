@@ -49,7 +49,16 @@ public sealed class AppInfoItem : MonoBehaviour
         }
     }
 
-    private static int StoredVersion(PromotionConfig c) => Prefs.GetInt(c.PackageName, 0);
+    /// <summary>
+    /// Where the version of an app's cached creative is kept. Package names hold no ':' and none
+    /// of the player's keys starts with this prefix, so no document can reach a saved value.
+    /// </summary>
+    public static string CreativeVersionKey(string packageName) => "AppPromotion:" + packageName;
+
+    /// <summary>The version of the icon a video tile shows in the video's place (kept apart from the video's own).</summary>
+    public static string IconVersionKey(string packageName) => "AppPromotion:icon:" + packageName;
+
+    private static int StoredVersion(PromotionConfig c) => Prefs.GetInt(CreativeVersionKey(c.PackageName), 0);
 
     // ---- images ----
 
@@ -111,7 +120,7 @@ public sealed class AppInfoItem : MonoBehaviour
                 Logger.Log("use file from url");
                 Show(r.Bytes);
                 if (path is null) return;
-                if (writeError is null) Prefs.SetInt(c.PackageName, c.Version);
+                if (writeError is null) Prefs.SetInt(CreativeVersionKey(c.PackageName), c.Version);
                 else Logger.Log("File write error " + writeError);
             });
         }, TaskScheduler.Default);
@@ -180,35 +189,46 @@ public sealed class AppInfoItem : MonoBehaviour
                 if (path is null) return;
                 if (writeError is not null) { Logger.Log("File write error " + writeError); return; }
                 Logger.Log("Save new file " + path);
-                Prefs.SetInt(c.PackageName, c.Version);
+                Prefs.SetInt(CreativeVersionKey(c.PackageName), c.Version);
             });
         }, TaskScheduler.Default);
     }
 
-    /// <summary>What a video tile shows instead of the video: the icon image, from the cache or downloaded.</summary>
+    /// <summary>
+    /// What a video tile shows instead of the video: the app's icon, cached beside the video and
+    /// used from there only while it is of the promotion's version, as the creatives are.
+    /// </summary>
     private void ShowVideoStandIn(PromotionConfig c, int gen)
     {
         Logger.Log("OnVideoReady");
-        string? iconPath = CreativeCache.ImagePath(c);
+        string? iconPath = CreativeCache.IconPath(c);
+        bool cached = iconPath is not null && File.Exists(iconPath) && Prefs.GetInt(IconVersionKey(c.PackageName), 0) == c.Version;
         var main = MainThread.Current;
         var url = CreativeCache.WebLink(c.Icon);
-        Task.Run(async () =>
+        Task.Run<(byte[] Image, bool Fresh, string? WriteError)>(async () =>
         {
-            if (iconPath is not null && File.Exists(iconPath))
+            if (cached && await ReadOrEmpty(iconPath!).ConfigureAwait(false) is { Length: > 0 } kept) return (kept, false, null);
+            var r = url is null ? null : await WebRequests.GetAsync(url, CreativeCache.MaxCreativeBytes).ConfigureAwait(false);
+            if (r is not { Ok: true })
             {
-                try { return await File.ReadAllBytesAsync(iconPath).ConfigureAwait(false); }
-                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+                // An older icon still beats an empty tile while the new one cannot be had.
+                return (iconPath is not null && !cached ? await ReadOrEmpty(iconPath).ConfigureAwait(false) : Array.Empty<byte>(), false, null);
             }
-            if (url is null) return Array.Empty<byte>();
-            var r = await WebRequests.GetAsync(url, CreativeCache.MaxCreativeBytes).ConfigureAwait(false);
-            if (!r.Ok) return Array.Empty<byte>();
-            if (iconPath is not null && TryWrite(iconPath, r.Bytes) is { } err) Logger.LogWarning("File write error " + err);
-            return r.Bytes;
+            return (r.Bytes, iconPath is not null, iconPath is not null ? TryWrite(iconPath, r.Bytes) : null);
         }).ContinueWith(t => main.Enqueue(() =>
         {
+            var (image, fresh, writeError) = t.IsCompletedSuccessfully ? t.Result : (Array.Empty<byte>(), false, null);
+            if (fresh && writeError is null) Prefs.SetInt(IconVersionKey(c.PackageName), c.Version);
+            else if (writeError is not null) Logger.LogWarning("File write error " + writeError);
             if (gen != generation) return;
-            Show(t.IsCompletedSuccessfully ? t.Result : Array.Empty<byte>());
+            Show(image);
         }), TaskScheduler.Default);
+    }
+
+    private static async Task<byte[]> ReadOrEmpty(string path)
+    {
+        try { return File.Exists(path) ? await File.ReadAllBytesAsync(path).ConfigureAwait(false) : Array.Empty<byte>(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return Array.Empty<byte>(); }
     }
 
     private void Show(byte[] image)

@@ -96,6 +96,16 @@ public sealed class AppOpenAdManager
         current.Show();
     }
 
+    /// <summary>
+    /// One of our own full-screen ads closed. They play inside the window, so this is no return
+    /// from the background: with the window in front, the next real return may show an app-open
+    /// ad again. With it away, that return is still one from our ad.
+    /// </summary>
+    public void OnOwnAdClosed()
+    {
+        if (runtime.IsFocused) IsShowAds = true;
+    }
+
     /// <summary>The game came back to the front.</summary>
     public void OnResume()
     {

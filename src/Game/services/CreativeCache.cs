@@ -17,6 +17,9 @@ public static class CreativeCache
 
     public static string? VideoPath(PromotionConfig c) => Inside(VideoFolder, c.PackageName, c.PackageName + ".mp4");
 
+    /// <summary>The icon a video tile shows while the video cannot play: beside the video, so no image creative shares its file.</summary>
+    public static string? IconPath(PromotionConfig c) => Inside(VideoFolder, c.PackageName, c.PackageName + ".icon");
+
     private static string? Inside(string? folder, string package, string fileName)
     {
         if (folder is null || !AppPromotion.IsSafePackageName(package)) return null;

@@ -119,8 +119,7 @@ public sealed class HouseAdNetwork : MonoBehaviour, IAdMediationSdk
                 if (isRewarded && watched) AdReceivedReward?.Invoke(format, info);
                 AdHidden?.Invoke(format, info);
             },
-            () => AdClicked?.Invoke(format, info),
-            freezeGame: MatchRunning);
+            () => AdClicked?.Invoke(format, info));
         AdDisplayed?.Invoke(format, info);
         AdRevenuePaid?.Invoke(format, info);
     }
@@ -172,7 +171,4 @@ public sealed class HouseAdNetwork : MonoBehaviour, IAdMediationSdk
         Placement = placement,
         Revenue = ServiceSettings.Current.Ads.Revenue,
     };
-
-    /// <summary>An ad shown over a running match pauses it until it closes.</summary>
-    private static bool MatchRunning => GameManager.Instance is { } gm && gm.GameStateController.CurrentGameState == GameState.IN_GAME;
 }

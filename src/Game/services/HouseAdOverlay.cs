@@ -22,9 +22,6 @@ public sealed class HouseAdOverlay : MonoBehaviour
     private Action<bool>? onClosed;
     private Action? onClicked;
     private bool closed;
-    // An ad over a running match stops it, as the platform's ads do; the game's own time scale
-    // comes back when it closes (unless something else changed it meanwhile).
-    private float frozenFrom = -1f;
 
     public bool IsWatchedFully => elapsed >= duration;
     public float Elapsed => elapsed;
@@ -32,7 +29,8 @@ public sealed class HouseAdOverlay : MonoBehaviour
     /// <summary>The ad on screen, if any.</summary>
     public static HouseAdOverlay? Showing { get; private set; }
 
-    public static HouseAdOverlay Open(string title, float seconds, bool isRewarded, Action<bool> closedCallback, Action? clickedCallback, bool freezeGame = false)
+    /// <summary>Opens an ad; one over a running match stops it until it closes, as the platform's ads do.</summary>
+    public static HouseAdOverlay Open(string title, float seconds, bool isRewarded, Action<bool> closedCallback, Action? clickedCallback)
     {
         var root = UiKit.Canvas("HouseAd", SortingOrder);
         DontDestroyOnLoad(root);
@@ -58,11 +56,7 @@ public sealed class HouseAdOverlay : MonoBehaviour
         overlay.closeButton = close.transform.parent!.gameObject;
         overlay.closeButton.SetActive(isRewarded);
         Showing = overlay;
-        if (freezeGame)
-        {
-            overlay.frozenFrom = Time.timeScale;
-            Time.timeScale = 0f;
-        }
+        if (MatchPause.MatchRunning) MatchPause.Current.Hold(overlay);
         overlay.Refresh();
         return overlay;
     }
@@ -115,10 +109,5 @@ public sealed class HouseAdOverlay : MonoBehaviour
         if (ReferenceEquals(Showing, this)) Showing = null;
     }
 
-    private void Unfreeze()
-    {
-        if (frozenFrom < 0f) return;
-        if (Time.timeScale == 0f) Time.timeScale = frozenFrom;
-        frozenFrom = -1f;
-    }
+    private void Unfreeze() => MatchPause.Current.Release(this);
 }

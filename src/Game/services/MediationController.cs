@@ -277,6 +277,8 @@ public sealed class MediationController : MonoBehaviour
 
     private void OnAdHidden(MediationAdFormat format, AdInfo info)
     {
+        if (format is MediationAdFormat.Interstitial or MediationAdFormat.Rewarded or MediationAdFormat.RewardedInterstitial)
+            AppOpenAdManager.Instance.OnOwnAdClosed();
         switch (format)
         {
             case MediationAdFormat.Interstitial:

@@ -42,12 +42,14 @@ public class AnimationEventTests : IDisposable
     [InlineData(true, 40f, 6, new[] { 1, 3, 4, 6 })]   // two thirds of a loop per frame: some frames skip the event
     [InlineData(true, 120f, 2, new[] { 1, 1, 2, 2 })]  // two loops per frame: once per pass
     [InlineData(false, 1f, 120, new[] { 32 })]         // a one-shot clip has a single pass
-    public void An_event_fires_once_per_loop_pass_even_when_a_frame_skips_past_it(bool loop, float speed, int frames, int[] expectedFrames)
+    [InlineData(true, 1f, 100, new[] { 32, 92 }, 2e6f)] // a loop played for three weeks still moves on
+    public void An_event_fires_once_per_loop_pass_even_when_a_frame_skips_past_it(bool loop, float speed, int frames, int[] expectedFrames, float passesPlayed = 0f)
     {
         var c = new AnimatorController("c");
         var s = c.AddState("attack", 1f, loop).AddEvent(0.52f, "Strike");
         var (a, relay) = Spawn(c);
         a.speed = speed;
+        if (passesPlayed > 0f) a.Play("attack", 0, passesPlayed);
 
         host.RunFrames(frames);
 

@@ -92,10 +92,10 @@ public class AudioSourceTests : IDisposable
 
         Assert.Equal(new[]
         {
-            new PlayedSound("half", 3 / 60f, 0.04f, true), // 0.8 × 0.5 × −20 dB,
-            new PlayedSound("tick", 6 / 60f, 0.08f, true),
-            new PlayedSound("tick", 6 / 60f, 0.08f, false),
-        }, backend.Played.Select(p => p with { Time = MathF.Round(p.Time * 60f) / 60f, Volume = MathF.Round(p.Volume, 5) }));
+            new PlayedSound("half", 3 / 60.0, 0.04f, true), // 0.8 × 0.5 × −20 dB,
+            new PlayedSound("tick", 6 / 60.0, 0.08f, true),
+            new PlayedSound("tick", 6 / 60.0, 0.08f, false),
+        }, backend.Played.Select(p => p with { Time = Math.Round(p.Time * 60) / 60, Volume = MathF.Round(p.Volume, 5) }));
 
         host.RunFrames(12); // both ticks are over, the long one-shot is not
         Assert.True(s.isPlaying);

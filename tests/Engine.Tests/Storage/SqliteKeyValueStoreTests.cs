@@ -237,6 +237,89 @@ public class SqliteKeyValueStoreTests : IDisposable
         cmd.ExecuteNonQuery();
     }
 
+    public enum ReadOnlyWay { NoWriteBits, Immutable }
+
+    [Theory]
+    [InlineData(ReadOnlyWay.NoWriteBits)]
+    [InlineData(ReadOnlyWay.Immutable)]
+    public void A_read_only_file_is_read_and_says_progress_will_not_be_saved(ReadOnlyWay way)
+    {
+        using (var first = new SqliteKeyValueStore(SavePath))
+        {
+            first.SetInt("GOLD", 250);
+            first.SetString("NameYou", "小明");
+        }
+        byte[] before = File.ReadAllBytes(SavePath);
+        using var protect = ReadOnlyFile.Make(SavePath, way);
+        logged.Clear();
+        var store = new SqliteKeyValueStore(SavePath);
+        try
+        {
+            Assert.Equal((250, "小明"), (store.GetInt("GOLD"), store.GetString("NameYou")));
+            Assert.NotNull(store.RecoveryNotice);
+            Assert.Contains(SavePath, store.RecoveryNotice);
+            Assert.Contains("progress will not be saved", store.RecoveryNotice);
+            Assert.True(store.CannotSave);
+
+            store.SetInt("GOLD", 400);
+            store.DeleteKey("NameYou");
+            store.Save();
+            Assert.Equal(400, store.GetInt("GOLD"));
+        }
+        finally { store.Dispose(); }
+        // Said once at open, not once per write.
+        Assert.Equal(store.RecoveryNotice, Assert.Single(logged, l => l.level == LogLevel.Error).text);
+        protect.Dispose();
+        Assert.Equal(before, File.ReadAllBytes(SavePath));
+    }
+
+    /// <summary>
+    /// Makes a file read-only for real, also for root (who ignores permission bits): no write
+    /// bits, and for <see cref="ReadOnlyWay.Immutable"/> the file system's immutable flag where
+    /// this process may set it. Undone on dispose.
+    /// </summary>
+    private sealed class ReadOnlyFile : IDisposable
+    {
+        private readonly string path;
+        private bool immutable;
+
+        private ReadOnlyFile(string path) => this.path = path;
+
+        public static ReadOnlyFile Make(string path, ReadOnlyWay way)
+        {
+            var f = new ReadOnlyFile(path);
+            if (way == ReadOnlyWay.Immutable && Environment.UserName == "root") f.immutable = Chattr("+i", path);
+            if (!f.immutable) File.SetAttributes(path, File.GetAttributes(path) | FileAttributes.ReadOnly);
+            if (f.immutable)
+            {
+                // The flag really stops root: writing must fail.
+                Assert.ThrowsAny<UnauthorizedAccessException>(() => { using var w = new FileStream(path, FileMode.Open, FileAccess.Write); });
+            }
+            return f;
+        }
+
+        private static bool Chattr(string flag, string path)
+        {
+            try
+            {
+                using var p = Process.Start(new ProcessStartInfo("chattr") { ArgumentList = { flag, path }, RedirectStandardError = true, UseShellExecute = false })!;
+                p.StandardError.ReadToEnd();
+                p.WaitForExit();
+                return p.ExitCode == 0;
+            }
+            catch (System.ComponentModel.Win32Exception)
+            {
+                return false;   // no chattr here: the permission bits alone
+            }
+        }
+
+        public void Dispose()
+        {
+            if (immutable) immutable = !Chattr("-i", path);
+            File.SetAttributes(path, File.GetAttributes(path) & ~FileAttributes.ReadOnly);
+        }
+    }
+
     [Fact]
     public async Task Values_set_before_the_process_is_killed_are_all_there()
     {

@@ -39,7 +39,13 @@ public sealed class ArenaFixture : IDisposable
         }
         Assert.True(Host.RunUntil(() => GameManager.Instance is { LevelManager: not null, IsLevelLoading: false }, 120));
         Assert.Equal(GameState.LOBBY, Game.GameStateController.CurrentGameState);
+        // The launch's app-open ad covers the lobby, as for a player; a match starts once it has gone.
+        Assert.True(Host.RunUntil(LaunchAdDone, 900));
     }
+
+    /// <summary>The launch's app-open ad has been shown and closed, or none could be loaded.</summary>
+    public static bool LaunchAdDone()
+        => HouseAdOverlay.Showing is null && (AppOpenAdManager.Instance.isFirtShow || AppOpenAdManager.Instance.numberRequest >= AppOpenAdManager.AdUnitIds.Length);
 
     public void Dispose()
     {

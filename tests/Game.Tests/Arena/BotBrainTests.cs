@@ -4,8 +4,9 @@ public class BotBrainTests
 {
     [Theory]
     // level, tar, crossbow up, home level, where the bot delivers
-    [InlineData(5, 1, true, 1, "cross")]
-    [InlineData(5, 3, true, 1, "cross")]
+    // (a crossbow that takes no bricks is never a target, even on an odd tar)
+    [InlineData(5, 1, true, 1, "home")]
+    [InlineData(5, 3, true, 1, "home")]
     [InlineData(5, 2, true, 1, "home")]
     [InlineData(5, 1, false, 1, "home")]
     [InlineData(10, 0, true, 5, "home")]      // level 10 never captures

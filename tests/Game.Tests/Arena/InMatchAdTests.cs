@@ -24,4 +24,34 @@ public class InMatchAdTests
         Assert.Null(HouseAdOverlay.Showing);
         Assert.Equal(1f, Time.timeScale);
     }
+
+    [Fact]
+    public void Leaving_the_window_pauses_the_match_and_the_return_resumes_it_after_the_app_open_ad_it_brings()
+    {
+        using var f = new ArenaFixture(2);
+        f.StartMatch();
+        var appOpen = AppOpenAdManager.Instance;
+        Assert.True(f.Host.RunUntil(() => HouseAdOverlay.Showing is null && appOpen.IsAdAvailable, 900)); // the launch ad is gone, the next one loaded
+        f.Arena.timeShowInter = 1000f; // no interstitial in the way
+        f.RunSeconds(0.5f);
+        Assert.Equal(1f, Time.timeScale);
+
+        f.Host.SetFocused(false);
+        Assert.Equal(0f, Time.timeScale);
+        float clock = f.Arena.timeShowInter;
+        f.RunSeconds(3f);
+        Assert.Equal(clock, f.Arena.timeShowInter);
+
+        // Back in front: an app-open ad comes up, and the match waits under it too.
+        f.Host.SetFocused(true);
+        Assert.NotNull(HouseAdOverlay.Showing);
+        Assert.Equal(0f, Time.timeScale);
+        f.RunSeconds(1f);
+        Assert.Equal(clock, f.Arena.timeShowInter);
+
+        Assert.True(f.Host.RunUntil(() => HouseAdOverlay.Showing is null, 900));
+        Assert.Equal(1f, Time.timeScale);
+        f.RunSeconds(1f);
+        Assert.True(f.Arena.timeShowInter < clock);
+    }
 }

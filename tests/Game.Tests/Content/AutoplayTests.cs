@@ -5,7 +5,7 @@ namespace BrickArena.Game.Tests.Content;
 
 public sealed class AutoplayTests : IDisposable
 {
-    private readonly HeadlessHost host;
+    private HeadlessHost host;
 
     public AutoplayTests()
     {
@@ -41,5 +41,36 @@ public sealed class AutoplayTests : IDisposable
         int expected = first.result == LevelResult.Win ? 3 : 2;
         Assert.True(host.RunUntil(() => GameManager.Instance!.GameStateController.CurrentGameState == GameState.LOBBY
             && GameManager.Instance.CurrentLevel == expected && ArenaScene.Current!.level.level == expected, 60 * 30));
+    }
+
+    /// <summary>Plays the first match of a fresh save on level 2 and returns its record; notes whether its ending ran in slow motion.</summary>
+    private MatchRecord PlayFirstMatch(out bool slowMotion)
+    {
+        GameBoot.Configure(host.Runtime, new GameOptions { Level = 2, Autoplay = true, Headless = true });
+        bool slow = false;
+        Assert.True(host.RunUntil(() =>
+        {
+            slow |= Time.timeScale == LevelManager.SlowMotionTimeScale;
+            return MatchRecorder.Records.Count > 0;
+        }, 60 * 400), "no match ended");
+        slowMotion = slow;
+        return MatchRecorder.Records[0];
+    }
+
+    [Fact]
+    public void A_game_left_open_for_months_plays_its_match_as_on_its_first_day()
+    {
+        var firstDay = PlayFirstMatch(out bool slowOnFirstDay);
+        host.Dispose();
+
+        Prefs.Store = new MemoryKeyValueStore();
+        host = new HeadlessHost(seed: 3, clockStart: 1e7); // about four months
+        host.Runtime.RethrowExceptions = true;
+        var months = PlayFirstMatch(out bool slowLater);
+
+        Assert.True(slowOnFirstDay && slowLater, "the match did not end in slow motion");
+        Assert.Equal((firstDay.level, firstDay.result, firstDay.score), (months.level, months.result, months.score));
+        Assert.Equal(firstDay.seconds, months.seconds, 2);
+        Assert.True(host.RunUntil(() => GameManager.Instance!.GameStateController.CurrentGameState == GameState.LOBBY, 60 * 30), "the end screen never led on");
     }
 }

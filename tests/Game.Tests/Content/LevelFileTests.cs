@@ -112,10 +112,20 @@ public sealed class LevelFileTests
             // Obstacles must never wall off a spot: every tower, zone and fighter is reachable from the player's start.
             var grid = ArenaLayout.BuildNavGrid(level);
             var from = level.player.position;
-            foreach (var t in level.towers) AssertReachable(grid, from, t.position, level.fileName);
+            foreach (var t in level.towers) AssertDeliverable(grid, from, t.position, level.fileName);
             foreach (var b in level.bots) AssertReachable(grid, from, b.position, level.fileName);
             foreach (var z in level.zones) AssertReachable(grid, from, z.position - new Vector2(0.6f), level.fileName);
         }
+    }
+
+    /// <summary>A tower's core is left out of the grid: the way there must end by the core, deep inside the delivery area.</summary>
+    private static void AssertDeliverable(NavGrid grid, Vector2 from, Vector2 tower, string file)
+    {
+        var corners = new List<Vector3>();
+        Assert.True(grid.CalculatePath(new Vector3(from.X, 0f, from.Y), new Vector3(tower.X, 0f, tower.Y), corners));
+        var end = corners[^1];
+        float reach = Vector2.Distance(new Vector2(end.X, end.Z), tower);
+        Assert.True(reach < TowerTemplate.DeliveryRadius - 0.5f, $"{file}: the way to the tower at ({tower.X}, {tower.Y}) ends {reach:0.00} from it");
     }
 
     private static void AssertReachable(NavGrid grid, Vector2 from, Vector2 to, string file)

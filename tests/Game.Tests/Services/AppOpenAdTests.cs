@@ -1,33 +1,58 @@
+using BrickArena.Game.VostekTeam.Sdk.Services.Ads;
+
 namespace BrickArena.Game.Tests.Services;
 
 public class AppOpenAdTests : AdRig
 {
     [Fact]
-    public void The_first_app_open_ad_shows_at_once_and_a_return_shows_one_only_when_not_coming_back_from_our_own_ad()
+    public void The_first_app_open_ad_shows_at_once_and_a_window_return_shows_one_only_when_not_coming_back_from_our_own_ad()
     {
-        Start();
+        // The whole game: its loading scene's manager hears the window come and go.
+        GameBoot.Configure(Host.Runtime, new GameOptions());
         var appOpen = AppOpenAdManager.Instance;
-        appOpen.Initialize();
         Assert.True(StepUntil(() => HouseAdOverlay.Showing is not null));
         Assert.True(appOpen.isFirtShow);
         Assert.True(appOpen.isShowingAd);
         RunSeconds(3.5f);
         HouseAdOverlay.Showing!.Close();
         Assert.True(StepUntil(() => appOpen.IsAdAvailable)); // the next one is loaded, not shown
+        var ads = AdManager.Instance!;
+        var mediation = ads.mediation!;
+        Assert.True(StepUntil(() => mediation.IsLoadRewardedAd() && GameManager.Instance is { LevelManager: not null }));
 
-        // Back from our own rewarded video: no app-open ad.
-        Assert.Equal(RewardAdStatus.ShowVideoReward, Ads.ShowAdsReward(null, "GOLD"));
+        // Away and back while our own rewarded video is up: no app-open ad over it, and the loaded one is kept.
+        Assert.Equal(RewardAdStatus.ShowVideoReward, ads.ShowAdsReward(null, "GOLD"));
+        Assert.False(appOpen.IsShowAds);
+        var video = HouseAdOverlay.Showing;
+        Assert.NotNull(video);
+        Host.SetFocused(false);
+        Host.SetFocused(true);
+        Assert.Same(video, HouseAdOverlay.Showing);
+        Assert.True(appOpen.IsAdAvailable);
+        RunSeconds(5.5f);
+        video!.Close();
+
+        // Our interstitial closes by itself while the window is away: coming back is still a return from our ad.
+        Assert.True(StepUntil(() => mediation.IsLoadInterstitial()));
+        TrelvikAdManager.ShowInterstitial("end_game_win");
+        Assert.NotNull(HouseAdOverlay.Showing);
+        Host.SetFocused(false);
+        RunSeconds(5f + HouseAdOverlay.AutoCloseSeconds + 0.5f);
+        Assert.Null(HouseAdOverlay.Showing);
+        Host.SetFocused(true);
+        Assert.Null(HouseAdOverlay.Showing);
+
+        // Our interstitial closed in the window: the next real return shows the loaded app-open ad.
+        Assert.True(StepUntil(() => mediation.IsLoadInterstitial()));
+        TrelvikAdManager.ShowInterstitial("end_game_win");
         Assert.False(appOpen.IsShowAds);
         RunSeconds(5.5f);
         HouseAdOverlay.Showing!.Close();
-        Host.Runtime.BroadcastPause(true);
-        appOpen.OnResume();
         Assert.Null(HouseAdOverlay.Showing);
-        Assert.True(appOpen.IsShowAds);
-
-        // Back from another app: the loaded one shows.
-        appOpen.OnResume();
+        Host.SetFocused(false);
+        Host.SetFocused(true);
         Assert.NotNull(HouseAdOverlay.Showing);
+        Assert.True(appOpen.isShowingAd);
     }
 
     [Fact]

@@ -40,6 +40,11 @@ public class PromotionTests : ServiceRig
         return panel;
     }
 
+    private int IconRequests(int id)
+    {
+        lock (server.RequestedPaths) return server.RequestedPaths.Count(p => p == "/icon/" + id);
+    }
+
     private static List<AppInfoItem> Shown(MoreGamePanel p) => p.listGames.Where(t => t.gameObject.activeSelf && t.config is not null).ToList();
 
     [Fact]
@@ -83,7 +88,7 @@ public class PromotionTests : ServiceRig
         var panel = OpenPanel();
         Assert.True(StepUntil(() => Shown(panel).Count == 1));
         var tile = Shown(panel)[0];
-        Assert.True(StepUntil(() => tile.nowState == AppInfoItem.State.Playing && Prefs.GetInt("com.pic") == 1));
+        Assert.True(StepUntil(() => tile.nowState == AppInfoItem.State.Playing && Prefs.GetInt(AppInfoItem.CreativeVersionKey("com.pic")) == 1));
         string file = Path.Combine(DataDir, "AppPromotion", "Image", "com.pic5");
         Assert.Equal(new byte[] { 1, 2, 3 }, File.ReadAllBytes(file));
         Assert.True(Logged("use file from url"));
@@ -101,9 +106,60 @@ public class PromotionTests : ServiceRig
         Logs.Clear();
         var v2 = AppPromotion.Parse(Doc(App("com.pic", 5, version: 2)))!.App[0];
         tile.LoadInfo(v2, TypeMoreGamePanel.EndGame_SceneLevel);
-        Assert.True(StepUntil(() => Prefs.GetInt("com.pic") == 2));
+        Assert.True(StepUntil(() => Prefs.GetInt(AppInfoItem.CreativeVersionKey("com.pic")) == 2));
         Assert.True(Logged("use file from url"));
         Assert.Equal(new byte[] { 9, 9 }, File.ReadAllBytes(file));
+    }
+
+    [Fact]
+    public void A_video_tile_shows_the_icon_of_its_version_and_takes_the_new_one_when_the_version_rises()
+    {
+        images["/img/6"] = new byte[] { 0x50 };
+        images["/icon/6"] = new byte[] { 1, 1 };
+        document = Doc(App("com.film", 6, version: 1, type: 2));
+        var panel = OpenPanel();
+        Assert.True(StepUntil(() => Shown(panel).Count == 1 && Shown(panel)[0].Icon!.sprite?.encodedImage is [1, 1]
+            && Prefs.GetInt(AppInfoItem.CreativeVersionKey("com.film")) == 1));
+        var tile = Shown(panel)[0];
+
+        // A new document bumps the version and brings a new icon: the tile shows it.
+        images["/icon/6"] = new byte[] { 2, 2 };
+        panel.OnLoadAdData(Doc(App("com.film", 6, version: 2, type: 2)));
+        Assert.True(StepUntil(() => tile.Icon!.sprite?.encodedImage is [2, 2] && Prefs.GetInt(AppInfoItem.CreativeVersionKey("com.film")) == 2));
+
+        // The panel's next refresh: the same version, so the icon comes from the cache.
+        int iconRequests = IconRequests(6);
+        Logs.Clear();
+        Host.RunGameSeconds(panel.timeToLoadPromo + 0.1f);
+        Assert.True(StepUntil(() => Logged("Use cache file ") && tile.nowState == AppInfoItem.State.Playing && tile.Icon!.sprite?.encodedImage is [2, 2]));
+        Host.RunFrames(5);
+        Assert.Equal(iconRequests, IconRequests(6));
+    }
+
+    [Fact]
+    public void Promoted_apps_named_like_saved_values_leave_the_wallet_the_first_open_flag_and_the_level_record_alone()
+    {
+        Prefs.Store = new SqliteKeyValueStore(Path.Combine(DataDir, "save.db"));
+        var record = new TrelvikDataLevel(new LevelConstraint());
+        record.JumpToLevel(9);
+        Prefs.SetInt(PlayerDataManager.KeyGold, 500);
+        Prefs.SetInt(PlayerDataManager.KeyIsFirstOpen, 1);
+        Prefs.SetString(PlayerDataManager.KeyDataLevel, record.ToJson());
+        string savedRecord = Prefs.GetString(PlayerDataManager.KeyDataLevel);
+
+        images["/img/1"] = new byte[] { 1 };
+        images["/img/2"] = new byte[] { 2 };
+        images["/img/3"] = new byte[] { 3 };
+        images["/icon/3"] = new byte[] { 4 };
+        document = Doc(App("GOLD", 1, version: 7), App("isFirstOpen", 2, version: 7), App("DataLevel", 3, version: 7, type: 2));
+        var panel = OpenPanel();
+        Assert.True(StepUntil(() => Shown(panel).Count == 3 && Shown(panel).All(t => t.nowState == AppInfoItem.State.Playing)
+            && new[] { "GOLD", "isFirstOpen", "DataLevel" }.All(n => Prefs.GetInt(AppInfoItem.CreativeVersionKey(n)) == 7)));
+
+        Assert.Equal(500, Prefs.GetInt(PlayerDataManager.KeyGold));
+        Assert.Equal(1, Prefs.GetInt(PlayerDataManager.KeyIsFirstOpen));
+        Assert.Equal(savedRecord, Prefs.GetString(PlayerDataManager.KeyDataLevel));
+        Assert.Equal(9, TrelvikDataLevel.FromJson(Prefs.GetString(PlayerDataManager.KeyDataLevel))!.DisplayLevel);
     }
 
     [Theory]
@@ -121,7 +177,7 @@ public class PromotionTests : ServiceRig
         images["/img/2"] = new byte[] { 5 };
         document = Doc(App(hostile, 1), App("com.fine_app-2.ok", 2));
         var panel = OpenPanel();
-        Assert.True(StepUntil(() => Prefs.GetInt("com.fine_app-2.ok") == 1));
+        Assert.True(StepUntil(() => Prefs.GetInt(AppInfoItem.CreativeVersionKey("com.fine_app-2.ok")) == 1));
         Assert.Equal("com.fine_app-2.ok", Assert.Single(AppPromotion.Parse(document)!.App).PackageName);
         Assert.True(Logged("dropped"));
         var written = Directory.GetFiles(DataDir, "*", SearchOption.AllDirectories);
@@ -162,7 +218,7 @@ public class PromotionTests : ServiceRig
         var tile = Shown(panel)[0];
         Assert.True(StepUntil(() => Logged("File write error ")));
         Assert.Equal(AppInfoItem.State.Playing, tile.nowState);
-        Assert.Equal(0, Prefs.GetInt("com.pic"));
+        Assert.Equal(0, Prefs.GetInt(AppInfoItem.CreativeVersionKey("com.pic")));
     }
 
     private sealed class Opener : IUrlOpener

@@ -82,6 +82,44 @@ public class PlayerDataTests : IDisposable
     }
 
     [Theory]
+    // stored balance, change, gold after, keys after (keys saturate too; their floor is the callers')
+    [InlineData(2147483600, 100, int.MaxValue, int.MaxValue)]
+    [InlineData(int.MaxValue, int.MaxValue, int.MaxValue, int.MaxValue)]
+    [InlineData(50, -100, 0, -50)]
+    [InlineData(10, int.MinValue, 0, -2147483638)]
+    [InlineData(-2147483596, 100, 100, -2147483496)]   // gold wrapped by an older version counts as empty
+    [InlineData(-2147483596, -100, 0, int.MinValue)]
+    public void Wallet_sums_saturate_and_gold_never_goes_below_zero(int stored, int change, int gold, int keys)
+    {
+        Prefs.SetInt("GOLD", stored);
+        Prefs.SetInt("KEY", stored);
+        var profile = new Profile();
+        profile.AddGold(change, "end_game");
+        profile.AddKey(change, "chest");
+        Assert.Equal((gold, keys), (data.GetGold(), data.GetKey()));
+        Assert.Equal((gold, keys), (Prefs.GetInt("GOLD"), Prefs.GetInt("KEY")));
+    }
+
+    [Theory]
+    [InlineData(-2147483596)]
+    [InlineData(-1)]
+    [InlineData(int.MinValue)]
+    public void A_stored_negative_gold_reads_as_zero_with_one_log_line(int stored)
+    {
+        Prefs.SetInt("GOLD", stored);
+        var warnings = new List<string>();
+        Action<LogLevel, string> listen = (level, text) => { if (level == LogLevel.Warning) warnings.Add(text); };
+        Logger.MessageLogged += listen;
+        try
+        {
+            var profile = new Profile();
+            for (int frame = 0; frame < 3; frame++) Assert.Equal((0, 0), (data.GetGold(), profile.GetGold()));
+        }
+        finally { Logger.MessageLogged -= listen; }
+        Assert.Contains("GOLD", Assert.Single(warnings));
+    }
+
+    [Theory]
     [InlineData("2025-03-09T23:59:00", "2025-03-10T00:30:00", true)]
     [InlineData("2025-03-10T00:01:00", "2025-03-10T23:59:59", false)]
     [InlineData("2025-03-10T00:01:00", "2025-03-11T00:00:00", true)]

@@ -40,6 +40,7 @@ public class GameFlowTests : IDisposable
         var lobby = (LobbyPlaceholder)Gm.UiController!.UiMainLobby!;
         Assert.True(lobby.IsShow);
         Assert.Equal("关卡 1", lobby.levelLabel!.text);
+        Assert.False(lobby.saveNotice!.activeSelf);
 
         host.RunGameSeconds(loading.timeLoading + 0.5f);
         Assert.True(loading.IsFinished);
@@ -62,10 +63,13 @@ public class GameFlowTests : IDisposable
         Assert.Equal(level, Gm.CurrentLevel);
     }
 
-    [Fact]
-    public void A_win_leads_through_the_end_state_to_the_next_level_lobby()
+    [Theory]
+    // level played (null: a fresh start), level after the win, its scene
+    [InlineData(null, 2, MasterScene.ArenaStartIndex + 1)]
+    [InlineData(int.MaxValue, int.MaxValue, MasterScene.ArenaStartIndex + int.MaxValue % 18)]   // the largest level stays the largest
+    public void A_win_leads_through_the_end_state_to_the_next_level_lobby(int? played, int next, int buildIndex)
     {
-        Boot();
+        Boot(played);
         Assert.True(host.RunUntil(InLobby, 60));
         Gm.StartLevel();
         Assert.Equal(GameState.IN_GAME, Gm.GameStateController.CurrentGameState);
@@ -73,12 +77,63 @@ public class GameFlowTests : IDisposable
         host.RunGameSeconds(0.55f);
         Assert.Equal(GameState.END_GAME, Gm.GameStateController.CurrentGameState);
         Assert.True(Gm.UiController!.UiWin!.IsShow);
-        Assert.Equal(2, Gm.CurrentLevel);
+        Assert.Equal((next, next), (Gm.CurrentLevel, Gm.DataLevel.DisplayLevel));
+        Assert.Equal((next, next), (TrelvikDataLevel.FromJson(Prefs.GetString("DataLevel"))!.DisplayLevel, TrelvikDataLevel.FromJson(Prefs.GetString("DataLevel"))!.GetCurrentLevel()));
         Gm.LoadLevel();
         Assert.True(host.RunUntil(InLobby, 60));
         Assert.Equal(2, SceneManager.sceneCount);
-        Assert.Equal(MasterScene.ArenaStartIndex + 1, SceneManager.GetSceneAt(1).buildIndex);
-        Assert.Equal("关卡 2", ((LobbyPlaceholder)Gm.UiController.UiMainLobby!).levelLabel!.text);
+        Assert.Equal(buildIndex, SceneManager.GetSceneAt(1).buildIndex);
+        Assert.Equal($"关卡 {next}", ((LobbyPlaceholder)Gm.UiController.UiMainLobby!).levelLabel!.text);
+    }
+
+    [Theory]
+    // stored "DataLevel", the level the loading screen and then the lobby show
+    [InlineData("\"5\"", 1)]
+    [InlineData("[1,2]", 1)]
+    [InlineData("5", 1)]
+    [InlineData("{\"displayLevel\":\"7\"}", 1)]
+    [InlineData("{\"displayLevel\":{},\"levelTypesIndex\":{\"Normal\":{\"currentLevel\":7}}}", 1)]
+    [InlineData("{\"displayLevel\":-6,\"levelTypesIndex\":{\"Normal\":{\"currentLevel\":6}}}", 1)]
+    [InlineData("{\"displayLevel\":6,\"levelTypesIndex\":{\"Normal\":{\"currentLevel\":6}}}", 6)]
+    public void The_loading_screen_shows_the_level_the_lobby_opens(string stored, int shown)
+    {
+        Prefs.SetString("DataLevel", stored);
+        Boot();
+        host.Step();
+        Assert.Equal($"关卡 {shown}", GameObject.Find("NextLevel")!.GetComponent<Text>()!.text);
+        Assert.True(host.RunUntil(InLobby, 60));
+        Assert.Equal($"关卡 {shown}", ((LobbyPlaceholder)Gm.UiController!.UiMainLobby!).levelLabel!.text);
+    }
+
+    [Fact]
+    public void A_read_only_save_plays_what_it_holds_and_the_lobby_says_progress_will_not_be_saved()
+    {
+        string dir = Directory.CreateTempSubdirectory("brick save #%").FullName;
+        string path = Path.Combine(dir, "save.db");
+        try
+        {
+            using (var first = new SqliteKeyValueStore(path))
+            {
+                first.SetInt("GOLD", 320);
+                first.SetString("DataLevel", "{\"displayLevel\":6,\"levelTypesIndex\":{\"Normal\":{\"currentLevel\":6}}}");
+            }
+            File.SetAttributes(path, File.GetAttributes(path) | FileAttributes.ReadOnly);
+            using var store = new SqliteKeyValueStore(path);
+            Prefs.Store = store;
+            Boot();
+            Assert.True(host.RunUntil(InLobby, 60));
+            var lobby = (LobbyPlaceholder)Gm.UiController!.UiMainLobby!;
+            Assert.Equal(("关卡 6", 320), (lobby.levelLabel!.text, Gm.Profile.GetGold()));
+            Assert.True(lobby.saveNotice!.activeInHierarchy);
+            Assert.Equal(LobbyPlaceholder.SaveNoticeText, lobby.saveNotice.GetComponentInChildren<Text>()!.text);
+            Assert.Contains("progress will not be saved", store.RecoveryNotice);
+        }
+        finally
+        {
+            Prefs.Store = new MemoryKeyValueStore();
+            File.SetAttributes(path, FileAttributes.Normal);
+            Directory.Delete(dir, true);
+        }
     }
 
     [Fact]

@@ -20,6 +20,7 @@ public class EndOfLevelTests : IDisposable
         cams = gm.cam!;
         gm.UiController!.UiWin!.timeOut = new GameObject("timeOut");
         gm.UiController.UiWin.timeOut.SetActive(false);
+        Assert.True(host.RunUntil(Arena.ArenaFixture.LaunchAdDone, 900));
         gm.StartLevel();
     }
 

@@ -74,6 +74,12 @@ public class LevelRecordTests : IDisposable
     [InlineData("null", false, 1, 1)]
     [InlineData("{not json", false, 1, 1)]
     [InlineData("[1,2]", false, 1, 1)]
+    [InlineData("\"5\"", false, 1, 1)]
+    [InlineData("5", false, 1, 1)]
+    [InlineData("true", false, 1, 1)]
+    [InlineData("{\"displayLevel\":[4],\"levelTypesIndex\":[]}", true, 1, 1)]
+    [InlineData("{\"displayLevel\":4.5,\"levelTypesIndex\":{\"Normal\":{\"currentLevel\":\"4\"}}}", true, 1, 1)]
+    [InlineData("{\"displayLevel\":1e40,\"levelTypesIndex\":{\"Normal\":5}}", true, 1, 1)]
     [InlineData("{}", true, 1, 1)]
     [InlineData("{\"displayLevel\":4}", true, 4, 1)]
     [InlineData("{\"displayLevel\":\"x\",\"levelTypesIndex\":{}}", true, 1, 1)]                       // lacks the Normal entry: a default one
@@ -86,6 +92,42 @@ public class LevelRecordTests : IDisposable
         record ??= new TrelvikDataLevel(null);
         Assert.Equal(display, record.DisplayLevel);
         Assert.Equal(current, record.GetCurrentLevel());
+    }
+
+    [Theory]
+    // stored display and current level; what they read as; log lines
+    [InlineData(-3, 4, 1, 4, 1)]
+    [InlineData(5, -2147483647, 5, 1, 1)]
+    [InlineData(0, 0, 1, 1, 2)]
+    [InlineData(int.MinValue, int.MinValue, 1, 1, 2)]
+    [InlineData(int.MaxValue, int.MaxValue, int.MaxValue, int.MaxValue, 0)]
+    public void A_stored_level_below_one_reads_as_one_with_a_log_line(int storedDisplay, int storedCurrent, int display, int current, int lines)
+    {
+        string json = $"{{\"displayLevel\":{storedDisplay},\"levelTypesIndex\":{{\"Normal\":{{\"currentLevel\":{storedCurrent}}}}}}}";
+        logged.Clear();
+        var record = TrelvikDataLevel.FromJson(json)!;
+        Assert.Equal((display, current), (record.DisplayLevel, record.GetCurrentLevel()));
+        Assert.Equal(lines, logged.Count);
+        logged.Clear();
+        TrelvikDataLevel.FromJson(json, quiet: true);
+        Assert.Empty(logged);
+    }
+
+    [Theory]
+    // level jumped to, wins; both levels and the best level stop at the largest one
+    [InlineData(int.MaxValue, 1)]
+    [InlineData(int.MaxValue - 1, 3)]
+    [InlineData(2147483600, 100)]
+    public void Level_arithmetic_stops_at_the_largest_level(int jump, int wins)
+    {
+        var record = Fresh();
+        record.JumpToLevel(jump);
+        for (int i = 0; i < wins; i++) record.IncreaseLevel();
+        Assert.Equal((int.MaxValue, int.MaxValue), (record.DisplayLevel, record.GetCurrentLevel()));
+        Assert.Equal(int.MaxValue, record.levelTypesIndex[LevelType.Normal].MaxLevel);
+        Assert.Equal(int.MaxValue, record.GetBuildIndex());   // the game manager wraps it
+        var back = TrelvikDataLevel.FromJson(Prefs.GetString("DataLevel"))!;
+        Assert.Equal((int.MaxValue, int.MaxValue), (back.DisplayLevel, back.GetCurrentLevel()));
     }
 
     [Fact]

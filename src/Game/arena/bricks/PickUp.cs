@@ -275,9 +275,11 @@ public class PickUp : MonoBehaviour
             timeBuildCross -= Time.deltaTime;
             return;
         }
-        if (CoolingDown()) return;
         var cross = other.GetComponentInParent<Crossbow>();
         if (cross is null || cross.color != mob.color || cross.isTut) return;
+        // A crossbow that would take nothing must not spend the cool-down the tower beside it shares.
+        if (!cross.IsCrossBuild()) return;
+        if (CoolingDown()) return;
         SetMid(cross.transform.position);
         cross.BuildCross(mid, this);
         isSell = true;

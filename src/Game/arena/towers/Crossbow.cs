@@ -4,8 +4,10 @@ using BrickArena.Engine;
 namespace BrickArena.Game;
 
 /// <summary>
-/// The ballista every tower spot carries, shown from tower level 3. Until the crossbow rules
-/// arrive it takes no bricks and never fires; it keeps the members towers and stacks touch.
+/// The ballista every tower spot carries, shown from tower level 3. This stand takes no bricks
+/// and never fires; it keeps the members towers and stacks touch. Whether a delivery would be
+/// taken is asked through <see cref="TakesBricks"/> alone, so a stand that takes none never holds
+/// up a fighter: stacks skip it without spending their delivery cool-down and bots never pick it.
 /// </summary>
 public class Crossbow : InfoMob
 {
@@ -42,7 +44,10 @@ public class Crossbow : InfoMob
 
     public virtual void UpdateInGame() { }
 
-    /// <summary>Feeding comes with the crossbow rules; the fighter keeps its brick.</summary>
+    /// <summary>Whether this crossbow takes bricks at all (assembling its ballista or loading it). The stand does not.</summary>
+    protected virtual bool TakesBricks => false;
+
+    /// <summary>One brick from a fighter's stack; only called while <see cref="IsCrossBuild"/> holds. The stand keeps none.</summary>
     public virtual void BuildCross(Vector3 mid, PickUp pick) { }
 
     /// <summary>The tower fell: loaded bricks drop and the counter starts over.</summary>
@@ -61,7 +66,8 @@ public class Crossbow : InfoMob
         lv = 1;
     }
 
-    public virtual bool IsCrossBuild() => brickList.Count < MaxLoaded;
+    /// <summary>True when a brick delivered now would be taken: it takes bricks and fewer than 30 are loaded.</summary>
+    public virtual bool IsCrossBuild() => TakesBricks && brickList.Count < MaxLoaded;
 
     public void SetUiCross() { }
 }

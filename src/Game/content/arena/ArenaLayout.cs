@@ -9,13 +9,22 @@ public static class ArenaLayout
     /// <summary>Half a cell between the first bricks of a zone.</summary>
     public const float StartSpacing = 0.6f;
 
-    /// <summary>The level's walkable ground: its bounds with every obstacle drawn in.</summary>
+    /// <summary>
+    /// The level's walkable ground: its bounds with every obstacle and every tower's solid core
+    /// drawn in. Cores in the grid let fighters plan round a tower in their way (a neutral one in
+    /// the middle, say) instead of walking into it and standing there; a path to a tower ends at
+    /// its core, well inside its delivery area.
+    /// </summary>
     public static NavGrid BuildNavGrid(LevelFile level)
     {
-        var shapes = new List<NavObstacleShape>(level.obstacles.Count);
+        var shapes = new List<NavObstacleShape>(level.obstacles.Count + level.towers.Count);
         for (int i = 0; i < level.obstacles.Count; i++) shapes.Add(ShapeOf(level.obstacles[i]));
+        for (int i = 0; i < level.towers.Count; i++) shapes.Add(CoreOf(level.towers[i]));
         return NavGrid.BuildFromScene(level.bounds.min, level.bounds.max, shapes);
     }
+
+    public static NavObstacleShape CoreOf(LevelTowerSpot spot) =>
+        NavObstacleShape.Box(spot.position, new Vector2(TowerTemplate.CoreSize, TowerTemplate.CoreSize), spot.yaw);
 
     public static NavObstacleShape ShapeOf(LevelObstacle o) => o.shape == ObstacleShape.cylinder
         ? NavObstacleShape.Circle(o.position, MathF.Max(o.size.X, o.size.Z) * 0.5f)

@@ -11,6 +11,8 @@ namespace BrickArena.Game;
 public static class TowerTemplate
 {
     public const float DeliveryRadius = 2.6f;
+    /// <summary>Width and depth of the solid core fighters walk around (the walkable grid leaves it out too).</summary>
+    public const float CoreSize = 1.8f;
 
     private static readonly Color Stone = Color.FromBytes(226, 218, 204);
     private static readonly Color StoneShade = Color.FromBytes(186, 176, 162);
@@ -50,7 +52,7 @@ public static class TowerTemplate
         // A solid core the fighters walk around; its own tag keeps it out of deliveries.
         var body = new GameObject("Body", root.transform);
         body.transform.localPosition = new Vector3(0f, 1.5f, 0f);
-        body.AddComponent<BoxCollider>().size = new Vector3(1.8f, 3f, 1.8f);
+        body.AddComponent<BoxCollider>().size = new Vector3(CoreSize, 3f, CoreSize);
 
         var pad = Part(root.transform, "Pad", PrimitiveType.Cylinder, Pad, new Vector3(0f, 0.05f, 0f), new Vector3(4.2f, 0.05f, 4.2f));
         pad.castShadows = false;

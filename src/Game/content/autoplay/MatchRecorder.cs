@@ -1,10 +1,13 @@
+using System.Numerics;
 using BrickArena.Engine;
 
 namespace BrickArena.Game;
 
 /// <summary>
 /// Watches the game flow and notes every match that reaches its end screen; also counts the
-/// physics steps of the run. The desktop prints both when it exits.
+/// physics steps of the run. The desktop prints both when it exits. While a match runs it
+/// watches every fighter for parking: carrying bricks a long while without unloading one and
+/// without getting anywhere, the sign of a target that never takes a delivery.
 /// </summary>
 public sealed class MatchRecorder : MonoBehaviour
 {
@@ -15,9 +18,24 @@ public sealed class MatchRecorder : MonoBehaviour
     /// <summary>Physics steps run since the game booted.</summary>
     public static long Steps { get; private set; }
 
+    /// <summary>A fighter still carrying after this long, without an unload and within <see cref="ParkedReach"/>, is parked.</summary>
+    public const float ParkedSeconds = 10f;
+    public const float ParkedReach = 1f;
+    private const int MaxFighters = 6;
+
+    // Per fighter slot (0 the player, then the bots in list order); fixed arrays keep the step free of allocation.
+    private readonly Vector3[] anchor = new Vector3[MaxFighters];
+    private readonly float[] stillFor = new float[MaxFighters];
+    private readonly int[] carried = new int[MaxFighters];
+    private readonly bool[] counted = new bool[MaxFighters];
+    private int parked;
+
+    /// <summary>Fighters found parked so far in the match that is running (or that ended last).</summary>
+    public int ParkedInMatch => parked;
+
     private GameState lastState = GameState.IN_ZOO;
     private bool inMatch;
-    private float startTime;
+    private double startTime;
     private int level;
 
     /// <summary>Forgets the previous run (a fresh boot).</summary>
@@ -27,7 +45,56 @@ public sealed class MatchRecorder : MonoBehaviour
         Steps = 0;
     }
 
-    protected override void FixedUpdate() => Steps++;
+    protected override void FixedUpdate()
+    {
+        Steps++;
+        if (inMatch) WatchParking();
+    }
+
+    private void WatchParking()
+    {
+        var arena = KavroManager.Instance;
+        if (arena is null || arena.isEndGame) return;
+        Watch(0, arena.character);
+        var bots = arena.enemyList;
+        for (int k = 0; k < bots.Count && k + 1 < MaxFighters; k++) Watch(k + 1, bots[k]);
+    }
+
+    private void Watch(int slot, InfoMob? mob)
+    {
+        var stack = mob ? mob!.pickUp : null;
+        if (stack is null || !mob!.isLife)
+        {
+            stillFor[slot] = 0f;
+            carried[slot] = 0;
+            return;
+        }
+        int n = stack.brickList.Count;
+        var here = mob.transform.position;
+        if (n == 0 || n < carried[slot] || VectorMath.DistanceXZ(here, anchor[slot]) > ParkedReach)
+        {
+            anchor[slot] = here;
+            stillFor[slot] = 0f;
+        }
+        else
+        {
+            stillFor[slot] += Time.deltaTime;
+            if (stillFor[slot] >= ParkedSeconds && !counted[slot])
+            {
+                counted[slot] = true;
+                parked++;
+            }
+        }
+        carried[slot] = n;
+    }
+
+    private void StartWatching()
+    {
+        parked = 0;
+        Array.Clear(stillFor);
+        Array.Clear(carried);
+        Array.Clear(counted);
+    }
 
     protected override void Update()
     {
@@ -40,13 +107,14 @@ public sealed class MatchRecorder : MonoBehaviour
         if (state == GameState.IN_GAME && arena && !inMatch)
         {
             inMatch = true;
-            startTime = Time.time;
+            startTime = Time.timeAsDouble;
             level = gm.CurrentLevel;
+            StartWatching();
         }
         else if (state == GameState.END_GAME && inMatch)
         {
             inMatch = false;
-            records.Add(new MatchRecord(level, gm.LevelManager.Result, Time.time - startTime, PlayerScore()));
+            records.Add(new MatchRecord(level, gm.LevelManager.Result, (float)(Time.timeAsDouble - startTime), PlayerScore(), parked));
         }
         else if (state == GameState.LOBBY)
         {
