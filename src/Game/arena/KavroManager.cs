@@ -57,7 +57,6 @@ public class KavroManager : MonoBehaviour, IArenaMatch
     /// <summary>Raised with the placement when an in-match interstitial is due.</summary>
     public static event Action<string>? InterstitialRequested;
 
-    private readonly GrowIn grow = new();
     private bool collected;
     private bool starting;
 
@@ -87,8 +86,6 @@ public class KavroManager : MonoBehaviour, IArenaMatch
         brickList = new List<Brick>(brickArray);
         for (int k = 0; k < brickArray.Length; k++) brickArray[k].Init();
     }
-
-    protected override void Update() => grow.Step(Time.deltaTime);
 
     internal static int LevelNumber() => GameManager.Instance?.CurrentLevel ?? 1;
 
@@ -477,7 +474,7 @@ public class KavroManager : MonoBehaviour, IArenaMatch
                 {
                     brick.SetBrickRandom(pos.X, pos.Z);
                     if (brick.brickRb is not null) brick.brickRb.isKinematic = true;
-                    grow.Add(brick.transform, 1.5f);
+                    GrowIn(brick.transform, 1.5f);
                 }
             }
             b++;
@@ -497,7 +494,18 @@ public class KavroManager : MonoBehaviour, IArenaMatch
         posZ = p.Z + Rng.Range(-2f, 2f);
         var item = Instantiate(template, transform);
         item.transform.position = new Vector3(posX, 0.1f, posZ);
-        grow.Add(item.transform, 1f);
+        GrowIn(item.transform, 1f);
+    }
+
+    /// <summary>
+    /// Scales a freshly placed brick or item up from nothing, evenly, in game time. One that is
+    /// taken (made inactive) meanwhile is given its full size at once, ready for its next use.
+    /// </summary>
+    private static void GrowIn(Transform target, float seconds)
+    {
+        Tweens.Kill(target);
+        target.localScale = Vector3.Zero;
+        target.ScaleTo(Vector3.One, seconds).SetEase(Ease.Linear).SetLink(target.gameObject, LinkBehaviour.CompleteWhenInactive);
     }
 
     // ---- end checks ----
