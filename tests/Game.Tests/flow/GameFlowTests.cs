@@ -94,11 +94,17 @@ public class GameFlowTests : IDisposable
     {
         Boot();
         Assert.True(host.RunUntil(InLobby, 60));
+        var first = Gm;
         Prefs.SetInt("CostNow0", 12345); // bought something
+        host.Dispose(); // the first run quits; the store keeps what it bought
+
         using var second = new HeadlessHost();
         second.Runtime.RethrowExceptions = true;
         GameBoot.Configure(second.Runtime, new GameOptions());
-        Assert.True(second.RunUntil(InLobby, 60));
+        // The second run's own game manager must have woken and reached its lobby.
+        Assert.True(second.RunUntil(() => GameManager.Instance is { } gm && !ReferenceEquals(gm, first) && InLobby(), 60));
+        Assert.NotSame(first, Gm);
+        Assert.Equal(1, Prefs.GetInt("isFirstOpen"));
         Assert.Equal(12345, Prefs.GetInt("CostNow0"));
     }
 }
