@@ -2,7 +2,8 @@ using Raylib_cs;
 
 namespace BrickArena.Desktop.Tests;
 
-public sealed class GameRunTests : IDisposable
+[Collection(WindowTests.Name)]
+public sealed class GameRunTests(VirtualDisplay display) : IDisposable
 {
     private readonly string tmp = Directory.CreateTempSubdirectory("brick-run-").FullName;
 
@@ -11,9 +12,7 @@ public sealed class GameRunTests : IDisposable
     [Fact]
     public void A_windowed_run_reaches_the_lobby_and_draws_it_into_its_screenshot()
     {
-        bool display = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
-        Assert.True(display || !OperatingSystem.IsLinux(), "this test opens a window: run the tests under a display, e.g. xvfb-run -a dotnet test");
+        display.Require();
 
         string shot = Path.Combine(tmp, "shot.png");
         // No house ads for this run: the start-up ad would cover the lobby we look at.
