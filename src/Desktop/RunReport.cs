@@ -49,6 +49,8 @@ public sealed class RunReport
     /// </summary>
     public void FrameWorked(long startTimestamp)
     {
+        // The same frames as frame_ms: the first has no frame before it to measure from.
+        if (lastFrame == 0) return;
         double ms = MsSince(startTimestamp);
         workBins[Math.Min((int)(ms * WorkBinsPerMs), workBins.Length - 1)]++;
         if (ms > workMaxMs) workMaxMs = ms;
