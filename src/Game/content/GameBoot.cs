@@ -13,6 +13,7 @@ public static class GameBoot
         ArgumentNullException.ThrowIfNull(runtime);
         ArgumentNullException.ThrowIfNull(options);
         Options = options;
+        SoundLibrary.MakeAhead();
         MatchRecorder.Reset();
         var list = runtime.Scenes.BuildList;
         list.Clear();

@@ -27,7 +27,7 @@ public class GameFlowTests : IDisposable
     private bool InLobby() => GameManager.Instance is { } gm && gm.LevelManager is not null && gm.GameStateController.CurrentGameState == GameState.LOBBY && !gm.IsLevelLoading;
 
     [Fact]
-    public void Start_up_reaches_the_lobby_of_level_one_behind_the_loading_bar()
+    public void Start_up_reaches_the_lobby_of_level_one_and_lifts_the_loading_bar_once_it_is_ready()
     {
         Boot();
         host.Step();
@@ -35,6 +35,7 @@ public class GameFlowTests : IDisposable
         var bar = loading.loadingBar!;
         Assert.True(host.RunUntil(InLobby, 60));
         Assert.InRange(bar.fillAmount, 0.01f, 0.9f);
+        Assert.False(LoadingStartManager.LobbyInteractive, "the overlay still covers the lobby");
         Assert.Equal(GameManager.MasterSceneIndex, SceneManager.GetSceneAt(0).buildIndex);
         Assert.Equal(MasterScene.ArenaStartIndex, SceneManager.GetSceneAt(1).buildIndex);
         var lobby = (LobbyPlaceholder)Gm.UiController!.UiMainLobby!;
@@ -42,9 +43,12 @@ public class GameFlowTests : IDisposable
         Assert.Equal("关卡 1", lobby.levelLabel!.text);
         Assert.False(lobby.saveNotice!.activeSelf);
 
-        host.RunGameSeconds(loading.timeLoading + 0.5f);
-        Assert.True(loading.IsFinished);
+        // Ready long before the bar's pace would have got there: it fills and fades at once (0.2 s).
+        Assert.True(host.RunUntil(() => loading.IsFinished, 14));
+        Assert.True(host.Runtime.Clock.time < loading.timeLoading / 4, $"start-up took {host.Runtime.Clock.time} s of game time");
+        Assert.Equal(1f, bar.fillAmount);
         Assert.False(loading.loadingOverlay);
+        Assert.True(LoadingStartManager.LobbyInteractive);
         Assert.Equal(1, Prefs.GetInt("isFirstOpen"));
         Assert.Equal(MasterScene.CagePrices[0][0], Prefs.GetInt("CostNow0"));
     }
@@ -155,11 +159,17 @@ public class GameFlowTests : IDisposable
     {
         Boot();
         Assert.True(host.RunUntil(InLobby, 60));
+        var first = Gm;
         Prefs.SetInt("CostNow0", 12345); // bought something
+        host.Dispose(); // the first run quits; the store keeps what it bought
+
         using var second = new HeadlessHost();
         second.Runtime.RethrowExceptions = true;
         GameBoot.Configure(second.Runtime, new GameOptions());
-        Assert.True(second.RunUntil(InLobby, 60));
+        // The second run's own game manager must have woken and reached its lobby.
+        Assert.True(second.RunUntil(() => GameManager.Instance is { } gm && !ReferenceEquals(gm, first) && InLobby(), 60));
+        Assert.NotSame(first, Gm);
+        Assert.Equal(1, Prefs.GetInt("isFirstOpen"));
         Assert.Equal(12345, Prefs.GetInt("CostNow0"));
     }
 
