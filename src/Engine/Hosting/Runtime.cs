@@ -34,6 +34,7 @@ public sealed class Runtime
     private readonly List<(EngineObject obj, double due)> delayedDestroys = new(16);
     private readonly List<Component> deferredAwakes = new(64);
     private int constructDepth;
+    private readonly Dictionary<Type, object> context = new();
 
     /// <param name="clockStart">Seconds every clock reading starts at, as if the game had been open that long (hosts checking long runs).</param>
     public Runtime(int seed = 1, double clockStart = 0)
@@ -65,6 +66,17 @@ public sealed class Runtime
 
     /// <summary>The system of this type, added on first use.</summary>
     public T System<T>() where T : EngineSystem, new() => GetSystem<T>() ?? AddSystem(new T());
+
+    // ---- the game's own per-run state ----
+
+    /// <summary>The game's object of this type for this run (options, settings, caches), made on first use.</summary>
+    public T Context<T>() where T : class, new()
+    {
+        if (!context.TryGetValue(typeof(T), out var value)) context[typeof(T)] = value = new T();
+        return (T)value;
+    }
+
+    public void SetContext<T>(T value) where T : class => context[typeof(T)] = value;
 
     // ---- the frame ----
 

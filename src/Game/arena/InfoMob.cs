@@ -9,7 +9,7 @@ namespace BrickArena.Game;
 /// rules, the reactions to items and traps, the timed effects, the heart icon, the skin and
 /// the pet.
 /// </summary>
-public class InfoMob : Mob
+public class InfoMob : Mob, IMatchFighter
 {
     // Effect slots of fxList.
     public const int FxHit = 0, FxRevive = 1, FxHeal = 2, FxSpeed = 3, FxShield = 4, FxMagnet = 6, FxStruck = 7, FxCharge = 8, FxWater = 9;
@@ -367,4 +367,9 @@ public class InfoMob : Mob
         int equipped = data.GetIdEquipSkin(TypeEquipment.Pet);
         return equipped < 0 ? -1 : equipped;
     }
+
+    Animator? IMatchFighter.anim => anim;
+    bool IMatchFighter.isLife { get => isLife; set => isLife = value; }
+    bool IMatchFighter.isFxWater => isFxWater;
+    void IMatchFighter.ShowWaterFx(bool show) => ShowFx(FxWater, show);
 }

@@ -8,7 +8,7 @@ namespace BrickArena.Game;
 /// The match driver of one arena level: prepares the lobby (colours, tower ownership, looks,
 /// islands), starts the match, runs its per-step work and ends it by elimination.
 /// </summary>
-public class KavroManager : MonoBehaviour
+public class KavroManager : MonoBehaviour, IArenaMatch
 {
     public CharacterPlayer? character;
     public List<Enemy> enemyList = new();
@@ -587,4 +587,14 @@ public class KavroManager : MonoBehaviour
     }
 
     public void AfterPickColor() { }
+
+    bool IArenaMatch.isEndGame { get => isEndGame; set => isEndGame = value; }
+    IMatchFighter? IArenaMatch.Player => character ? character : null;
+    int IArenaMatch.BotCount => enemyList.Count;
+    IMatchFighter? IArenaMatch.Bot(int index) => enemyList[index] ? enemyList[index] : null;
+
+    void IArenaMatch.FacePlayerToCamera()
+    {
+        if (character) character!.DoMoveRotation();
+    }
 }

@@ -327,6 +327,9 @@ public sealed partial class SoundManager : Singleton<SoundManager>
         }
     }
 
+    /// <summary>Raised each time the footstep loop starts: the first one marks the first use of the joystick.</summary>
+    public event Action? FootstepStarted;
+
     public void PlayFootStep()
     {
         if (isPlayFootStep || fxSoundFootStep is null) return;
@@ -334,7 +337,7 @@ public sealed partial class SoundManager : Singleton<SoundManager>
         fxSoundFootStep.loop = true;
         fxSoundFootStep.Play();
         isPlayFootStep = true;
-        Analytics.LogFirstLogJoystick();
+        FootstepStarted?.Invoke();
     }
 
     public void StopFootStep()

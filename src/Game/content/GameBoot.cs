@@ -5,14 +5,11 @@ namespace BrickArena.Game;
 /// <summary>Fills the build list and asks for the first scene; every host (window, headless, tests) boots through here.</summary>
 public static class GameBoot
 {
-    /// <summary>The options of this run, read by the master scene when it starts.</summary>
-    public static GameOptions Options { get; private set; } = new();
-
     public static void Configure(Runtime runtime, GameOptions options)
     {
         ArgumentNullException.ThrowIfNull(runtime);
         ArgumentNullException.ThrowIfNull(options);
-        Options = options;
+        runtime.SetContext(options);
         SoundLibrary.MakeAhead();
         MatchRecorder.Reset();
         var list = runtime.Scenes.BuildList;

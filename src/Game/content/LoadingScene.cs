@@ -41,7 +41,7 @@ public static class LoadingScene
     /// </summary>
     private static int NextDisplayLevel()
     {
-        if (GameBoot.Options.Level is { } forced) return Math.Max(1, forced);
+        if (GameOptions.Current.Level is { } forced) return Math.Max(1, forced);
         var record = TrelvikDataLevel.FromJson(Prefs.GetString(PlayerDataManager.KeyDataLevel, ""), quiet: true);
         return record?.DisplayLevel ?? 1;
     }

@@ -46,10 +46,11 @@ public static class MasterScene
         gm.characterConfig = DefaultCharacterConfig();
         gm.skyboxes = new[] { "day", "sunset", "dusk" };
         gm.uiShowAds = ServicesSetup.BuildMaster(ui);
+        ServicesSetup.Listen(gm, soundGo.GetComponent<SoundManager>()!);
 
         var run = new GameObject("Run");
         run.AddComponent<MatchRecorder>();
-        if (GameBoot.Options.Autoplay) run.AddComponent<Autoplayer>();
+        if (GameOptions.Current.Autoplay) run.AddComponent<Autoplayer>();
     }
 
     public static CharacterConfig DefaultCharacterConfig()

@@ -23,13 +23,13 @@ public sealed class EndgameAction : TrelvikFSMAction
         {
             gm.UiController?.OpenUiLose();
             Logger.Log("level_lose " + gm.CurrentLevel);
-            Analytics.LogEndGameLose(gm.CurrentLevel);
+            gm.NotifyLevelEnded(LevelResult.Lose);
         }
         else if (shownResult == LevelResult.Win)
         {
             gm.UiController?.OpenUiWin(WinGold);
             Logger.Log("level_win " + gm.CurrentLevel);
-            Analytics.LogEndGameWin(gm.CurrentLevel);
+            gm.NotifyLevelEnded(LevelResult.Win);
             PrefabStorage.Instance?.fxWinPrefab?.SetActive(true);
         }
         // Only a decided result has a sound; an undecided one would be an argument error.

@@ -60,6 +60,15 @@ public sealed class GameManager : MonoBehaviour
     /// <summary>The level record as its change-and-save side.</summary>
     public TrelvikDataLevel Record => dataLevel ??= NewRecord();
 
+    /// <summary>Raised as the game manager starts, before the screens are set up: the services start here.</summary>
+    public event Action? Starting;
+
+    /// <summary>Raised when the player taps play, before the match starts.</summary>
+    public event Action? PlayTapped;
+
+    /// <summary>Raised when the end screen of a decided match opens, with the level it was.</summary>
+    public event Action<LevelResult, int>? LevelEnded;
+
     /// <summary>Raised when the leaderboard popup is due (after winning level 1, and on even levels from 4).</summary>
     public event Action<bool>? LeaderboardDue;
 
@@ -70,11 +79,11 @@ public sealed class GameManager : MonoBehaviour
         Profile = new Profile();
         Tweens.SetCapacity(200, 125);
         // Release builds keep quiet; --log keeps the development log printing.
-        Logger.Enabled = GameBoot.Options.Log;
+        Logger.Enabled = GameOptions.Current.Log;
         playerDataManager ??= PlayerDataManager.Instance;
         dataLevel = playerDataManager is not null ? playerDataManager.GetDataLevel(levelConstraint) : NewRecord();
         dataLevel.LevelConstraint = levelConstraint;
-        if (GameBoot.Options.Level is { } level) dataLevel.JumpToLevel(level);
+        if (GameOptions.Current.Level is { } level) dataLevel.JumpToLevel(level);
         if (Prefs.GetInt(PlayerDataManager.KeyIsFirstOpen, 0) == 0)
         {
             Prefs.SetInt(PlayerDataManager.KeyIsFirstOpen, 1);
@@ -86,7 +95,7 @@ public sealed class GameManager : MonoBehaviour
 
     protected override void Start()
     {
-        TrelvikAdManager.Init();
+        Starting?.Invoke();
         uiController?.Init();
         LoadLevel();
     }
@@ -100,7 +109,7 @@ public sealed class GameManager : MonoBehaviour
     {
         if (!LevelManager) return;
         GameStateController.Update();
-        if (GameBoot.Options.Log && DevShortcuts.PetKeyPressed()) DevShortcuts.UnlockFirstPet(this);
+        if (GameOptions.Current.Log && DevShortcuts.PetKeyPressed()) DevShortcuts.UnlockFirstPet(this);
     }
 
     protected override void LateUpdate()
@@ -160,15 +169,17 @@ public sealed class GameManager : MonoBehaviour
     public void StartLevel()
     {
         Logger.Log("tap_to_play");
-        Analytics.LogTapToPlay();
+        PlayTapped?.Invoke();
         var lm = LevelManager;
-        if (lm is not null && lm.kavroManager)
+        if (lm?.Arena is { } arena)
         {
             lm.ZoomCam(0, false);
-            lm.kavroManager!.SetGamePlay();
+            arena.SetGamePlay();
         }
         GameStateController.ChangeState(GameState.IN_GAME);
     }
+
+    internal void NotifyLevelEnded(LevelResult result) => LevelEnded?.Invoke(result, CurrentLevel);
 
     public void DelayedEndgame(LevelResult result, float delayTime) => StartCoroutine(EndgameSequence(result, delayTime));
 
@@ -210,7 +221,7 @@ public sealed class GameManager : MonoBehaviour
     /// </summary>
     public override void OnApplicationFocus(bool focused)
     {
-        if (!focused && MatchPause.MatchRunning && !GameBoot.Options.Autoplay) MatchPause.Current.Hold(this);
+        if (!focused && MatchPause.MatchRunning && !GameOptions.Current.Autoplay) MatchPause.Current.Hold(this);
         else if (focused) MatchPause.Current.Release(this);
     }
 

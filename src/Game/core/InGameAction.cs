@@ -15,8 +15,7 @@ public sealed class InGameAction : TrelvikFSMAction
 
     public override void OnFixedUpdate()
     {
-        var arena = GameManager.LevelManager?.kavroManager;
-        if (arena) arena!.UpdateInGame();
+        GameManager.LevelManager?.Arena?.UpdateInGame();
     }
 
     public override void OnExit()

@@ -11,10 +11,9 @@ public sealed class LobbyAction : TrelvikFSMAction
     {
         base.OnEnter();
         var gm = GameManager;
-        var arena = gm.LevelManager?.kavroManager;
-        if (arena)
+        if (gm.LevelManager?.Arena is { } arena)
         {
-            arena!.Init();
+            arena.Init();
             gm.UiController?.UiMainLobby?.Show(true, true);
         }
         SoundManager.Instance?.PlayFxSound(SoundManager.GameSound.Lobby);

@@ -23,12 +23,12 @@ public sealed class LobbyManager : LevelManager
     protected override void Start()
     {
         base.Start();
-        if (kavroManager)
+        if (Arena is { } arena)
         {
             // Arena: the play, end and lobby views follow the player's character; the tutorial
             // level has its own camera and switches the rig off.
             if (camTut) cam?.gameObject.SetActive(false);
-            else cam?.FollowCharacter(kavroManager!.character ? kavroManager.character!.transform : null);
+            else cam?.FollowCharacter(arena.Player?.transform);
             ZoomCam(3, false);
         }
         else
@@ -41,7 +41,7 @@ public sealed class LobbyManager : LevelManager
 
     protected override void FacePlayerToCamera()
     {
-        if (kavroManager && kavroManager!.character) kavroManager.character!.DoMoveRotation();
+        Arena?.FacePlayerToCamera();
     }
 
     /// <summary>The zoo runs in IN_GAME with no arena manager.</summary>

@@ -10,7 +10,7 @@ public sealed class PlayerDataManager : MonoBehaviour, IDataSkin
 {
     public const string KeyGold = "GOLD";
     public const string KeyKey = "KEY";
-    public const string KeyDataLevel = "DataLevel";
+    public const string KeyDataLevel = TrelvikDataLevel.StoreKey;
     public const string KeyDataMaxLevelReached = "DataMaxLevelReached";
     public const string KeyIsFirstOpen = "isFirstOpen";
     public const string KeyDataTypeSkin = "DataTypeSkin";

@@ -96,12 +96,10 @@ public sealed class TrelvikDataLevel : IDataLevel, ILevelInfo
         Logger.LogError($"SetLevel by build index ({buildIndex}) is not supported.");
     }
 
-    public void Save()
-    {
-        var store = PlayerDataManager.Instance;
-        if (store) store!.SetDataLevel(this);
-        else Prefs.SetString(PlayerDataManager.KeyDataLevel, ToJson());
-    }
+    /// <summary>The stored key of the record.</summary>
+    public const string StoreKey = "DataLevel";
+
+    public void Save() => Prefs.SetString(StoreKey, ToJson());
 
     public override string ToString() => string.Format("level: {0}, ", GetCurrentLevel()) + string.Format("{0}: {1}", "levelType", levelType);
 

@@ -8,6 +8,21 @@ namespace BrickArena.Game;
 public static class ServicesSetup
 {
     /// <summary>Builds the services and returns the interstitial countdown for the game manager.</summary>
+    /// <summary>The game flow's moments that the services act on: ads start with the game manager, analytics hear the rest.</summary>
+    public static void Listen(GameManager gm, SoundManager sound)
+    {
+        gm.Starting += TrelvikAdManager.Init;
+        gm.PlayTapped += Analytics.LogTapToPlay;
+        gm.LevelEnded += LogLevelEnd;
+        sound.FootstepStarted += Analytics.LogFirstLogJoystick;
+    }
+
+    private static void LogLevelEnd(LevelResult result, int level)
+    {
+        if (result == LevelResult.Lose) Analytics.LogEndGameLose(level);
+        else if (result == LevelResult.Win) Analytics.LogEndGameWin(level);
+    }
+
     public static GameObject BuildMaster(UiController ui)
     {
         VostekRemoteConfig.Reset();

@@ -6,10 +6,21 @@ public class RevivalTests
 {
     private static GameState State(ArenaFixture f) => f.Game.GameStateController.CurrentGameState;
 
+    /// <summary>
+    /// Fighters without an animator of their own get a bare one, so these cases can read the
+    /// pose flags the rules set (a template's own animator is kept).
+    /// </summary>
+    private static ArenaFixture WithAnimators(ArenaFixture f)
+    {
+        f.Player.anim ??= f.Player.gameObject.AddComponent<Animator>();
+        foreach (var bot in f.Bots) bot.anim ??= bot.gameObject.AddComponent<Animator>();
+        return f;
+    }
+
     /// <summary>A level-2 match with its ranking panel and clock, already running.</summary>
     private static ArenaFixture Match()
     {
-        var f = new ArenaFixture(2, extra: _ => RankPanelTemplate.Create());
+        var f = WithAnimators(new ArenaFixture(2));
         f.StartMatch();
         return f;
     }
@@ -27,8 +38,7 @@ public class RevivalTests
     [Fact]
     public void At_the_death_the_living_bots_cheer_and_the_player_lies_still()
     {
-        using var f = new ArenaFixture(2);
-        f.StartMatch();
+        using var f = Match();
         f.Bots[1].SetHp(-500);
         f.Player.SetHp(-500);
         Assert.True(f.Bots[0].anim!.GetBool("victory"));

@@ -78,7 +78,7 @@ public class UiRank : MonoBehaviour
     public void Init()
     {
         isTime = true;
-        kavro = GameManager.Instance?.LevelManager?.kavroManager ?? KavroManager.Instance;
+        kavro = GameManager.Instance?.LevelManager?.Arena as KavroManager ?? KavroManager.Instance;
         if (kavro is not null)
         {
             kavro.AddUI(gameObject);

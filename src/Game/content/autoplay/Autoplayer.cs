@@ -51,7 +51,7 @@ public sealed class Autoplayer : MonoBehaviour
         {
             case GameState.LOBBY:
                 Release(stick);
-                if (stateTimer >= LobbyWait && gm.LevelManager.kavroManager) PressPlay(gm);
+                if (stateTimer >= LobbyWait && gm.LevelManager.Arena is not null) PressPlay(gm);
                 break;
             case GameState.END_GAME:
                 Release(stick);

@@ -103,7 +103,7 @@ public sealed class MatchRecorder : MonoBehaviour
         var state = gm.GameStateController.CurrentGameState;
         if (state == lastState) return;
         lastState = state;
-        bool arena = gm.LevelManager.kavroManager;
+        bool arena = gm.LevelManager.Arena is not null;
         if (state == GameState.IN_GAME && arena && !inMatch)
         {
             inMatch = true;

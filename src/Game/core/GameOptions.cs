@@ -1,8 +1,13 @@
+using BrickArena.Engine;
+
 namespace BrickArena.Game;
 
 /// <summary>How this run of the game was asked to behave (from the command line or a test).</summary>
 public sealed class GameOptions
 {
+    /// <summary>The options of the running game, read by the master scene when it starts.</summary>
+    public static GameOptions Current => Runtime.Current.Context<GameOptions>();
+
     /// <summary>Folder for the save file; null means the user's default data folder.</summary>
     public string? DataDir { get; set; }
     /// <summary>No window, GPU or sound: fixed 1/60 s frames.</summary>

@@ -14,7 +14,7 @@ public abstract class LevelManager : MonoBehaviour
     public static LevelManager? Instance => instance ? instance : null;
 
     public LevelResult Result;
-    public KavroManager? kavroManager;
+    public IArenaMatch? kavroManager;
     public VirtualCameraController? cam;
 
     /// <summary>Banner shown over a time-out; the match timer hands in its template.</summary>
@@ -73,10 +73,10 @@ public abstract class LevelManager : MonoBehaviour
     {
         SoundManager.Instance?.StopFootStep();
         var player = Player;
-        if (player is not null && player.isFxWater) player.ShowFx(InfoMob.FxWater, false);
+        if (player is not null && player.isFxWater) player.ShowWaterFx(false);
         if (levelResult == LevelResult.Lose)
         {
-            if (kavroManager) kavroManager!.ActiveUI(false);
+            if (Arena is { } arena) arena.ActiveUI(false);
             ZoomCam(1, isTimeOut);
             // Alive means the clock beat the player: everyone looks beaten. Dead: the bots cheer.
             if (player is not null && player.isLife)
@@ -89,7 +89,7 @@ public abstract class LevelManager : MonoBehaviour
         }
         if (levelResult == LevelResult.Win)
         {
-            if (kavroManager) kavroManager!.ActiveUI(false);
+            if (Arena is { } arena) arena.ActiveUI(false);
             ZoomCam(2, isTimeOut);
         }
     }
@@ -114,7 +114,7 @@ public abstract class LevelManager : MonoBehaviour
                 Set(c?.zooCam, true);
                 break;
             case 1:
-                if (kavroManager) kavroManager!.isEndGame = true;
+                SetEndFlag(true);
                 if (c is not null && c.EnCamFollows && !isTimeOut)
                 {
                     Set(c.enCam, true);
@@ -124,7 +124,7 @@ public abstract class LevelManager : MonoBehaviour
                 break;
             case 2:
                 FacePlayerToCamera();
-                if (kavroManager) kavroManager!.isEndGame = true;
+                SetEndFlag(true);
                 Set(c?.playCam, false);
                 if (c is not null && c.EnCamFollows && !isTimeOut)
                 {
@@ -136,7 +136,7 @@ public abstract class LevelManager : MonoBehaviour
             default:
                 Set(c?.endCam, false); Set(c?.enCam, false);
                 Set(c?.playCam, true);
-                if (kavroManager) kavroManager!.isEndGame = false;
+                SetEndFlag(false);
                 break;
         }
     }
@@ -193,10 +193,10 @@ public abstract class LevelManager : MonoBehaviour
         }
         ZoomCam(0, false);
         SetOnLivingBots("lose", false, false);
-        if (kavroManager)
+        if (Arena is { } match)
         {
-            kavroManager!.ActiveUI(true);
-            kavroManager.ActiveCheckAttackRevive();
+            match.ActiveUI(true);
+            match.ActiveCheckAttackRevive();
         }
         GameManager.Instance?.GameStateController.ChangeState(GameState.IN_GAME);
         StartCoroutine(ClearEndFlagLater());
@@ -205,7 +205,7 @@ public abstract class LevelManager : MonoBehaviour
     private IEnumerator ClearEndFlagLater()
     {
         yield return Yielders.Get(1f);
-        if (kavroManager) kavroManager!.isEndGame = false;
+        SetEndFlag(false);
     }
 
     /// <summary>Back to the play view; the player character's revive then re-enters IN_GAME.</summary>
@@ -221,7 +221,10 @@ public abstract class LevelManager : MonoBehaviour
     /// <summary>The arena turns the player character toward the camera on a win.</summary>
     protected virtual void FacePlayerToCamera() { }
 
-    private CharacterPlayer? Player => kavroManager ? kavroManager!.character : null;
+    private IMatchFighter? Player => Arena?.Player;
+
+    /// <summary>The level's arena while it exists (the zoo has none).</summary>
+    public IArenaMatch? Arena => kavroManager is EngineObject o && !o ? null : kavroManager;
 
     /// <summary>The victory pose with a random pick among its variants.</summary>
     private static void Celebrate(Animator? anim)
@@ -233,14 +236,18 @@ public abstract class LevelManager : MonoBehaviour
 
     private void SetOnLivingBots(string flag, bool value, bool pose)
     {
-        if (!kavroManager) return;
-        var bots = kavroManager!.enemyList;
-        for (int k = 0; k < bots.Count; k++)
+        if (Arena is not { } arena) return;
+        for (int k = 0; k < arena.BotCount; k++)
         {
-            if (!bots[k] || !bots[k].isLife || bots[k].anim is not { } anim) continue;
+            if (arena.Bot(k) is not { isLife: true, anim: { } anim }) continue;
             anim.SetBool(flag, value);
             if (pose) anim.SetFloat("win", Rng.Range(0f, 2f));
         }
+    }
+
+    private void SetEndFlag(bool ended)
+    {
+        if (Arena is { } arena) arena.isEndGame = ended;
     }
 
     private static void Set(GameObject? go, bool on)
