@@ -39,9 +39,14 @@ public sealed class LobbyManager : LevelManager
 
     public override void StartLevel() { }
 
+    /// <summary>The end view looks at the character from in front: it turns to face where that view stands.</summary>
     protected override void FacePlayerToCamera()
     {
-        if (kavroManager && kavroManager!.character) kavroManager.character!.DoMoveRotation();
+        var player = kavroManager ? kavroManager!.character : null;
+        if (player is null || !player) return;
+        var end = VirtualCameraController.Cam(cam?.endCam);
+        if (end is not null && end.Follow == player.transform) player.FaceTowards(player.transform.position + end.followOffset);
+        else player.DoMoveRotation();
     }
 
     /// <summary>The zoo runs in IN_GAME with no arena manager.</summary>

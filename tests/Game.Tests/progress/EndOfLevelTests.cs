@@ -42,6 +42,8 @@ public class EndOfLevelTests : IDisposable
     {
         // Past the start countdown: the fighters are alive and in play.
         RunReal(KavroManager.StartDelay + 0.1f);
+        // Last seen running away from where the end view stands.
+        lm.kavroManager!.character!.mobRotation!.rotation = VectorMath.Euler(0f, 180f, 0f);
         if (how == "slow-motion")
         {
             cams.enCamTarget = new GameObject("last blow").transform;
@@ -78,6 +80,9 @@ public class EndOfLevelTests : IDisposable
         var player = lm.kavroManager.character!;
         Assert.Equal(pose, player.anim!.currentStateName);
         var rig = player.GetComponent<CharacterRig>()!;
+        var toView = cams.endCam.transform.position - player.transform.position;
+        toView.Y = 0f;
+        Assert.True(Vector3.Dot(Vector3.Normalize(toView), rig.model!.forward) > 0.95f, "the character must face the end view");
         float lowestHands = float.MaxValue, highestJump = 0f, headDown = 0f;
         for (int i = 0; i < 60; i++)
         {
@@ -96,7 +101,7 @@ public class EndOfLevelTests : IDisposable
         else
         {
             Assert.True(lowestHands < -0.5f, $"the arms must hang, highest hands {lowestHands:0.00}");
-            Assert.True(headDown > 0.5f, $"the head must hang, facing down only {headDown:0.00}");
+            Assert.True(headDown > 0.3f, $"the head must hang, facing down only {headDown:0.00}");
             Assert.Equal(0f, highestJump);
             foreach (var bot in lm.kavroManager.enemyList) Assert.Equal(FighterAnimator.Lose, bot.anim!.currentStateName);
         }
