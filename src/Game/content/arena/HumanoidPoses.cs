@@ -87,11 +87,11 @@ internal static class HumanoidPoses
     {
         // Head hung, shoulders down, arms dangling, a slow sigh.
         float sigh = MathF.Sin(t * MathF.Tau);
-        p.headPitch = 40f + 5f * sigh;
-        p.headDrop = 0.08f;
-        p.headForward = 0.06f;
+        p.headPitch = 24f + 3f * sigh;
+        p.headDrop = 0.03f;
+        p.headForward = 0.07f;
         p.shoulderDrop = 0.05f + 0.01f * sigh;
-        p.armLPitch = p.armRPitch = -12f + 3f * sigh;
+        p.armLPitch = p.armRPitch = -14f + 3f * sigh;
         p.armLRoll = 5f;
         p.armRRoll = -5f;
     }
