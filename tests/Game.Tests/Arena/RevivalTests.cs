@@ -6,21 +6,10 @@ public class RevivalTests
 {
     private static GameState State(ArenaFixture f) => f.Game.GameStateController.CurrentGameState;
 
-    /// <summary>
-    /// Fighters without an animator of their own get a bare one, so these cases can read the
-    /// pose flags the rules set (a template's own animator is kept).
-    /// </summary>
-    private static ArenaFixture WithAnimators(ArenaFixture f)
-    {
-        f.Player.anim ??= f.Player.gameObject.AddComponent<Animator>();
-        foreach (var bot in f.Bots) bot.anim ??= bot.gameObject.AddComponent<Animator>();
-        return f;
-    }
-
     /// <summary>A level-2 match with its ranking panel and clock, already running.</summary>
     private static ArenaFixture Match()
     {
-        var f = WithAnimators(new ArenaFixture(2));
+        var f = new ArenaFixture(2);
         f.StartMatch();
         return f;
     }

@@ -8,7 +8,8 @@ namespace BrickArena.Game;
 /// face, arms and legs hung from pivots at shoulders and hips (so turning a pivot swings the
 /// limb), and a carry anchor on the back where the brick stack sits. Part names:
 /// "Model" (everything that turns with the character), "Torso", "Head", "ArmL", "ArmR",
-/// "LegL", "LegR", "Back".
+/// "LegL", "LegR", "Back". The root gets the animator of the model's kind, whose states the
+/// <see cref="CharacterRig"/> turns into the parts' poses.
 /// </summary>
 public static class CharacterModel
 {
@@ -24,11 +25,14 @@ public static class CharacterModel
     private static readonly Color Face = Color.FromBytes(40, 34, 48);
     private static readonly Color Trousers = Color.FromBytes(60, 66, 96);
 
-    /// <summary>Builds the model under <paramref name="root"/> in the body tone of <paramref name="color"/>.</summary>
-    public static CharacterRig Build(GameObject root, int color)
+    /// <summary>Builds the model under <paramref name="root"/> in the body tone of <paramref name="color"/>, animated as <paramref name="kind"/>.</summary>
+    public static CharacterRig Build(GameObject root, int color, string kind = CharacterAnimators.Fighter)
     {
         var model = new GameObject("Model", root.transform);
+        var animator = CharacterAnimators.Attach(root, kind);
         var rig = root.AddComponent<CharacterRig>();
+        rig.animator = animator;
+        rig.model = model.transform;
         var body = new List<MeshRenderer>(4);
 
         var torso = Part("Torso", model.transform, new Vector3(0f, 1.04f, 0f), PrimitiveType.Cube, new Vector3(0.62f, 0.68f, 0.36f), Vector3.Zero, TeamColors.Body(color));

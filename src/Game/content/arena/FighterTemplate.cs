@@ -74,7 +74,8 @@ public static class FighterTemplate
     {
         mob.color = (TypeColor)start.color;
         var rig = CharacterModel.Build(go, start.color);
-        var model = go.transform.Find("Model")!;
+        mob.anim = rig.animator;
+        var model = rig.model!;
         // The model turns, the root keeps still: steering faces the model along the move.
         model.rotation = VectorMath.Euler(0f, start.yaw, 0f);
         mob.mobRotation = model;
