@@ -122,7 +122,7 @@ public sealed unsafe class SceneRenderer : IInstanceSink
     {
         var t = camera.transform;
         eyeRotation = t.rotation;
-        // A pulse of the phone's vibrator is felt here as a short camera shake.
+        // A vibration pulse shows as a short camera shake.
         eye = t.position + Vector3.Transform(Vibration.ShakeOffset, eyeRotation);
         view = RenderMath.View(eye, eyeRotation);
         projection = RenderMath.Perspective(camera.fieldOfView, width / (float)Math.Max(1, height), camera.nearClipPlane, camera.farClipPlane);
