@@ -88,7 +88,7 @@ public sealed class PlayerDataManager : MonoBehaviour, IDataSkin
     /// <summary>The stored record, or a new one at level 1 when nothing usable is stored.</summary>
     public TrelvikDataLevel GetDataLevel(LevelConstraint? levelConstraint)
     {
-        var record = TrelvikDataLevel.FromJson(Prefs.GetString(KeyDataLevel, "")) ?? new TrelvikDataLevel(levelConstraint);
+        var record = TrelvikDataLevel.Load() ?? new TrelvikDataLevel(levelConstraint);
         trelvikDataLevel = record;
         return record;
     }
@@ -96,7 +96,7 @@ public sealed class PlayerDataManager : MonoBehaviour, IDataSkin
     public void SetDataLevel(TrelvikDataLevel trelvikDataLevel)
     {
         this.trelvikDataLevel = trelvikDataLevel;
-        Prefs.SetString(KeyDataLevel, trelvikDataLevel.ToJson());
+        trelvikDataLevel.Save();
     }
 
     public int GetMaxLevelReached() => Prefs.GetInt(KeyDataMaxLevelReached, 1);
