@@ -111,9 +111,9 @@ public sealed unsafe class SceneRenderer : IInstanceSink
     private static void DrawSky(Camera? camera, int width, int height)
     {
         var background = camera?.backgroundColor ?? new EColor(0.5f, 0.75f, 1f);
-        Raylib.ClearBackground(ToRaylib(background));
+        Raylib.ClearBackground(RaylibColor.From(background));
         if (camera is not null && SkyPalette.TryGet(camera.skybox, out var top, out var bottom))
-            Raylib.DrawRectangleGradientV(0, 0, width, height, ToRaylib(top), ToRaylib(bottom));
+            Raylib.DrawRectangleGradientV(0, 0, width, height, RaylibColor.From(top), RaylibColor.From(bottom));
     }
 
     private Matrix4x4 view, projection;
@@ -264,7 +264,7 @@ public sealed unsafe class SceneRenderer : IInstanceSink
         {
             var g = list[i];
             var tex = g.Key.Texture is { } t ? textures.Get(t) : lit.White;
-            lit.SetLook(ToRaylib(g.Key.Color), tex, g.Key.Unlit);
+            lit.SetLook(RaylibColor.From(g.Key.Color), tex, g.Key.Unlit);
             fixed (Matrix4x4* p = g.Transforms) Raylib.DrawMeshInstanced(meshes.Get(g.Key.Shape), lit.Material, p, g.Count);
         }
         Rlgl.EnableDepthMask();
@@ -311,8 +311,6 @@ public sealed unsafe class SceneRenderer : IInstanceSink
         pixel = new Vector2((clip.X / clip.W * 0.5f + 0.5f) * width, (0.5f - clip.Y / clip.W * 0.5f) * height);
         return true;
     }
-
-    internal static RColor ToRaylib(EColor c) => new(c.R8, c.G8, c.B8, c.A8);
 
     public void Unload()
     {
