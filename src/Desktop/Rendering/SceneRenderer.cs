@@ -103,9 +103,9 @@ public sealed unsafe class SceneRenderer : IInstanceSink
     private static void DrawSky(Camera? camera, int width, int height)
     {
         var background = camera?.backgroundColor ?? new EColor(0.5f, 0.75f, 1f);
-        Raylib.ClearBackground(ToRaylib(background));
+        Raylib.ClearBackground(RaylibColor.From(background));
         if (camera is not null && SkyPalette.TryGet(camera.skybox, out var top, out var bottom))
-            Raylib.DrawRectangleGradientV(0, 0, width, height, ToRaylib(top), ToRaylib(bottom));
+            Raylib.DrawRectangleGradientV(0, 0, width, height, RaylibColor.From(top), RaylibColor.From(bottom));
     }
 
     private Matrix4x4 view, projection;
@@ -114,7 +114,7 @@ public sealed unsafe class SceneRenderer : IInstanceSink
     {
         var t = camera.transform;
         eyeRotation = t.rotation;
-        // A pulse of the phone's vibrator is felt here as a short camera shake.
+        // A vibration pulse shows as a short camera shake.
         eye = t.position + Vector3.Transform(Vibration.ShakeOffset, eyeRotation);
         view = RenderMath.View(eye, eyeRotation);
         projection = RenderMath.Perspective(camera.fieldOfView, width / (float)Math.Max(1, height), camera.nearClipPlane, camera.farClipPlane);
@@ -253,7 +253,7 @@ public sealed unsafe class SceneRenderer : IInstanceSink
         {
             var g = list[i];
             var tex = g.Key.Texture is { } t ? textures.Get(t) : lit.White;
-            lit.SetLook(ToRaylib(g.Key.Color), tex, g.Key.Unlit);
+            lit.SetLook(RaylibColor.From(g.Key.Color), tex, g.Key.Unlit);
             fixed (Matrix4x4* p = g.Transforms) Raylib.DrawMeshInstanced(meshes.Get(g.Key.Shape), lit.Material, p, g.Count);
         }
         Rlgl.EnableDepthMask();
@@ -300,8 +300,6 @@ public sealed unsafe class SceneRenderer : IInstanceSink
         pixel = new Vector2((clip.X / clip.W * 0.5f + 0.5f) * width, (0.5f - clip.Y / clip.W * 0.5f) * height);
         return true;
     }
-
-    internal static RColor ToRaylib(EColor c) => new(c.R8, c.G8, c.B8, c.A8);
 
     public void Unload()
     {

@@ -4,7 +4,7 @@ using Microsoft.Data.Sqlite;
 namespace BrickArena.Engine;
 
 /// <summary>
-/// The device key-value store kept in one SQLite file (<c>save.db</c> in the data folder).
+/// The save, a key-value store kept in one SQLite file (<c>save.db</c> in the data folder).
 /// The file format is public, so players and tools may read it:
 /// <code>
 /// CREATE TABLE prefs(key TEXT PRIMARY KEY, kind INTEGER NOT NULL, value)

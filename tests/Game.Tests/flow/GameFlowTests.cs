@@ -38,7 +38,7 @@ public class GameFlowTests : IDisposable
         Assert.False(LoadingStartManager.LobbyInteractive, "the overlay still covers the lobby");
         Assert.Equal(GameManager.MasterSceneIndex, SceneManager.GetSceneAt(0).buildIndex);
         Assert.Equal(MasterScene.ArenaStartIndex, SceneManager.GetSceneAt(1).buildIndex);
-        var lobby = (LobbyPlaceholder)Gm.UiController!.UiMainLobby!;
+        var lobby = (UiMainLobby)Gm.UiController!.UiMainLobby!;
         Assert.True(lobby.IsShow);
         Assert.Equal("关卡 1", lobby.levelLabel!.text);
         Assert.False(lobby.saveNotice!.activeSelf);
@@ -87,7 +87,7 @@ public class GameFlowTests : IDisposable
         Assert.True(host.RunUntil(InLobby, 60));
         Assert.Equal(2, SceneManager.sceneCount);
         Assert.Equal(buildIndex, SceneManager.GetSceneAt(1).buildIndex);
-        Assert.Equal($"关卡 {next}", ((LobbyPlaceholder)Gm.UiController.UiMainLobby!).levelLabel!.text);
+        Assert.Equal($"关卡 {next}", ((UiMainLobby)Gm.UiController.UiMainLobby!).levelLabel!.text);
     }
 
     [Theory]
@@ -106,7 +106,7 @@ public class GameFlowTests : IDisposable
         host.Step();
         Assert.Equal($"关卡 {shown}", GameObject.Find("NextLevel")!.GetComponent<Text>()!.text);
         Assert.True(host.RunUntil(InLobby, 60));
-        Assert.Equal($"关卡 {shown}", ((LobbyPlaceholder)Gm.UiController!.UiMainLobby!).levelLabel!.text);
+        Assert.Equal($"关卡 {shown}", ((UiMainLobby)Gm.UiController!.UiMainLobby!).levelLabel!.text);
     }
 
     [Fact]
@@ -126,10 +126,10 @@ public class GameFlowTests : IDisposable
             Prefs.Store = store;
             Boot();
             Assert.True(host.RunUntil(InLobby, 60));
-            var lobby = (LobbyPlaceholder)Gm.UiController!.UiMainLobby!;
+            var lobby = (UiMainLobby)Gm.UiController!.UiMainLobby!;
             Assert.Equal(("关卡 6", 320), (lobby.levelLabel!.text, Gm.Profile.GetGold()));
             Assert.True(lobby.saveNotice!.activeInHierarchy);
-            Assert.Equal(LobbyPlaceholder.SaveNoticeText, lobby.saveNotice.GetComponentInChildren<Text>()!.text);
+            Assert.Equal(UiMainLobby.SaveNoticeText, lobby.saveNotice.GetComponentInChildren<Text>()!.text);
             Assert.Contains("progress will not be saved", store.RecoveryNotice);
         }
         finally
@@ -209,7 +209,7 @@ public class GameFlowTests : IDisposable
     /// <summary>Taps the lobby's play button and runs until the match is live.</summary>
     private KavroManager Play()
     {
-        Tap(((LobbyPlaceholder)Gm.UiController!.UiMainLobby!).playButton!);
+        Tap(((UiMainLobby)Gm.UiController!.UiMainLobby!).playButton!);
         Assert.Equal(GameState.IN_GAME, Gm.GameStateController.CurrentGameState);
         var arena = KavroManager.Instance!;
         Assert.True(host.RunUntil(() => !arena.isEndGame, 120));
@@ -237,7 +237,7 @@ public class GameFlowTests : IDisposable
         Assert.True(screen.gameObject.activeInHierarchy);
         Assert.Equal(GameState.END_GAME, Gm.GameStateController.CurrentGameState);
 
-        Tap(((PlaceholderScreen)screen).actionButton!.gameObject);
+        Tap(((EndScreen)screen).actionButton!.gameObject);
         Assert.False(screen.IsShow);
         Assert.True(host.RunUntil(InLobby, 120));
         Assert.Equal(result == LevelResult.Win ? 3 : 2, Gm.CurrentLevel);

@@ -37,7 +37,7 @@ public sealed class CharacterRig : MonoBehaviour
     /// <summary>Recolours the body parts for a team.</summary>
     public void SetTeamColor(int color)
     {
-        var c = TeamColors.Body(color);
+        var c = TeamPalette.Deep((TypeColor)color);
         for (int i = 0; i < bodyParts.Length; i++) bodyParts[i].SetPropertyBlockColor(c);
     }
 

@@ -118,7 +118,7 @@ public static class FighterTemplate
         head.mob = mob;
         var back = UiKit.Panel("Back", go.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(130f, 32f), new Color(0.05f, 0.05f, 0.08f, 0.75f), 16f);
         back.raycastTarget = false;
-        var fill = UiKit.Panel("Fill", go.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(122f, 24f), TeamColors.Hue((int)mob.color), 12f);
+        var fill = UiKit.Panel("Fill", go.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(122f, 24f), TeamPalette.Hue(mob.color), 12f);
         fill.type = ImageType.Filled;
         fill.fillMethod = FillMethod.Horizontal;
         fill.raycastTarget = false;
