@@ -21,11 +21,10 @@ public static class AnalyticsRevenueAds
         var service = GameService.Instance;
         if (service is null) return;
         attributionId = service.Attribution.DeviceId;
-        var main = MainThread.Current;
-        service.Client.GetAnalyticsInstanceIdAsync().ContinueWith(t =>
+        service.Client.GetAnalyticsInstanceIdAsync().ThenOnMainThread(t =>
         {
-            if (t.IsCompletedSuccessfully) main.Enqueue(() => analyticsInstanceId = t.Result);
-        }, TaskScheduler.Default);
+            if (t.IsCompletedSuccessfully) analyticsInstanceId = t.Result;
+        });
     }
 
     public static void SendEvent(ImpressionData data, AdFormat type)
