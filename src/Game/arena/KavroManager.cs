@@ -6,7 +6,9 @@ namespace BrickArena.Game;
 
 /// <summary>
 /// The match driver of one arena level: prepares the lobby (colours, tower ownership, looks,
-/// islands), starts the match, runs its per-step work and ends it by elimination.
+/// islands), starts the match, runs its per-step work and ends it by elimination. Components on
+/// its object that follow the match (<see cref="IMatchStepListener"/>, such as the in-match
+/// interstitial) are told of each step.
 /// </summary>
 public class KavroManager : MonoBehaviour, IArenaMatch
 {
@@ -39,7 +41,6 @@ public class KavroManager : MonoBehaviour, IArenaMatch
     public UiRank? rank;
     public int totalBrick = 150;
     public int idTmp;
-    public float timeShowInter = 30f;
     public bool isTut;
     public List<GameObject> pointHalloween = new();
 
@@ -52,12 +53,9 @@ public class KavroManager : MonoBehaviour, IArenaMatch
     public const int TotalBrick = 150;
     public const float StartDelay = 1.1f;
     public const int MinFreeBricks = 30;
-    public const string InterPlacement = "in_game";
-
-    /// <summary>Raised with the placement when an in-match interstitial is due.</summary>
-    public static event Action<string>? InterstitialRequested;
 
     private readonly GrowIn grow = new();
+    private IMatchStepListener[]? stepListeners;
     private bool collected;
     private bool starting;
 
@@ -359,7 +357,8 @@ public class KavroManager : MonoBehaviour, IArenaMatch
     public virtual void UpdateInGame()
     {
         if (isEndGame) return;
-        ShowInter();
+        stepListeners ??= gameObject.GetComponents<IMatchStepListener>();
+        for (int k = 0; k < stepListeners.Length; k++) stepListeners[k].MatchStep();
         SpwanBrickItem();
         if (character is not null)
         {
@@ -375,26 +374,6 @@ public class KavroManager : MonoBehaviour, IArenaMatch
             if (cross is not null && cross.gameObject.activeSelf) cross.UpdateInGame();
         }
         rank?.UpdateInGame();
-    }
-
-    private void ShowInter()
-    {
-        if (LevelNumber() == 1) return;
-        timeShowInter -= Time.deltaTime;
-        var notice = GameManager.Instance?.uiShowAds;
-        // The countdown announces an ad only when one is there to show.
-        if (Mathf.RoundToInt(timeShowInter) == 6 && InterstitialReady()) { if (notice) notice!.SetActive(true); }
-        if (timeShowInter > 0f) return;
-        timeShowInter = 30f;
-        if (notice) notice!.SetActive(false);
-        InterstitialRequested?.Invoke(InterPlacement);
-        TrelvikAdManager.ShowInterstitial(InterPlacement);
-    }
-
-    private static bool InterstitialReady()
-    {
-        var ads = BrickArena.Game.VostekTeam.Sdk.Services.Ads.AdManager.Instance;
-        return ads is not null && ads.Mediation.IsLoadInterstitial();
     }
 
     public void SpwanBrickItem()
