@@ -85,8 +85,6 @@ public sealed class FontCache
         return new FontCache(data, charset);
     }
 
-    public int KnownCount => count;
-
     /// <summary>Notes the characters of a text that will be drawn; unknown ones are added.</summary>
     public void Require(string text)
     {

@@ -211,10 +211,6 @@ public class CharacterPlayer : InfoMob
         speed = VideoSpeed;
     }
 
-    public void Retry() => (GameManager.Instance?.LevelManager ?? LevelManager.Instance)?.TimeBonus();
-
-    public void ItemBuffWatch() { }
-
     // ---- match start, win ----
 
     /// <summary>At most two bonus icons: speed first, then magnet or lightning.</summary>

@@ -7,7 +7,6 @@ public sealed class HeartFollowCam : MonoBehaviour
 {
     public Image? img;
     public Mob? mob;
-    public Text? nameText;
     public Text? hp;
     public Transform? cam;
 

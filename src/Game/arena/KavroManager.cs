@@ -33,10 +33,8 @@ public class KavroManager : MonoBehaviour, IArenaMatch
     public GameObject[] island = Array.Empty<GameObject>();
     public List<GameObject> posIsland = new();
     public GameObject? map;
-    public float radiusShip;
     public int type;
     public Texture? brickDefalt;
-    public Prefab? boxObjPool;
     public List<GameObject> uiList = new();
     public UiRank? rank;
     public int totalBrick = 150;
@@ -564,8 +562,6 @@ public class KavroManager : MonoBehaviour, IArenaMatch
     {
         for (int t = 0; t < build.Count; t++) build[t].danger?.Attack();
     }
-
-    public void AfterPickColor() { }
 
     bool IArenaMatch.isEndGame { get => isEndGame; set => isEndGame = value; }
     IMatchFighter? IArenaMatch.Player => character ? character : null;

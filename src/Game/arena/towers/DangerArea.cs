@@ -18,7 +18,6 @@ public class DangerArea : Mob
 
     public List<InfoMob> infoList = new();
     public List<GameObject> enArchers = new();
-    public int index_;
     public int id = 1;
     public BuildTHW? build;
     public bool value = true;
@@ -81,8 +80,6 @@ public class DangerArea : Mob
         scaleTime = 0f;
     }
 
-    public bool IsScaling => scaleTime >= 0f;
-
     public void SetOutLineThinkness(float outline)
     {
         block ??= new MaterialPropertyBlock();
@@ -93,8 +90,6 @@ public class DangerArea : Mob
     }
 
     public void Attack() { }
-
-    public void SetActtack(GameObject? obj) { }
 
     protected override void Update()
     {
