@@ -96,26 +96,6 @@ public sealed class FontCache
         }
     }
 
-    /// <summary>Rebuilds atlases that miss characters noted since they were built.</summary>
-    public void Refresh()
-    {
-        // Rasterise the stale sizes side by side, then upload them in turn.
-        for (int i = 0; i < atlases.Length; i++)
-        {
-            var a = atlases[i];
-            if (a is not null && a.BuiltVersion != version && fontData is not null)
-            {
-                TakeRaster(i)?.Free();
-                pending[i] = StartRaster(i);
-            }
-        }
-        for (int i = 0; i < atlases.Length; i++)
-        {
-            var a = atlases[i];
-            if (a is not null && a.BuiltVersion != version) a.Build(fontData, ordered, count, version, TakeRaster(i));
-        }
-    }
-
     public FontAtlas Get(float pixelSize)
     {
         int slot = AtlasSizes.Length - 1;

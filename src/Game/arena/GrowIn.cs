@@ -36,18 +36,6 @@ public sealed class GrowIn
         target.localScale = Vector3.Zero;
     }
 
-    /// <summary>Stops growing <paramref name="target"/>, leaving its scale where it is.</summary>
-    public void Remove(Transform target)
-    {
-        for (int k = 0; k < count; k++)
-        {
-            if (!ReferenceEquals(entries[k].target, target)) continue;
-            entries[k] = entries[--count];
-            entries[count] = default;
-            return;
-        }
-    }
-
     public void Step(float dt)
     {
         for (int k = count - 1; k >= 0; k--)

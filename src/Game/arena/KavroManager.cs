@@ -32,14 +32,12 @@ public class KavroManager : MonoBehaviour, IArenaMatch
     public Brick[] brickArray = Array.Empty<Brick>();
     public GameObject[] island = Array.Empty<GameObject>();
     public List<GameObject> posIsland = new();
-    public GameObject? map;
     public int type;
     public Texture? brickDefalt;
     public List<GameObject> uiList = new();
     public UiRank? rank;
     public int totalBrick = 150;
     public int idTmp;
-    public bool isTut;
     public List<GameObject> pointHalloween = new();
 
     // The equipment's looks until the shop's texture table is shared: skins, brick looks and
