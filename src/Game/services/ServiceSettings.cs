@@ -17,7 +17,7 @@ public sealed class ServiceSettings
 
     private static ServiceSettings? current;
 
-    /// <summary>The settings of this run; the defaults until <see cref="Load"/> ran.</summary>
+    /// <summary>The settings of this run; the defaults until <see cref="Load(string)"/> ran.</summary>
     public static ServiceSettings Current
     {
         get => current ??= new ServiceSettings();

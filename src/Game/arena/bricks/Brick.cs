@@ -151,13 +151,6 @@ public class Brick : Mob
         this.isToTower = isToTower;
     }
 
-    public void SetFlightRoute(Vector3 up, GameObject? tar, GameObject? down)
-    {
-        this.up = up;
-        this.tar = tar;
-        this.down = down;
-    }
-
     public void SetCross(bool isCross, Crossbow? crossbow)
     {
         this.isCross = isCross;

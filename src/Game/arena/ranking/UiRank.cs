@@ -42,7 +42,6 @@ public class UiRank : MonoBehaviour
     /// <summary>The marker picture the towers' off-screen indicators use.</summary>
     public Sprite? boxObj;
     public GameObject? canvas;
-    public Button? btnTimeOut;
     public bool isTimeOut;
     public Prefab? uiNamePrefs;
     public GameObject? imgCoin;

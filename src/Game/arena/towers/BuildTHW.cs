@@ -27,8 +27,6 @@ public class BuildTHW : Mob
     public int lv = 1;
     public ParticleEffect? fxLvUp;
     public Text? txtLv;
-    public GameObject? uiHp;
-    public VirtualCamera? camTransposer;
     public GameObject? posBuild;
     public Crossbow? crossbow;
     public List<Texture?> textureList = new();

@@ -18,9 +18,7 @@ public class DangerArea : Mob
 
     public List<InfoMob> infoList = new();
     public List<GameObject> enArchers = new();
-    public int index_;
     public int id = 1;
-    public BuildTHW? build;
     public bool value = true;
     /// <summary>The brighter rim drawn around the disc.</summary>
     public TerritoryRim? rim;
@@ -39,8 +37,6 @@ public class DangerArea : Mob
     }
 
     public virtual void UpdateInGame() { }
-
-    public virtual float Radius() => 0f;
 
     public virtual Mob? TargetEnemy() => null;
 
@@ -94,6 +90,4 @@ public class DangerArea : Mob
     }
 
     public void Attack() { }
-
-    public void SetActtack(GameObject? obj) { }
 }
