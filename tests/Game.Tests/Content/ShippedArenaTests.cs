@@ -205,5 +205,31 @@ public sealed class ShippedArenaTests : IDisposable
         // The match runs out of time and its record says so.
         Assert.True(host.RunUntil(() => MatchRecorder.Records.Count > 0, 60 * 200), "the match never ended");
         Assert.Equal(1, MatchRecorder.Records[0].parked);
+        Assert.Equal(MatchEnd.timeout, MatchRecorder.Records[0].end);
+    }
+
+    /// <summary>The record of a finished match says whether fighters were knocked out or the clock ran down.</summary>
+    [Theory]
+    [InlineData("player knocked out", LevelResult.Lose, MatchEnd.elimination)]
+    [InlineData("every bot knocked out", LevelResult.Win, MatchEnd.elimination)]
+    [InlineData("clock ran out", LevelResult.Lose, MatchEnd.timeout)]
+    public void A_match_record_names_how_the_match_ended(string how, LevelResult result, MatchEnd end)
+    {
+        Boot(2, 1);
+        StartMatch();
+        RunSeconds(2f);
+        switch (how)
+        {
+            case "player knocked out": Arena.character!.SetHp(-500); break;
+            case "every bot knocked out": foreach (var bot in Arena.enemyList) bot.SetHp(-500); break;
+            default:
+                // Nobody has built anything yet, so the ranking is a tie the player does not lead.
+                Arena.character!.pickUp!.isFall = true;
+                Arena.rank!.timeOut = 1f;
+                break;
+        }
+        Assert.True(host!.RunUntil(() => MatchRecorder.Records.Count > 0, 60 * 30), "the match never ended");
+        var record = MatchRecorder.Records[0];
+        Assert.Equal((result, end), (record.result, record.end));
     }
 }

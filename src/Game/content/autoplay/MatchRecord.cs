@@ -2,6 +2,7 @@ namespace BrickArena.Game;
 
 /// <summary>
 /// One finished match: the level, how it ended, how long it ran in game time, the player's tower
-/// levels at the end, and how many fighters were parked with a stack (see <see cref="MatchRecorder.ParkedSeconds"/>).
+/// levels at the end, how many fighters were parked with a stack (see <see cref="MatchRecorder.ParkedSeconds"/>)
+/// and whether it ended by elimination or by the clock.
 /// </summary>
-public readonly record struct MatchRecord(int level, LevelResult result, float seconds, int score, int parked);
+public readonly record struct MatchRecord(int level, LevelResult result, float seconds, int score, int parked, MatchEnd end);

@@ -114,7 +114,9 @@ public sealed class MatchRecorder : MonoBehaviour
         else if (state == GameState.END_GAME && inMatch)
         {
             inMatch = false;
-            records.Add(new MatchRecord(level, gm.LevelManager.Result, (float)(Time.timeAsDouble - startTime), PlayerScore(), parked));
+            // The match timer flags the level manager when the clock runs out; every other end is a knock-out.
+            var end = gm.LevelManager.isTimeOut ? MatchEnd.timeout : MatchEnd.elimination;
+            records.Add(new MatchRecord(level, gm.LevelManager.Result, (float)(Time.timeAsDouble - startTime), PlayerScore(), parked, end));
         }
         else if (state == GameState.LOBBY)
         {
