@@ -15,16 +15,24 @@ public static class Program
 
     public static int Main(string[] args)
     {
-        if (args.Length == 1)
+        if (args.Length >= 1)
             foreach (var b in Benchmarks)
                 if (b.Name == args[0])
                 {
+                    var options = args[1..];
+                    bool accepted = b is IConfigurableBenchmark c ? c.Configure(options) : options.Length == 0;
+                    if (!accepted)
+                    {
+                        Console.Error.WriteLine($"benchmark '{b.Name}' does not take '{string.Join(' ', options)}'");
+                        return 2;
+                    }
                     b.Run(Console.Out);
                     return 0;
                 }
-        Console.Error.WriteLine(args.Length == 1 ? $"unknown benchmark '{args[0]}'" : "usage: Bench NAME");
+        Console.Error.WriteLine(args.Length >= 1 ? $"unknown benchmark '{args[0]}'" : "usage: Bench NAME [OPTIONS]");
         Console.Error.WriteLine("benchmarks:");
         foreach (var b in Benchmarks) Console.Error.WriteLine("  " + b.Name);
+        Console.Error.WriteLine("  match --level N    plays level N instead of level " + MatchBenchmark.DefaultLevel);
         return 2;
     }
 }

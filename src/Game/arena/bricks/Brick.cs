@@ -52,7 +52,10 @@ public class Brick : Mob
     // The hop onto the carrier's back (a jump of the local position, then rotation and scale set).
     private Tween hop;
     private PickUp? hopOwner;
-    private Action? hopLanded;
+    // Made with the brick (while the level loads), not on its first hop mid-match.
+    private readonly Action hopLanded;
+
+    public Brick() => hopLanded = Landed;
 
     public const string BaseMap = "_BaseMap";
 
@@ -185,7 +188,6 @@ public class Brick : Mob
     {
         hop.Kill();
         hopOwner = owner;
-        hopLanded ??= Landed;
         // Held while the copy is inactive, as a copy's own frame would be.
         hop = transform.LocalJumpTo(localTarget, HopHeight, 1, HopSeconds).SetEase(Ease.Linear)
             .SetLink(gameObject).OnComplete(hopLanded);

@@ -78,6 +78,8 @@ public class PickUp : MonoBehaviour
         sparesId = id;
         var template = id >= 0 && id < blockArr.Length ? blockArr[id] : null;
         if (template is null) return;
+        // Every copy may come to ride on the back at once: its child list is sized now, not while collecting.
+        BackTransform?.EnsureChildCapacity(MaxCopies + BackTransform.childCount);
         for (int i = totalBlock; i < MaxCopies; i++)
         {
             var made = Instantiate(template);
