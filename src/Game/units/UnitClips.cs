@@ -25,12 +25,12 @@ public static class UnitClips
 
     private static readonly Dictionary<string, UnitClip[]> Table = new(StringComparer.Ordinal)
     {
-        // A knight swings about once a second; the blade lands just past the top of the swing.
+        // A knight swings about once a second; the blade lands as the arm comes down.
         [Knight] = new UnitClip[]
         {
             new(Idle, 2f, true),
             new(Run, 0.42f, true),
-            new(Attack, 0.9f, true, new UnitClipEvent(0.6f, EventAttack)),
+            new(Attack, 0.9f, true, new UnitClipEvent(0.7f, EventAttack)),
             new(Die, 2f, false, new UnitClipEvent(0.05f, EventNavMesh), new UnitClipEvent(1f, EventDestroyObj)),
         },
         // An archer draws for most of a 1.4 s clip, looses, and checks its territory before the next draw.

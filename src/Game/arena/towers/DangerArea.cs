@@ -177,7 +177,7 @@ public class DangerArea : Mob
     /// <summary>Switches every active archer's shooting to <see cref="value"/>; never on the tutorial level.</summary>
     public void Attack()
     {
-        if (IsTutorial) return;
+        if (IsTutorial || color == TypeColor.none) return;
         for (int i = 0; i < archersList.Count; i++)
         {
             var archer = archersList[i];
