@@ -345,6 +345,10 @@ public class BuildTHW : Mob
             danger.SetScale(new Vector3(3f, 1f, 3f));
             danger.infoList.Clear();
             danger.enArchers.Clear();
+            // The tower's own archers leave the ruin; they are back when it is taken.
+            var archers = danger.archersList;
+            for (int i = 0; i < archers.Count; i++)
+                if (archers[i] && archers[i].transform.IsChildOf(transform)) archers[i].gameObject.SetActive(false);
         }
         crossbow?.CrossDie();
         CrossBuild(0);

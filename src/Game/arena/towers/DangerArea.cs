@@ -4,8 +4,9 @@ using BrickArena.Engine;
 namespace BrickArena.Game;
 
 /// <summary>
-/// A tower's territory ring on the ground: its colour, outline and size. A kind of territory
-/// checks its intruders and aims its archers through the virtual hooks.
+/// A tower's territory ring on the ground: its colour, outline and size, the fighters of other
+/// colours inside it and the archers that shoot at the nearest of them. A kind of territory
+/// checks its intruders and aims its units through the virtual hooks.
 /// </summary>
 public class DangerArea : Mob
 {
@@ -13,12 +14,25 @@ public class DangerArea : Mob
     public const string OutlineColorKey = "_OutlineColor";
     public const string OutlineThicknessKey = "_OutlineThinkness";
     public const float ScaleSeconds = 2f;
+    /// <summary>The player's character; bots carry <see cref="InfoMob.TagBot"/>.</summary>
+    public const string TagCharacter = "Character";
     /// <summary>How strongly the flat disc shows its team colour over the ground.</summary>
     public const float DiscOpacity = 0.35f;
 
+    /// <summary>The archers that defend this territory.</summary>
+    public List<Soldier> archersList = new();
+    /// <summary>Fighters of another colour inside the ring.</summary>
     public List<InfoMob> infoList = new();
-    public List<GameObject> enArchers = new();
+    public List<Soldier> enArchers = new();
+    /// <summary>Index of the target found by the last nearest-target search.</summary>
+    public int index_;
     public int id = 1;
+    /// <summary>The ring's volume; its radius times the ring's x scale is the archers' reach.</summary>
+    public CapsuleCollider? sphereCollider;
+    public BuildTHW? build;
+    /// <summary>Archer textures by bow kind, index colour − 1.</summary>
+    public List<Texture?> fdBlue = new(), fdGreen = new(), fdOrange = new(), fdPurple = new();
+    /// <summary>True while fighters of another colour are inside; drives the archers' attack flag.</summary>
     public bool value = true;
     /// <summary>The brighter rim drawn around the disc.</summary>
     public TerritoryRim? rim;
@@ -28,6 +42,16 @@ public class DangerArea : Mob
     public virtual void Init()
     {
         infoList = new List<InfoMob>();
+        if (archersList.Count > 0 && archersList[0]) archersList[0].gameObject.SetActive(true);
+        for (int i = 0; i < archersList.Count; i++)
+        {
+            var archer = archersList[i];
+            if (!archer) continue;
+            archer.color = color;
+            archer.SetDangerArea(this);
+            archer.Init();
+            archer.SetTexture((int)color - 1);
+        }
         block = new MaterialPropertyBlock();
         colorID = ColorKey;
         mesh ??= GetComponent<MeshRenderer>();
@@ -38,7 +62,68 @@ public class DangerArea : Mob
 
     public virtual void UpdateInGame() { }
 
-    public virtual Mob? TargetEnemy() => null;
+    /// <summary>How far from the centre a house's units roam; a plain ring has none.</summary>
+    public virtual float Radius() => 0f;
+
+    /// <summary>
+    /// The nearest living fighter of another colour inside the ring, if it is within reach.
+    /// Dead entries are dropped from the list on the way.
+    /// </summary>
+    public virtual Mob? TargetEnemy()
+    {
+        var centre = transform.position;
+        InfoMob? best = null;
+        float bestDistance = 0f;
+        index_ = -1;
+        for (int i = 0; i < infoList.Count; i++)
+        {
+            var mob = infoList[i];
+            if (!mob || !mob.isLife)
+            {
+                infoList.RemoveAt(i--);
+                continue;
+            }
+            if (best is null && mob.color == color) continue;
+            float d = Vector3.Distance(mob.transform.position, centre);
+            if (best is null || d < bestDistance)
+            {
+                best = mob;
+                bestDistance = d;
+                index_ = i;
+            }
+        }
+        if (best is null || !SetActtack(best.gameObject)) return null;
+        return best;
+    }
+
+    /// <summary>Whether <paramref name="obj"/> is within the archers' reach: the ring's radius times its x scale.</summary>
+    public bool SetActtack(GameObject obj)
+    {
+        float radius = sphereCollider is not null ? sphereCollider.radius : 0.5f;
+        return Vector3.Distance(obj.transform.position, transform.position) < radius * transform.localScale.X;
+    }
+
+    public override void OnTriggerEnter(Collider other)
+    {
+        var go = other.gameObject;
+        if (!go.CompareTag(InfoMob.TagBot) && !go.CompareTag(TagCharacter)) return;
+        var mob = go.GetComponent<InfoMob>();
+        if (mob is null || mob.color == color) return;
+        if (!infoList.Contains(mob)) infoList.Add(mob);
+        value = true;
+        Attack();
+    }
+
+    public override void OnTriggerExit(Collider other)
+    {
+        var go = other.gameObject;
+        if (!go.CompareTag(InfoMob.TagBot) && !go.CompareTag(TagCharacter)) return;
+        var mob = go.GetComponent<InfoMob>();
+        if (mob is null || !infoList.Remove(mob)) return;
+        if (infoList.Count > 0) return;
+        value = false;
+        Attack();
+    }
 
     /// <summary>The shader colours of a territory by team, as (colour, outline colour).</summary>
     public static (Color fill, Color outline) ShaderColors(TypeColor color) => color switch
@@ -89,5 +174,17 @@ public class DangerArea : Mob
         if (rim) rim!.SetWidth(0.012f + (outline - 0.9f) * 0.05f);
     }
 
-    public void Attack() { }
+    /// <summary>Switches every active archer's shooting to <see cref="value"/>; never on the tutorial level.</summary>
+    public void Attack()
+    {
+        if (IsTutorial || color == TypeColor.none) return;
+        for (int i = 0; i < archersList.Count; i++)
+        {
+            var archer = archersList[i];
+            if (archer && archer.gameObject.activeInHierarchy) archer.SetShoot(value);
+        }
+    }
+
+    /// <summary>The tutorial arena (level 1) or the game's tutorial flag.</summary>
+    public static bool IsTutorial => KavroManager.LevelNumber() == 1 || (GameManager.Instance is { } gm && gm.isTut);
 }

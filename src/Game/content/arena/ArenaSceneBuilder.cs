@@ -188,7 +188,10 @@ public static class ArenaSceneBuilder
         for (int i = 0; i < level.towers.Count; i++)
         {
             var spot = level.towers[i];
-            var tower = TowerTemplate.Create((TypeColor)spot.color, new Vector3(spot.position.X, 0f, spot.position.Y), parent.transform);
+            var at = new Vector3(spot.position.X, 0f, spot.position.Y);
+            var tower = spot.kind == TowerKind.house
+                ? HouseTemplate.Create((TypeColor)spot.color, at, parent.transform)
+                : TowerTemplate.Create((TypeColor)spot.color, at, parent.transform);
             tower.transform.rotation = VectorMath.Euler(0f, spot.yaw, 0f);
             scene.arena!.build.Add(tower);
             scene.towers.Add(tower.gameObject);

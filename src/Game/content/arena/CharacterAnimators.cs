@@ -15,6 +15,8 @@ public static class CharacterAnimators
     private static readonly Dictionary<string, Func<AnimatorController>> Builders = new(StringComparer.Ordinal)
     {
         [Fighter] = FighterAnimator.Build,
+        [UnitClips.Knight] = UnitAnimators.Knight,
+        [UnitClips.Archer] = UnitAnimators.Archer,
     };
 
     /// <summary>The shared controller of a model kind.</summary>

@@ -15,6 +15,8 @@ public sealed class CharacterRig : MonoBehaviour
     public MeshRenderer[] bodyParts = Array.Empty<MeshRenderer>();
     /// <summary>The animator whose states pose the parts.</summary>
     public Animator? animator;
+    /// <summary>Whether poses may tip the whole model (units fall when they die; fighters are steered through the model).</summary>
+    public bool posesBody;
 
     private static readonly int RunHash = Animator.StringToHash(FighterAnimator.RunParameter);
     private static readonly int IdleHash = Animator.StringToHash(FighterAnimator.IdleParameter);
@@ -95,6 +97,7 @@ public sealed class CharacterRig : MonoBehaviour
         Place(armR, armRRest + sag);
         Place(head, headRest + new Vector3(0f, -p.headDrop, p.headForward));
         Place(model, modelRest + new Vector3(0f, p.lift, 0f));
+        if (posesBody) Turn(model, p.bodyPitch, 0f);
     }
 
     private static void Turn(Transform? part, float pitch, float roll)

@@ -4,7 +4,8 @@ namespace BrickArena.Game;
 
 /// <summary>
 /// The pose of each humanoid animator state at a point of its clip: the run cycle, breathing
-/// while idle, the cheer, the slump of a lost match, the tumble of a trap and the sword chop.
+/// while idle, the cheer, the slump of a lost match, the tumble of a trap, the sword chop, an
+/// archer's draw and release, and a unit's fall when it dies.
 /// A state without a pose here stands at rest.
 /// </summary>
 internal static class HumanoidPoses
@@ -19,6 +20,10 @@ internal static class HumanoidPoses
     private static readonly int VictoryHash = Animator.StringToHash(FighterAnimator.Victory);
     private static readonly int LoseHash = Animator.StringToHash(FighterAnimator.Lose);
     private static readonly int AttackHash = Animator.StringToHash(FighterAnimator.Attack);
+    private static readonly int ShootHash = Animator.StringToHash(UnitClips.Shoot);
+    private static readonly int DieHash = Animator.StringToHash(UnitClips.Die);
+    /// <summary>Where an archer's clip lets the arrow go.</summary>
+    private static readonly float ReleaseAt = UnitClips.Get(UnitClips.Archer, UnitClips.Shoot).Events.First(e => e.Method == UnitClips.EventSpawn).At;
 
     /// <param name="carry">0..1, how much the arms hold a load.</param>
     /// <param name="win">The victory variant: below 1 a jump with arms in a V, from 1 a bounce with the arms pumping overhead.</param>
@@ -34,6 +39,8 @@ internal static class HumanoidPoses
         else if (h == LoseHash) LosePose(t, ref p);
         else if (h == FallHash) FallPose(t, ref p);
         else if (h == AttackHash) AttackPose(t, ref p);
+        else if (h == ShootHash) ShootPose(t, ref p);
+        else if (h == DieHash) DiePose(t, ref p);
     }
 
     private static void RunPose(float t, float carry, ref LimbPose p)
@@ -112,5 +119,34 @@ internal static class HumanoidPoses
     {
         // One chop of the right arm: up over the shoulder and down in front.
         p.armRPitch = -120f * MathF.Sin(MathF.PI * t);
+    }
+
+    private static void ShootPose(float t, ref LimbPose p)
+    {
+        // The bow arm comes up and holds; the string hand draws to the chin, snaps back on the
+        // release and reaches for the next arrow.
+        float raise = Mathf.Clamp01(t / 0.15f);
+        p.armLPitch = -90f * raise;
+        p.armLRoll = -8f * raise;
+        float draw;
+        if (t < ReleaseAt) draw = Mathf.Clamp01((t - 0.1f) / (ReleaseAt - 0.1f));
+        else draw = 1f - Mathf.Clamp01((t - ReleaseAt) / 0.08f);
+        p.armRPitch = -40f - 50f * raise * (0.6f + 0.4f * draw);
+        p.armRRoll = -25f * draw;
+        p.headPitch = -4f * raise;
+    }
+
+    private static void DiePose(float t, ref LimbPose p)
+    {
+        // Knocked over backwards, arms flung out; lying still, then sinking into the ground.
+        float fall = Mathf.Clamp01(t / 0.3f);
+        fall *= fall;
+        p.bodyPitch = -90f * fall;
+        p.armLRoll = -70f * fall;
+        p.armRRoll = 70f * fall;
+        p.legLPitch = -15f * fall;
+        p.legRPitch = 10f * fall;
+        p.headPitch = -20f * fall;
+        p.lift = -0.5f * Mathf.Clamp01((t - 0.75f) / 0.25f);
     }
 }

@@ -14,6 +14,8 @@ internal struct LimbPose
     public float shoulderDrop;
     /// <summary>The whole model off the ground (a jump, a bounce).</summary>
     public float lift;
+    /// <summary>The whole body tipped about the feet, in degrees (a fall; − tips it backwards).</summary>
+    public float bodyPitch;
 
     public static LimbPose Lerp(in LimbPose a, in LimbPose b, float t) => new()
     {
@@ -28,5 +30,6 @@ internal struct LimbPose
         headForward = a.headForward + (b.headForward - a.headForward) * t,
         shoulderDrop = a.shoulderDrop + (b.shoulderDrop - a.shoulderDrop) * t,
         lift = a.lift + (b.lift - a.lift) * t,
+        bodyPitch = a.bodyPitch + (b.bodyPitch - a.bodyPitch) * t,
     };
 }

@@ -38,15 +38,34 @@ public static class TowerTemplate
         return teamTextures[id - 1] ??= new Texture("tower_team_" + id, TexturePattern.Stripes, hue, TeamPalette.Deep((TypeColor)id), 4);
     }
 
-    /// <summary>A tower spot of <paramref name="color"/> (none for a spot that starts as a ruin).</summary>
+    /// <summary>Where a tower's archer stands on its lookout, beside the tower, across from the crossbow.</summary>
+    public static readonly Vector3 ArcherSpot = new(-2.5f, 0f, 0.4f);
+
+    /// <summary>A tower spot of <paramref name="color"/> (none for a spot that starts as a ruin), its archer on the lookout beside it.</summary>
     public static BuildTHW Create(TypeColor color, Vector3 position, Transform? parent = null)
     {
-        var root = new GameObject("Tower_" + color, parent) { tag = PickUp.TagBuild };
+        var tower = Assemble<BuildTHW>("Tower_" + color, color, position, parent, Look, LabelHeight);
+        var area = Territory<DangerArea>(tower.transform, color);
+        area.archersList.Add(UnitTemplates.TowerArcher(tower.transform, ArcherSpot));
+        tower.danger = area;
+        area.build = tower;
+        return tower;
+    }
+
+    /// <summary>
+    /// The parts every tower spot shares: the delivery trigger, the solid core, the pad, the
+    /// level looks from <paramref name="look"/>, the ruin, the brick landing point, the team
+    /// textures and icons, the label (at <paramref name="labelHeight"/> per level), the
+    /// crossbow and the level-up burst. The territory is the caller's.
+    /// </summary>
+    internal static T Assemble<T>(string name, TypeColor color, Vector3 position, Transform? parent, Func<Transform, int, GameObject> look, Func<int, float> labelHeight) where T : BuildTHW, new()
+    {
+        var root = new GameObject(name, parent) { tag = PickUp.TagBuild };
         root.transform.position = position;
         var area = root.AddComponent<SphereCollider>();
         area.isTrigger = true;
         area.radius = DeliveryRadius;
-        var tower = root.AddComponent<BuildTHW>();
+        var tower = root.AddComponent<T>();
         tower.color = color;
 
         // A solid core the fighters walk around; its own tag keeps it out of deliveries.
@@ -63,9 +82,9 @@ public static class TowerTemplate
         var looks = new GameObject("Looks", root.transform);
         for (int level = 1; level <= BuildTHW.LookCount; level++)
         {
-            var look = Look(looks.transform, level);
-            look.SetActive(level == 1);
-            tower.build[level - 1] = look;
+            var shown = look(looks.transform, level);
+            shown.SetActive(level == 1);
+            tower.build[level - 1] = shown;
         }
         var ruin = Ruin(root.transform);
         ruin.SetActive(false);
@@ -78,8 +97,7 @@ public static class TowerTemplate
         for (int i = 1; i <= 6; i++) tower.textureList.Add(TeamTexture(i));
         for (int i = 0; i <= 6; i++) tower.heartList.Add(Heart(i));
 
-        Label(tower, root.transform);
-        tower.danger = Territory(root.transform, color);
+        Label(tower, root.transform, labelHeight);
         tower.crossbow = CrossbowStand(root.transform, tower);
 
         var fx = new GameObject("FxLevelUp", root.transform);
@@ -183,10 +201,10 @@ public static class TowerTemplate
     public static float LabelHeight(int level) => RoofTip(level) + 1.6f;
 
     /// <summary>The floating label: team heart, level number and a progress bar, turned to the camera.</summary>
-    private static void Label(BuildTHW tower, Transform parent)
+    private static void Label(BuildTHW tower, Transform parent, Func<int, float> labelHeight)
     {
         var go = new GameObject("Ui", parent);
-        go.transform.localPosition = new Vector3(0f, LabelHeight(1), 0f);
+        go.transform.localPosition = new Vector3(0f, labelHeight(1), 0f);
         var canvas = go.AddComponent<Canvas>();
         canvas.renderMode = RenderMode.WorldSpace;
         canvas.worldScale = 0.01f;
@@ -217,7 +235,7 @@ public static class TowerTemplate
         _ = back;
         var lift = go.AddComponent<TowerLabelLift>();
         lift.tower = tower;
-        for (int i = 0; i < lift.heights.Length; i++) lift.heights[i] = LabelHeight(i + 1);
+        for (int i = 0; i < lift.heights.Length; i++) lift.heights[i] = labelHeight(i + 1);
 
         // Where the label sinks to over a ruin.
         var posUI = new GameObject("PosUI", parent);
@@ -225,14 +243,23 @@ public static class TowerTemplate
         tower.posUI = posUI;
     }
 
-    /// <summary>The territory: a soft disc in team colour with a brighter rim.</summary>
-    private static DangerArea Territory(Transform parent, TypeColor color)
+    /// <summary>
+    /// The territory: a soft disc in team colour with a brighter rim, and its volume (a unit
+    /// disc's capsule standing on the ground, so its reach is half the ring's x scale).
+    /// </summary>
+    internal static T Territory<T>(Transform parent, TypeColor color) where T : DangerArea, new()
     {
         var go = new GameObject("Territory", parent);
         go.transform.localPosition = new Vector3(0f, 0.02f, 0f);
         var disc = go.AddComponent(new MeshRenderer { shape = PrimitiveType.Cylinder, size = new Vector3(1f, 0.004f, 1f) });
         var rim = TerritoryRim.Create(go.transform);
-        var area = go.AddComponent<DangerArea>();
+        var volume = go.AddComponent<CapsuleCollider>();
+        volume.isTrigger = true;
+        volume.radius = 0.5f;
+        volume.height = 4f;
+        volume.center = new Vector3(0f, 1f, 0f);
+        var area = go.AddComponent<T>();
+        area.sphereCollider = volume;
         area.mesh = disc;
         area.rim = rim;
         area.color = color;
@@ -281,13 +308,13 @@ public static class TowerTemplate
         return cross;
     }
 
-    private static MeshRenderer Tinted(MeshRenderer r)
+    internal static MeshRenderer Tinted(MeshRenderer r)
     {
         r.gameObject.AddComponent<TeamColorPart>();
         return r;
     }
 
-    private static MeshRenderer Part(Transform parent, string name, PrimitiveType shape, Color color, Vector3 position, Vector3 scale)
+    internal static MeshRenderer Part(Transform parent, string name, PrimitiveType shape, Color color, Vector3 position, Vector3 scale)
     {
         var go = new GameObject(name, parent);
         go.transform.localPosition = position;

@@ -1,0 +1,74 @@
+using System.Numerics;
+using BrickArena.Engine;
+
+namespace BrickArena.Game;
+
+/// <summary>
+/// A small unit that guards a territory: knights walk and strike, archers shoot. Territories
+/// reach their units through these hooks; a unit waiting to be set up (<see cref="isInit"/>)
+/// neither thinks nor moves.
+/// </summary>
+public class Soldier : Mob
+{
+    public const string TagSoldier = "Soldier";
+    public const string ShootParameter = "aaa";
+    public const string RunParameter = "run";
+    public const string DieParameter = "die";
+    public const float GrowSeconds = 0.5f;
+
+    /// <summary>The tower this unit belongs to; for a house's unit, the house.</summary>
+    public BuildTHW? build;
+    public MeshRenderer[] meshRenderers = Array.Empty<MeshRenderer>();
+    /// <summary>Kind of unit: picks the archer texture list and the knight's attack sound.</summary>
+    public int typeBow;
+    public ParticleEffect? fxSmoke;
+    /// <summary>The unit's full size; it grows to it whenever it is shown.</summary>
+    public Vector3 scale = Vector3.One;
+    public bool isInit;
+    /// <summary>The animator of the unit's model.</summary>
+    public Animator? animator;
+
+    private Tween growing;
+
+    public virtual void RandomPoint() { }
+
+    public virtual void Init() { }
+
+    public virtual void SetTexture(int id) { }
+
+    public virtual void UpdateInGame() { }
+
+    /// <summary>Makes <paramref name="area"/> the territory this unit defends.</summary>
+    public virtual void SetDangerArea(DangerArea area) { }
+
+    /// <summary>Switches shooting on or off: the animation flag "aaa" and the unit's own attack flag.</summary>
+    public virtual void SetShoot(bool value) { }
+
+    /// <summary>The unit's territory fell: it plays its death where it stands.</summary>
+    public virtual void PlayDie()
+    {
+        isLife = false;
+        if (animator is not null && animator.isActiveAndEnabled) animator.SetTrigger(DieParameter);
+        else Destroy(gameObject);
+    }
+
+    public void IsLife(bool value) => isLife = value;
+
+    public bool IsLife() => isLife;
+
+    /// <summary>Only an arrow in flight of another colour counts: one hit, and the arrow is gone.</summary>
+    public override void SetDameBullet(Bullet bullet)
+    {
+        if (!bullet.isShoot || bullet.color == color) return;
+        MobAttack();
+        bullet.gameObject.SetActive(false);
+    }
+
+    protected override void OnEnable()
+    {
+        fxSmoke?.Play();
+        growing.Kill();
+        transform.localScale = Vector3.Zero;
+        growing = transform.ScaleTo(scale, GrowSeconds).SetEase(Ease.OutBack).SetLink(gameObject, LinkBehaviour.CompleteWhenInactive);
+    }
+}

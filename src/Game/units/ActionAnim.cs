@@ -1,0 +1,11 @@
+using BrickArena.Engine;
+
+namespace BrickArena.Game;
+
+/// <summary>Relays the <c>HitAndRun</c> event: the upper-body layer (1) lets go.</summary>
+public class ActionAnim : MonoBehaviour
+{
+    public Animator? anim;
+
+    public void HitAndRun() => anim?.SetLayerWeight(1, 0f);
+}

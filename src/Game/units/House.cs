@@ -1,0 +1,175 @@
+using System.Collections;
+using System.Numerics;
+using BrickArena.Engine;
+
+namespace BrickArena.Game;
+
+/// <summary>
+/// A tower spot whose territory is guarded by knights and archers: 2, 2, 4, 4, 6 knights and
+/// 1 to 5 archers at levels 1 to 5. Its first level takes 20 bricks. Ruined, its garrison dies
+/// where it stands.
+/// </summary>
+public class House : BuildTHW
+{
+    public const int FirstHouseThreshold = 20;
+    public const float SetUpDelay = 0.1f;
+    public const int MaxBosses = 3;
+
+    public AreaHouse? areaHouse;
+    public Prefab? boss;
+    /// <summary>Where bosses appear.</summary>
+    public Transform? createKnight;
+    public bool isAttack;
+    public List<Mob> bossList = new();
+
+    public override void Init()
+    {
+        bossList = new List<Mob>();
+        if (areaHouse is not null)
+        {
+            danger = areaHouse;
+            areaHouse.house = this;
+        }
+        base.Init();
+        if (isLife) maxSlider = TutorialFlagSet ? 1 : FirstHouseThreshold;
+    }
+
+    private static bool TutorialFlagSet => GameManager.Instance is { } gm && gm.isTut;
+
+    /// <summary>The house's texture and icon, and its mounted crossbow in the house's colour; the territory keeps its own colour.</summary>
+    public override void SetTexture(int id)
+    {
+        if (id < 1 || id > 6) return;
+        var ringColour = danger is not null ? danger.color : color;
+        base.SetTexture(id);
+        danger?.SetColor(ringColour);
+        if (crossbow is not null)
+        {
+            crossbow.color = color;
+            crossbow.Init();
+        }
+    }
+
+    public override void SetBuildNew(TypeColor color)
+    {
+        base.SetBuildNew(color);
+        ActiveSoldier(0);
+        areaHouse?.ActiveSoldier(true);
+    }
+
+    public override void ActiveBuildSkin(int level)
+    {
+        for (int i = 0; i < build.Length; i++)
+            if (build[i] is { } look) look.SetActive(i == level);
+        if (level >= 0 && level < build.Length && build[level] is { } shown)
+            shown.transform.PunchScale(new Vector3(0f, shown.transform.localScale.Y * ShakeStrength, 0f), ShakeSeconds).SetLink(gameObject);
+        ActiveSoldier(level);
+        float s = (level + 1) * 6.5f;
+        danger?.SetScale(new Vector3(s, 1f, s));
+    }
+
+    /// <summary>Brings the garrison up to its size for level index <paramref name="level"/>, then sets every unit up.</summary>
+    public override void ActiveSoldier(int level)
+    {
+        var area = areaHouse;
+        if (area is null || level < 0) return;
+        while (area.knightList.Count < level + 1)
+        {
+            var a = area.Clone(area.knight) as Knight;
+            var b = area.Clone(area.knight1) as Knight;
+            if (a is null || b is null) break;
+            a.isInit = true;
+            b.isInit = true;
+            area.knightList.Add(a);
+            area.knightList.Add(b);
+        }
+        while (area.archersList.Count < level + 1)
+        {
+            if (area.Clone(area.archers) is not Archers archer) break;
+            archer.isInit = true;
+            area.archersList.Add(archer);
+        }
+        StartCoroutine(SetUpLater(area));
+    }
+
+    private IEnumerator SetUpLater(AreaHouse area)
+    {
+        yield return Yielders.Get(SetUpDelay);
+        for (int i = 0; i < area.archersList.Count; i++)
+            if (area.archersList[i] is Archers a && a && a.isLife) area.SetNewArchers(a);
+        for (int i = 0; i < area.knightList.Count; i++)
+            if (area.knightList[i] is { } k && k && k.isLife) area.SetNewKnight(k);
+    }
+
+    public override void LevelUp(TypeColor color)
+    {
+        base.LevelUp(color);
+        BossAttack();
+    }
+
+    /// <summary>Sends the house's bosses at an enemy tower.</summary>
+    public virtual void BossAttack() { }
+
+    /// <summary>A random standing tower of another team; null when there is none.</summary>
+    public override BuildTHW? GetTargetAttack()
+    {
+        var k = kavro ? kavro : KavroManager.Instance;
+        if (k is null) return null;
+        var candidates = new List<BuildTHW>();
+        for (int i = 0; i < k.build.Count; i++)
+        {
+            var t = k.build[i];
+            if (!t) continue;
+            bool standing = t.lv > 0 || (t.lv == 0 && t.heart > 0);
+            if (standing && t.color != color && t.color != TypeColor.none) candidates.Add(t);
+        }
+        return candidates.Count == 0 ? null : candidates[Rng.RangeExclusive(0, candidates.Count)];
+    }
+
+    /// <summary>The house falls: bosses, archers and knights play their deaths, the tower becomes a ruin.</summary>
+    public override void SetDie()
+    {
+        for (int i = 0; i < bossList.Count; i++) KillBoss(bossList[i]);
+        var area = areaHouse;
+        if (area is not null)
+        {
+            for (int i = 0; i < area.archersList.Count; i++) if (area.archersList[i]) area.archersList[i].PlayDie();
+            for (int i = 0; i < area.knightList.Count; i++) if (area.knightList[i]) area.knightList[i].PlayDie();
+        }
+        base.SetDie();
+        if (area is not null)
+        {
+            area.knightList.Clear();
+            area.archersList.Clear();
+            area.enList.Clear();
+            area.enBoss.Clear();
+        }
+        bossList.Clear();
+    }
+
+    private static void KillBoss(Mob? b)
+    {
+        if (!b) return;
+        b!.isLife = false;
+        if (b.Ui) b.Ui!.gameObject.SetActive(false);
+        if (b.GetComponentInChildren<Animator>() is { } anim && anim.isActiveAndEnabled) anim.SetTrigger(Soldier.DieParameter);
+        else Destroy(b.gameObject);
+        if (b.GetComponent<NavMeshAgent>() is { } agent && agent.isActiveAndEnabled) agent.isStopped = true;
+    }
+
+    /// <summary>The player revived: the bosses of every house not of the player's colour fall.</summary>
+    public override void SetRevive()
+    {
+        if (IsPlayerColour) return;
+        for (int i = 0; i < bossList.Count; i++) KillBoss(bossList[i]);
+        bossList.Clear();
+    }
+
+    public override void ActiveFx(bool value) { }
+
+    public override void ActiveInGame()
+    {
+        base.ActiveInGame();
+        areaHouse?.ActiveSoldier(true);
+    }
+}

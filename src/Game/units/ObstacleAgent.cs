@@ -1,0 +1,64 @@
+using System.Collections;
+using System.Numerics;
+using BrickArena.Engine;
+
+namespace BrickArena.Game;
+
+/// <summary>
+/// A walking agent that turns into an obstacle when it stands still: after
+/// <see cref="CarvingTime"/> without moving more than <see cref="CarvingMoveThreshold"/>, the
+/// agent is switched off and the obstacle cuts a hole in the walkable ground for the others.
+/// </summary>
+public class ObstacleAgent : MonoBehaviour
+{
+    public float CarvingTime = 0.5f;
+    public float CarvingMoveThreshold = 0.1f;
+    public NavMeshAgent? Agent;
+    public NavMeshObstacle? Obstacle;
+    public float LastMoveTime;
+    public Vector3 LastPosition;
+
+    protected override void Awake()
+    {
+        Agent ??= GetComponent<NavMeshAgent>();
+        Obstacle ??= GetComponent<NavMeshObstacle>();
+        if (Obstacle is not null)
+        {
+            Obstacle.enabled = false;
+            Obstacle.carving = true;
+            Obstacle.carveOnlyStationary = false;
+        }
+        LastPosition = transform.position;
+    }
+
+    protected override void Update()
+    {
+        if (KavroManager.Instance is { isEndGame: true }) return;
+        var p = transform.position;
+        if (Vector3.Distance(p, LastPosition) > CarvingMoveThreshold)
+        {
+            LastMoveTime = Time.time;
+            LastPosition = p;
+        }
+        if (Time.time <= LastMoveTime + CarvingTime) return;
+        if (Agent is not null) Agent.enabled = false;
+        if (Obstacle is not null) Obstacle.enabled = true;
+    }
+
+    /// <summary>Walks to <paramref name="position"/>: the hole closes first, the agent starts a frame later.</summary>
+    public void SetDestination(Vector3 position)
+    {
+        if (Obstacle is not null) Obstacle.enabled = false;
+        LastMoveTime = Time.time;
+        LastPosition = transform.position;
+        StartCoroutine(MoveAgent(position));
+    }
+
+    private IEnumerator MoveAgent(Vector3 position)
+    {
+        yield return null;
+        if (Agent is null) yield break;
+        Agent.enabled = true;
+        Agent.SetDestination(position);
+    }
+}
