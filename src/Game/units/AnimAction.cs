@@ -4,18 +4,20 @@ namespace BrickArena.Game;
 
 /// <summary>
 /// Sits on a unit's animated model and hands the animation events on to the unit: a knight's
-/// brain, else an archer.
+/// brain, else a boss, else an archer.
 /// </summary>
 public class AnimAction : MonoBehaviour
 {
     public Archers? archers;
     public AiBotKnight? knight;
+    public Boss? boss;
 
     public void AnimAttack() => archers?.AnimAttack();
 
     public void NavMesh()
     {
         if (knight is not null) knight.NavMesh();
+        else if (boss is not null) boss.NavMesh();
         else archers?.NavMesh();
     }
 
@@ -23,11 +25,16 @@ public class AnimAction : MonoBehaviour
 
     public void SoundAttackThrow() => archers?.SoundAttackThrow();
 
-    public void Attack() => knight?.Attack();
+    public void Attack()
+    {
+        if (boss is not null) boss.Attack();
+        else knight?.Attack();
+    }
 
     public void DestroyObj()
     {
         if (knight is not null) knight.DestroyObj();
+        else if (boss is not null) boss.DestroyObj();
         else archers?.DestroyObj();
     }
 }

@@ -107,8 +107,35 @@ public class House : BuildTHW
         BossAttack();
     }
 
-    /// <summary>Sends the house's bosses at an enemy tower.</summary>
-    public virtual void BossAttack() { }
+    /// <summary>Sends the house's bosses at an enemy tower, when there is one; bosses that are gone leave the list.</summary>
+    public virtual void BossAttack()
+    {
+        var t = GetTargetAttack();
+        if (t is null) return;
+        for (int i = bossList.Count - 1; i >= 0; i--)
+        {
+            if (bossList[i] is not Boss b || !b) { bossList.RemoveAt(i); continue; }
+            b.TargetAttack(t);
+        }
+    }
+
+    /// <summary>A new boss at the appearance point, roaming the territory, then every boss is sent at an enemy tower; at most 3.</summary>
+    public void CreateBoss()
+    {
+        if (bossList.Count >= MaxBosses || boss is null) return;
+        var go = Instantiate(boss);
+        var b = go.GetComponent<Boss>();
+        if (b is null) { Destroy(go); return; }
+        if (createKnight) go.transform.position = createKnight!.position;
+        bossList.Add(b);
+        go.transform.SetParent(kavro ? kavro!.transform : KavroManager.Instance?.transform, true);
+        b.house = this;
+        b.color = color;
+        b.Init();
+        b.SetMove(transform, areaHouse is not null ? areaHouse.Radius() : 0f);
+        b.RandomPotision();
+        BossAttack();
+    }
 
     /// <summary>A random standing tower of another team; null when there is none.</summary>
     public override BuildTHW? GetTargetAttack()

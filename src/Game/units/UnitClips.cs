@@ -16,6 +16,7 @@ public static class UnitClips
 {
     public const string Knight = "Knight";
     public const string Archer = "Archer";
+    public const string Boss = "Boss";
 
     public const string Idle = "Idle", Run = "Run", Attack = "Attack", Shoot = "Shoot", Die = "Die";
 
@@ -40,6 +41,15 @@ public static class UnitClips
             new(Run, 0.42f, true),
             new(Shoot, 1.4f, true, new UnitClipEvent(0.55f, EventSoundAttackThrow), new UnitClipEvent(0.6f, EventSpawn), new UnitClipEvent(0.95f, EventAnimAttack)),
             new(Die, 2f, false, new UnitClipEvent(0.05f, EventNavMesh), new UnitClipEvent(1f, EventDestroyObj)),
+        },
+        // A boss swings its hammer slowly, once every 1.6 s, landing as it comes down: a level-1
+        // house (19 left after a level-down) holds out about ten seconds against one boss.
+        [Boss] = new UnitClip[]
+        {
+            new(Idle, 2.4f, true),
+            new(Run, 0.6f, true),
+            new(Attack, 1.6f, true, new UnitClipEvent(0.75f, EventAttack)),
+            new(Die, 2.4f, false, new UnitClipEvent(0.05f, EventNavMesh), new UnitClipEvent(1f, EventDestroyObj)),
         },
     };
 

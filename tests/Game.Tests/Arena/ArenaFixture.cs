@@ -33,10 +33,11 @@ public sealed class ArenaFixture : IDisposable
     /// <summary>Half the side of the walled square; spots out of everyone's way (20, 20) still lie inside.</summary>
     public const float HalfSize = 24f;
 
-    public ArenaFixture(int level = 2, int bots = 2, int bricks = 40, Action<KavroManager>? extra = null, int seed = 1)
+    /// <param name="kinds">Tower spot kinds in spot order ("tower", "house"); spots past its end are towers.</param>
+    public ArenaFixture(int level = 2, int bots = 2, int bricks = 40, Action<KavroManager>? extra = null, int seed = 1, string[]? kinds = null)
     {
         LevelNumber = level;
-        File = LevelLoader.Parse(LevelText(level, bots, bricks), "arena-fixture.json");
+        File = LevelLoader.Parse(LevelText(level, bots, bricks, kinds), "arena-fixture.json");
         Prefs.Store = new MemoryKeyValueStore();
         Host = new HeadlessHost(seed);
         Host.Runtime.RethrowExceptions = true;
@@ -96,16 +97,17 @@ public sealed class ArenaFixture : IDisposable
     /// at (−12 + 8b, 6); the neutral spot stands at (12, −6). The zones' corners are (−4, 12) and
     /// (14, 12); the first bricks lie in them, dealt in turn.
     /// </summary>
-    public static string LevelText(int level, int bots, int bricks)
+    public static string LevelText(int level, int bots, int bricks, string[]? kinds = null)
     {
+        string Kind(int spot) => kinds is not null && spot < kinds.Length ? kinds[spot] : "tower";
         var botList = new JsonArray();
-        var towers = new JsonArray { Tower(new Vector2(0f, -6f), SceneColours[0]) };
+        var towers = new JsonArray { Tower(new Vector2(0f, -6f), SceneColours[0], Kind(0)) };
         for (int b = 0; b < bots; b++)
         {
             botList.Add(Character(new Vector2(-6f + 6f * b, 0f), SceneColours[b + 1]));
-            towers.Add(Tower(new Vector2(-12f + 8f * b, 6f), SceneColours[b + 1]));
+            towers.Add(Tower(new Vector2(-12f + 8f * b, 6f), SceneColours[b + 1], Kind(b + 1)));
         }
-        towers.Add(Tower(new Vector2(12f, -6f), TypeColor.none));
+        towers.Add(Tower(new Vector2(12f, -6f), TypeColor.none, Kind(bots + 1)));
         var root = new JsonObject
         {
             ["level"] = level,
@@ -131,7 +133,7 @@ public sealed class ArenaFixture : IDisposable
 
     private static JsonObject Character(Vector2 at, TypeColor colour) => new() { ["position"] = Pair(at), ["color"] = (int)colour };
 
-    private static JsonObject Tower(Vector2 at, TypeColor colour) => new() { ["kind"] = "tower", ["position"] = Pair(at), ["color"] = (int)colour };
+    private static JsonObject Tower(Vector2 at, TypeColor colour, string kind = "tower") => new() { ["kind"] = kind, ["position"] = Pair(at), ["color"] = (int)colour };
 
     private static JsonObject Zone(Vector2 corner, int x, int z) => new() { ["position"] = Pair(corner), ["x"] = x, ["z"] = z };
 }

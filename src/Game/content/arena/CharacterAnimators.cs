@@ -17,6 +17,7 @@ public static class CharacterAnimators
         [Fighter] = FighterAnimator.Build,
         [UnitClips.Knight] = UnitAnimators.Knight,
         [UnitClips.Archer] = UnitAnimators.Archer,
+        [UnitClips.Boss] = UnitAnimators.Boss,
     };
 
     /// <summary>The shared controller of a model kind.</summary>

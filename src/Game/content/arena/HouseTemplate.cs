@@ -6,7 +6,8 @@ namespace BrickArena.Game;
 /// <summary>
 /// Builds a house: a tower spot whose looks are a cottage that grows into a small manor (a
 /// bigger hall, an annex, an upper floor, a corner tower), with a wide team-coloured roof,
-/// and whose territory fields knights and archers from the spawn points around it.
+/// whose territory fields knights and archers from the spawn points around it, and whose king
+/// beside it summons bosses.
 /// </summary>
 public static class HouseTemplate
 {
@@ -41,6 +42,10 @@ public static class HouseTemplate
         var boss = new GameObject("CreateBoss", house.transform);
         boss.transform.localPosition = new Vector3(0f, 0f, SpawnRadius);
         house.createKnight = boss.transform;
+        house.boss = BossTemplate.BossPrefab;
+        // A house mounts its king where a tower mounts its crossbow.
+        if (house.crossbow is not null) EngineObject.Destroy(house.crossbow.gameObject);
+        house.crossbow = BossTemplate.King(house);
         house.areaHouse = area;
         house.danger = area;
         return house;

@@ -4,19 +4,24 @@ namespace BrickArena.Game;
 
 /// <summary>
 /// The state graphs of the knight and the archer, built from their rows of
-/// <see cref="UnitClips"/> (lengths and events). Knights: "run", "attack" and the trigger
-/// "die". Archers: "run", "aaa" (shooting) and "die". Death outranks everything.
+/// <see cref="UnitClips"/> (lengths and events). Knights and bosses: "run", "attack" and the
+/// trigger "die". Archers: "run", "aaa" (shooting) and "die". Death outranks everything.
 /// </summary>
 public static class UnitAnimators
 {
-    public static AnimatorController Knight()
+    public static AnimatorController Knight() => Melee(UnitClips.Knight);
+
+    /// <summary>A boss's graph is the knight's, with the boss's own clips.</summary>
+    public static AnimatorController Boss() => Melee(UnitClips.Boss);
+
+    private static AnimatorController Melee(string kind)
     {
-        var c = new AnimatorController(UnitClips.Knight);
+        var c = new AnimatorController(kind);
         c.AddBool(Soldier.RunParameter).AddBool(AiBotKnight.AttackParameter).AddTrigger(Soldier.DieParameter);
-        var idle = State(c, UnitClips.Knight, UnitClips.Idle);
-        var run = State(c, UnitClips.Knight, UnitClips.Run);
-        var attack = State(c, UnitClips.Knight, UnitClips.Attack);
-        var die = State(c, UnitClips.Knight, UnitClips.Die);
+        var idle = State(c, kind, UnitClips.Idle);
+        var run = State(c, kind, UnitClips.Run);
+        var attack = State(c, kind, UnitClips.Attack);
+        var die = State(c, kind, UnitClips.Die);
         c.baseLayer.defaultState = idle;
         c.AddAnyStateTransition(die).WhenTrigger(Soldier.DieParameter).WithDuration(0.1f);
         idle.AddTransition(attack).WhenTrue(AiBotKnight.AttackParameter).WithDuration(0.08f);

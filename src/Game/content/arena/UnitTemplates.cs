@@ -189,7 +189,7 @@ public static class UnitTemplates
 
     // ---------------------------------------------------------------- shared
 
-    private static GameObject Root(string name, float size)
+    internal static GameObject Root(string name, float size)
     {
         var go = new GameObject(name) { tag = Soldier.TagSoldier };
         go.transform.localScale = new Vector3(size);
@@ -201,7 +201,7 @@ public static class UnitTemplates
         return go;
     }
 
-    private static NavMeshAgent Agent(GameObject go, float speed)
+    internal static NavMeshAgent Agent(GameObject go, float speed)
     {
         var agent = go.AddComponent<NavMeshAgent>();
         agent.speed = speed;
@@ -211,7 +211,7 @@ public static class UnitTemplates
         return agent;
     }
 
-    private static (CharacterRig rig, AnimAction relay) Body(GameObject root, string kind, out GameObject body)
+    internal static (CharacterRig rig, AnimAction relay) Body(GameObject root, string kind, out GameObject body)
     {
         body = new GameObject("Body", root.transform);
         var rig = CharacterModel.Build(body, 0, kind);
@@ -220,7 +220,7 @@ public static class UnitTemplates
         return (rig, relay);
     }
 
-    private static ParticleEffect Effect(Transform parent, ParticleShape shape, Color color, float height)
+    internal static ParticleEffect Effect(Transform parent, ParticleShape shape, Color color, float height)
     {
         var go = new GameObject("Fx" + shape, parent);
         go.transform.localPosition = new Vector3(0f, height, 0f);
@@ -234,7 +234,7 @@ public static class UnitTemplates
     }
 
     /// <summary>A small health bar over the unit, hidden until it is hit.</summary>
-    private static (GameObject bar, Image icon) Bar(Transform parent, Mob mob, float height)
+    internal static (GameObject bar, Image icon) Bar(Transform parent, Mob mob, float height)
     {
         var go = new GameObject("Heart", parent);
         go.transform.localPosition = new Vector3(0f, height / parent.localScale.Y, 0f);
@@ -257,7 +257,7 @@ public static class UnitTemplates
         return (go, icon);
     }
 
-    private static MeshRenderer Part(string name, Transform parent, Vector3 local, PrimitiveType shape, Vector3 size, Color color)
+    internal static MeshRenderer Part(string name, Transform parent, Vector3 local, PrimitiveType shape, Vector3 size, Color color)
     {
         var go = new GameObject(name, parent);
         go.transform.localPosition = local;

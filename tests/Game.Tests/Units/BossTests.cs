@@ -1,0 +1,158 @@
+using System.Numerics;
+using BrickArena.Engine;
+using BrickArena.Game.Tests.Arena;
+
+namespace BrickArena.Game.Tests.Units;
+
+/// <summary>
+/// Bosses and the kings that summon them, on an arena built by the production builder: the
+/// player's home is a house, the one bot's home a tower or a house.
+/// </summary>
+public class BossTests
+{
+    private static ArenaFixture Match(string botHome)
+    {
+        var f = new ArenaFixture(bots: 1, kinds: new[] { "house", botHome });
+        f.StartMatch();
+        // The bot stays home and delivers nothing of its own.
+        var bot = f.Bots[0];
+        bot.aiBot!.interval = 0;
+        bot.aiBot.navMesh!.ResetPath();
+        bot.pickUp!.isFall = true;
+        return f;
+    }
+
+    private static House PlayerHouse(ArenaFixture f) => (House)f.Player.pickUp!.build[0];
+
+    private static BossKing King(House house) => (BossKing)house.crossbow!;
+
+    private static List<Boss> Bosses(House house) => house.bossList.OfType<Boss>().ToList();
+
+    /// <summary>Stands <paramref name="mob"/> at <paramref name="at"/> with <paramref name="n"/> bricks and waits until it has unloaded them.</summary>
+    private static void Unload(ArenaFixture f, InfoMob mob, Vector3 at, int n)
+    {
+        mob.transform.position = at;
+        Physics.SyncTransforms();
+        f.RunSeconds(0.2f);
+        ArenaFixture.Carry(mob, n);
+        Assert.True(f.Host.RunUntil(() => mob.pickUp!.brickList.Count == 0, 60 * 20), $"{mob.name} kept {mob.pickUp!.brickList.Count} bricks");
+    }
+
+    /// <summary>The player builds its house up to level 3, where the king shows.</summary>
+    private static BossKing RaiseKing(ArenaFixture f)
+    {
+        var house = PlayerHouse(f);
+        Unload(f, f.Player, house.transform.position + new Vector3(0f, 0f, 1.6f), House.FirstHouseThreshold + 20);
+        Assert.Equal(3, house.lv);
+        var king = King(house);
+        Assert.True(king.gameObject.activeInHierarchy);
+        return king;
+    }
+
+    /// <summary>A spot beside the king, outside the house's delivery ring.</summary>
+    private static Vector3 AtKing(BossKing king) => king.transform.position + new Vector3(-0.9f, 0f, 0f);
+
+    [Fact]
+    public void The_twentieth_brick_given_to_a_king_summons_a_boss_and_starts_the_count_again()
+    {
+        using var f = Match("tower");
+        var king = RaiseKing(f);
+        var house = PlayerHouse(f);
+
+        Unload(f, f.Player, AtKing(king), BossKing.BricksPerBoss - 1);
+        Assert.Equal(BossKing.BricksPerBoss - 1, king.point);
+        Assert.Empty(house.bossList);
+
+        Unload(f, f.Player, AtKing(king), 1);
+        Assert.Equal(0, king.point);
+        Assert.Equal("0/20", king.textMesh!.text);
+        var boss = Assert.Single(Bosses(house));
+        Assert.Equal(house.color, boss.color);
+        Assert.True(boss.isLife);
+        // It arrives by the house in a puff of smoke and grows to twice a knight's size.
+        Assert.True(Vector3.Distance(boss.transform.position, house.createKnight!.position) < 1f);
+        f.RunSeconds(1f);
+        Assert.Equal(BossTemplate.BossSize, boss.transform.localScale.X, 3);
+    }
+
+    [Fact]
+    public void A_king_whose_house_has_three_bosses_takes_no_bricks()
+    {
+        using var f = Match("tower");
+        var king = RaiseKing(f);
+        var house = PlayerHouse(f);
+        Unload(f, f.Player, AtKing(king), 3 * BossKing.BricksPerBoss);
+        Assert.Equal(House.MaxBosses, house.bossList.Count);
+
+        ArenaFixture.Carry(f.Player, 5);
+        f.RunSeconds(3f);
+        Assert.Equal(5, f.Player.pickUp!.brickList.Count);
+        Assert.Equal(0, king.point);
+        Assert.Equal(House.MaxBosses, house.bossList.Count);
+    }
+
+    [Fact]
+    public void A_boss_sent_at_a_plain_tower_walks_there_strikes_without_effect_and_goes_back_to_roaming()
+    {
+        using var f = Match("tower");
+        var king = RaiseKing(f);
+        var house = PlayerHouse(f);
+        var tower = f.Bots[0].pickUp!.build[0];
+        int heart = tower.heart, level = tower.lv;
+
+        Unload(f, f.Player, AtKing(king), BossKing.BricksPerBoss);
+        var boss = Assert.Single(Bosses(house));
+        Assert.Same(tower, boss.target);
+
+        float nearest = float.MaxValue;
+        var strikes = boss.anim!.gameObject.AddComponent<StrikeCounter>();
+        Assert.True(f.Host.RunUntil(() =>
+        {
+            nearest = MathF.Min(nearest, VectorMath.DistanceXZ(boss.transform.position, tower.transform.position));
+            return boss.target is null;
+        }, 60 * 40), "the boss never gave up on the tower");
+        Assert.True(strikes.count > 0);
+        Assert.True(nearest < Boss.StrikeDistance, $"the boss stopped {nearest} from the tower");
+        Assert.Equal((heart, level, tower.color), (tower.heart, tower.lv, tower.color));
+        Assert.False(boss.isAttack);
+        Assert.True(boss.isLife);
+    }
+
+    [Fact]
+    public void A_boss_knocks_a_level_two_house_down_to_level_one_and_then_destroys_it()
+    {
+        using var f = Match("house");
+        var bot = f.Bots[0];
+        var enemy = (House)bot.pickUp!.build[0];
+        bot.pickUp.isFall = false;
+        Unload(f, bot, enemy.transform.position + new Vector3(0f, 0f, 1.6f), House.FirstHouseThreshold);
+        bot.pickUp.isFall = true;
+        Assert.Equal(2, enemy.lv);
+        // Its garrison stands down, so only the boss's blows count.
+        foreach (var k in enemy.areaHouse!.knightList) k.gameObject.SetActive(false);
+        foreach (var a in enemy.areaHouse.archersList) a.gameObject.SetActive(false);
+
+        var king = RaiseKing(f);
+        Unload(f, f.Player, AtKing(king), BossKing.BricksPerBoss);
+        var boss = Assert.Single(Bosses(PlayerHouse(f)));
+        Assert.Same(enemy, boss.target);
+
+        Assert.True(f.Host.RunUntil(() => enemy.lv == 1, 60 * 40), "the house never lost its level");
+        Assert.Equal(enemy.color, bot.color);
+        Assert.InRange(enemy.heart, 1, BuildTHW.LevelDownThreshold(2));
+        Assert.Same(enemy, boss.target);
+
+        Assert.True(f.Host.RunUntil(() => !enemy.isLife, 60 * 40), "the house never fell");
+        Assert.Equal((0, TypeColor.none), (enemy.lv, enemy.color));
+        Assert.False(bot.isLife);
+        Assert.Null(boss.target);
+    }
+
+    /// <summary>Counts the strike events the animation fires on the boss's model, beside the boss's own relay.</summary>
+    private sealed class StrikeCounter : MonoBehaviour
+    {
+        public int count;
+
+        public void Attack() => count++;
+    }
+}
