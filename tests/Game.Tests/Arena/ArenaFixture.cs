@@ -75,6 +75,14 @@ public sealed class ArenaFixture : IDisposable
         Assert.True(Host.RunUntil(() => !Arena.isEndGame, 120));
     }
 
+    /// <summary>Stands every tower's archers down, for checks that must not see arrows land.</summary>
+    public void StandArchersDown()
+    {
+        foreach (var tower in Arena.build)
+            foreach (var archer in tower.danger!.archersList)
+                archer.gameObject.SetActive(false);
+    }
+
     public void RunSeconds(float seconds) => Host.RunFrames((int)MathF.Round(seconds * 60f));
 
     /// <summary>Puts <paramref name="n"/> carried copies of the fighter's colour on its back, as if collected.</summary>
