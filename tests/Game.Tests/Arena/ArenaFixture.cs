@@ -33,10 +33,10 @@ public sealed class ArenaFixture : IDisposable
     /// <summary>Half the side of the walled square; spots out of everyone's way (20, 20) still lie inside.</summary>
     public const float HalfSize = 24f;
 
-    public ArenaFixture(int level = 2, int bots = 2, int bricks = 40, Action<KavroManager>? extra = null, int seed = 1)
+    public ArenaFixture(int level = 2, int bots = 2, int bricks = 40, Action<KavroManager>? extra = null, int seed = 1, TowerKind neutral = TowerKind.tower)
     {
         LevelNumber = level;
-        File = LevelLoader.Parse(LevelText(level, bots, bricks), "arena-fixture.json");
+        File = LevelLoader.Parse(LevelText(level, bots, bricks, neutral), "arena-fixture.json");
         Prefs.Store = new MemoryKeyValueStore();
         Host = new HeadlessHost(seed);
         Host.Runtime.RethrowExceptions = true;
@@ -101,10 +101,10 @@ public sealed class ArenaFixture : IDisposable
 
     /// <summary>
     /// The player starts at (0, −2) by its tower at (0, −6); bot b at (−6 + 6b, 0) with its tower
-    /// at (−12 + 8b, 6); the neutral spot stands at (12, −6). The zones' corners are (−4, 12) and
+    /// at (−12 + 8b, 6); the neutral spot (a plain tower unless <paramref name="neutral"/> says otherwise) stands at (12, −6). The zones' corners are (−4, 12) and
     /// (14, 12); the first bricks lie in them, dealt in turn.
     /// </summary>
-    public static string LevelText(int level, int bots, int bricks)
+    public static string LevelText(int level, int bots, int bricks, TowerKind neutral = TowerKind.tower)
     {
         var botList = new JsonArray();
         var towers = new JsonArray { Tower(new Vector2(0f, -6f), SceneColours[0]) };
@@ -113,7 +113,7 @@ public sealed class ArenaFixture : IDisposable
             botList.Add(Character(new Vector2(-6f + 6f * b, 0f), SceneColours[b + 1]));
             towers.Add(Tower(new Vector2(-12f + 8f * b, 6f), SceneColours[b + 1]));
         }
-        towers.Add(Tower(new Vector2(12f, -6f), TypeColor.none));
+        towers.Add(Tower(new Vector2(12f, -6f), TypeColor.none, neutral));
         var root = new JsonObject
         {
             ["level"] = level,
@@ -139,7 +139,7 @@ public sealed class ArenaFixture : IDisposable
 
     private static JsonObject Character(Vector2 at, TypeColor colour) => new() { ["position"] = Pair(at), ["color"] = (int)colour };
 
-    private static JsonObject Tower(Vector2 at, TypeColor colour) => new() { ["kind"] = "tower", ["position"] = Pair(at), ["color"] = (int)colour };
+    private static JsonObject Tower(Vector2 at, TypeColor colour, TowerKind kind = TowerKind.tower) => new() { ["kind"] = kind.ToString(), ["position"] = Pair(at), ["color"] = (int)colour };
 
     private static JsonObject Zone(Vector2 corner, int x, int z) => new() { ["position"] = Pair(corner), ["x"] = x, ["z"] = z };
 }
