@@ -114,7 +114,7 @@ def level(n):
             rr = half * rnd.uniform(0.25, 0.45)
             x, z = math.cos(a) * rr, math.sin(a) * rr
             if space.circle_free(x, z, 3.0):
-                kind = "house" if n >= 12 and k % 2 == 1 else "tower"
+                kind = "house" if n >= 6 and k % 2 == 0 else "tower"
                 color = 0
                 towers.append({"kind": kind, "position": [r2(x), r2(z)], "yaw": r2(rnd.uniform(0, 360)), "color": color})
                 space.take_circle(x, z, 3.0)

@@ -43,7 +43,7 @@ public class Boss : Mob
     /// <summary>Think period in frames.</summary>
     public int frame = 5;
     /// <summary>The model's parts that wear the team colour.</summary>
-    public CharacterRig? rig;
+    public MeshRenderer[] teamParts = Array.Empty<MeshRenderer>();
 
     private Tween growing;
     private Vector3 roamTo;
@@ -74,7 +74,8 @@ public class Boss : Mob
             block ??= new MaterialPropertyBlock();
             block.SetTexture(Brick.BaseMap, tex);
         }
-        rig?.SetTeamColor(id);
+        var hue = TeamPalette.Deep((TypeColor)id);
+        for (int i = 0; i < teamParts.Length; i++) teamParts[i].SetPropertyBlockColor(hue);
         if (image is not null && id < heartList.Count) image.sprite = heartList[id];
     }
 

@@ -96,9 +96,9 @@ public class House : BuildTHW
     {
         yield return Yielders.Get(SetUpDelay);
         for (int i = 0; i < area.archersList.Count; i++)
-            if (area.archersList[i] is Archers a && a && a.isLife) area.SetNewArchers(a);
+            if (area.archersList[i] is Archers a && a) area.SetNewArchers(a);
         for (int i = 0; i < area.knightList.Count; i++)
-            if (area.knightList[i] is { } k && k && k.isLife) area.SetNewKnight(k);
+            if (area.knightList[i] is { } k && k) area.SetNewKnight(k);
     }
 
     public override void LevelUp(TypeColor color)

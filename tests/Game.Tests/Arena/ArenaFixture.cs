@@ -33,11 +33,11 @@ public sealed class ArenaFixture : IDisposable
     /// <summary>Half the side of the walled square; spots out of everyone's way (20, 20) still lie inside.</summary>
     public const float HalfSize = 24f;
 
-    /// <param name="kinds">Tower spot kinds in spot order ("tower", "house"); spots past its end are towers.</param>
-    public ArenaFixture(int level = 2, int bots = 2, int bricks = 40, Action<KavroManager>? extra = null, int seed = 1, string[]? kinds = null)
+    /// <param name="homes">Kinds of the home spots, the player's first, then each bot's; plain towers past its end.</param>
+    public ArenaFixture(int level = 2, int bots = 2, int bricks = 40, Action<KavroManager>? extra = null, int seed = 1, TowerKind neutral = TowerKind.tower, TowerKind[]? homes = null)
     {
         LevelNumber = level;
-        File = LevelLoader.Parse(LevelText(level, bots, bricks, kinds), "arena-fixture.json");
+        File = LevelLoader.Parse(LevelText(level, bots, bricks, neutral, homes), "arena-fixture.json");
         Prefs.Store = new MemoryKeyValueStore();
         Host = new HeadlessHost(seed);
         Host.Runtime.RethrowExceptions = true;
@@ -76,6 +76,14 @@ public sealed class ArenaFixture : IDisposable
         Assert.True(Host.RunUntil(() => !Arena.isEndGame, 120));
     }
 
+    /// <summary>Stands every tower's archers down, for checks that must not see arrows land.</summary>
+    public void StandArchersDown()
+    {
+        foreach (var tower in Arena.build)
+            foreach (var archer in tower.danger!.archersList)
+                archer.gameObject.SetActive(false);
+    }
+
     public void RunSeconds(float seconds) => Host.RunFrames((int)MathF.Round(seconds * 60f));
 
     /// <summary>Puts <paramref name="n"/> carried copies of the fighter's colour on its back, as if collected.</summary>
@@ -94,12 +102,12 @@ public sealed class ArenaFixture : IDisposable
 
     /// <summary>
     /// The player starts at (0, −2) by its tower at (0, −6); bot b at (−6 + 6b, 0) with its tower
-    /// at (−12 + 8b, 6); the neutral spot stands at (12, −6). The zones' corners are (−4, 12) and
+    /// at (−12 + 8b, 6); the neutral spot (a plain tower unless <paramref name="neutral"/> says otherwise) stands at (12, −6). The zones' corners are (−4, 12) and
     /// (14, 12); the first bricks lie in them, dealt in turn.
     /// </summary>
-    public static string LevelText(int level, int bots, int bricks, string[]? kinds = null)
+    public static string LevelText(int level, int bots, int bricks, TowerKind neutral = TowerKind.tower, TowerKind[]? homes = null)
     {
-        string Kind(int spot) => kinds is not null && spot < kinds.Length ? kinds[spot] : "tower";
+        TowerKind Kind(int spot) => homes is not null && spot < homes.Length ? homes[spot] : TowerKind.tower;
         var botList = new JsonArray();
         var towers = new JsonArray { Tower(new Vector2(0f, -6f), SceneColours[0], Kind(0)) };
         for (int b = 0; b < bots; b++)
@@ -107,7 +115,7 @@ public sealed class ArenaFixture : IDisposable
             botList.Add(Character(new Vector2(-6f + 6f * b, 0f), SceneColours[b + 1]));
             towers.Add(Tower(new Vector2(-12f + 8f * b, 6f), SceneColours[b + 1], Kind(b + 1)));
         }
-        towers.Add(Tower(new Vector2(12f, -6f), TypeColor.none, Kind(bots + 1)));
+        towers.Add(Tower(new Vector2(12f, -6f), TypeColor.none, neutral));
         var root = new JsonObject
         {
             ["level"] = level,
@@ -133,7 +141,7 @@ public sealed class ArenaFixture : IDisposable
 
     private static JsonObject Character(Vector2 at, TypeColor colour) => new() { ["position"] = Pair(at), ["color"] = (int)colour };
 
-    private static JsonObject Tower(Vector2 at, TypeColor colour, string kind = "tower") => new() { ["kind"] = kind, ["position"] = Pair(at), ["color"] = (int)colour };
+    private static JsonObject Tower(Vector2 at, TypeColor colour, TowerKind kind = TowerKind.tower) => new() { ["kind"] = kind.ToString(), ["position"] = Pair(at), ["color"] = (int)colour };
 
     private static JsonObject Zone(Vector2 corner, int x, int z) => new() { ["position"] = Pair(corner), ["x"] = x, ["z"] = z };
 }

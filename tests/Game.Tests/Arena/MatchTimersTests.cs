@@ -63,6 +63,7 @@ public class MatchTimersTests
         var p = f.Player;
         p.isVideoLighting = true;
         f.StartMatch();
+        f.StandArchersDown();
         var bot = f.Bots[0];
         p.OnTriggerEnter(bot._collider!);
         Assert.True(p.isLighting);

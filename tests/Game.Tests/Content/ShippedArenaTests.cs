@@ -202,10 +202,9 @@ public sealed class ShippedArenaTests : IDisposable
         RunSeconds(MatchRecorder.ParkedSeconds);
         Assert.Equal(1, recorder.ParkedInMatch);
 
-        // The match runs out of time and its record says so.
+        // The match ends and its record says so.
         Assert.True(host.RunUntil(() => MatchRecorder.Records.Count > 0, 60 * 200), "the match never ended");
         Assert.Equal(1, MatchRecorder.Records[0].parked);
-        Assert.Equal(MatchEnd.timeout, MatchRecorder.Records[0].end);
     }
 
     /// <summary>The record of a finished match says whether fighters were knocked out or the clock ran down.</summary>

@@ -159,6 +159,7 @@ public class TowerTests
     {
         using var f = new ArenaFixture(bots: 1);
         f.StartMatch();
+        f.StandArchersDown();
         f.Bots[0].pickUp!.isFall = true;
         var enemyTower = f.Bots[0].pickUp!.build[0];
         foreach (var b in f.Arena.brickList) { b.transform.position = f.Player.transform.position; break; }

@@ -10,16 +10,23 @@ namespace BrickArena.Game.Tests.Units;
 /// </summary>
 public class BossTests
 {
-    private static ArenaFixture Match(string botHome)
+    private static ArenaFixture Match(TowerKind botHome)
     {
-        var f = new ArenaFixture(bots: 1, kinds: new[] { "house", botHome });
+        var f = new ArenaFixture(bots: 1, homes: new[] { TowerKind.house, botHome });
         f.StartMatch();
-        // The bot stays home and delivers nothing of its own.
+        // The bot stands still out of every territory's way and delivers nothing of its own.
         var bot = f.Bots[0];
         bot.aiBot!.interval = 0;
         bot.aiBot.navMesh!.ResetPath();
         bot.pickUp!.isFall = true;
+        StandAside(bot);
         return f;
+    }
+
+    private static void StandAside(InfoMob mob)
+    {
+        mob.transform.position = new Vector3(20f, 0f, 20f);
+        Physics.SyncTransforms();
     }
 
     private static House PlayerHouse(ArenaFixture f) => (House)f.Player.pickUp!.build[0];
@@ -55,7 +62,7 @@ public class BossTests
     [Fact]
     public void The_twentieth_brick_given_to_a_king_summons_a_boss_and_starts_the_count_again()
     {
-        using var f = Match("tower");
+        using var f = Match(TowerKind.tower);
         var king = RaiseKing(f);
         var house = PlayerHouse(f);
 
@@ -78,7 +85,7 @@ public class BossTests
     [Fact]
     public void A_king_whose_house_has_three_bosses_takes_no_bricks()
     {
-        using var f = Match("tower");
+        using var f = Match(TowerKind.tower);
         var king = RaiseKing(f);
         var house = PlayerHouse(f);
         Unload(f, f.Player, AtKing(king), 3 * BossKing.BricksPerBoss);
@@ -94,7 +101,7 @@ public class BossTests
     [Fact]
     public void A_boss_sent_at_a_plain_tower_walks_there_strikes_without_effect_and_goes_back_to_roaming()
     {
-        using var f = Match("tower");
+        using var f = Match(TowerKind.tower);
         var king = RaiseKing(f);
         var house = PlayerHouse(f);
         var tower = f.Bots[0].pickUp!.build[0];
@@ -110,7 +117,7 @@ public class BossTests
         {
             nearest = MathF.Min(nearest, VectorMath.DistanceXZ(boss.transform.position, tower.transform.position));
             return boss.target is null;
-        }, 60 * 40), "the boss never gave up on the tower");
+        }, 60 * 40), $"the boss never gave up on the tower: nearest {nearest} at {boss.transform.position} alive {boss.isLife} end {f.Arena.isEndGame} player {f.Player.isLife} agent {boss.navMesh!.isActiveAndEnabled} stopped {boss.navMesh.isStopped} dest {boss.navMesh.destination}");
         Assert.True(strikes.count > 0);
         Assert.True(nearest < Boss.StrikeDistance, $"the boss stopped {nearest} from the tower");
         Assert.Equal((heart, level, tower.color), (tower.heart, tower.lv, tower.color));
@@ -121,12 +128,13 @@ public class BossTests
     [Fact]
     public void A_boss_knocks_a_level_two_house_down_to_level_one_and_then_destroys_it()
     {
-        using var f = Match("house");
+        using var f = Match(TowerKind.house);
         var bot = f.Bots[0];
         var enemy = (House)bot.pickUp!.build[0];
         bot.pickUp.isFall = false;
         Unload(f, bot, enemy.transform.position + new Vector3(0f, 0f, 1.6f), House.FirstHouseThreshold);
         bot.pickUp.isFall = true;
+        StandAside(bot);
         Assert.Equal(2, enemy.lv);
         // Its garrison stands down, so only the boss's blows count.
         foreach (var k in enemy.areaHouse!.knightList) k.gameObject.SetActive(false);

@@ -41,7 +41,6 @@ public static class BossTemplate
 
         var (rig, relay) = UnitTemplates.Body(go, UnitClips.Boss, out _);
         relay.boss = b;
-        b.rig = rig;
         b.anim = rig.animator;
         var head = rig.head!;
         P("Helmet", head, new Vector3(0f, 0.14f, 0f), new Vector3(0.52f, 0.24f, 0.52f), Iron);
@@ -55,6 +54,7 @@ public static class BossTemplate
         }
         rig.bodyParts = rig.bodyParts.Append(P("Belt", rig.torso!, new Vector3(0f, -0.28f, 0f), new Vector3(0.66f, 0.1f, 0.4f), Color.white)).ToArray();
         Hammer(rig.armR!);
+        b.teamParts = rig.bodyParts;
 
         b.fxDeath = UnitTemplates.Effect(go.transform, ParticleShape.Sparks, Color.FromBytes(255, 240, 200), 1.1f);
         var smoke = UnitTemplates.Effect(go.transform, ParticleShape.Smoke, Color.FromBytes(225, 225, 230), 0.6f);
