@@ -156,6 +156,39 @@ public class BossTests
         Assert.Null(boss.target);
     }
 
+    [Fact]
+    public void Knights_of_the_house_a_boss_marches_on_strike_it_for_4_to_5_a_blow_until_it_falls_and_leaves_its_house()
+    {
+        using var f = Match(TowerKind.house);
+        var bot = f.Bots[0];
+        var enemy = (House)bot.pickUp!.build[0];
+        bot.pickUp.isFall = false;
+        Unload(f, bot, enemy.transform.position + new Vector3(0f, 0f, 1.6f), House.FirstHouseThreshold + 20);
+        bot.pickUp.isFall = true;
+        StandAside(bot);
+        Assert.Equal(3, enemy.lv);
+
+        var king = RaiseKing(f);
+        var house = PlayerHouse(f);
+        Unload(f, f.Player, AtKing(king), BossKing.BricksPerBoss);
+        var boss = Assert.Single(Bosses(house));
+        var blows = new List<int>();
+        int last = boss.hp;
+        Assert.True(f.Host.RunUntil(() =>
+        {
+            if (boss.hp != last) { blows.Add(last - boss.hp); last = boss.hp; }
+            return !boss.isLife;
+        }, 60 * 60), $"the boss still stands with {boss.hp}");
+        // Knights and arrows landing on one frame add up: every drop is some number of 4..5 blows.
+        Assert.All(blows, d => Assert.True((d + Boss.MaxDamage - 1) / Boss.MaxDamage <= d / Boss.MinDamage, $"a drop of {d}"));
+        Assert.Contains(blows, d => d is >= Boss.MinDamage and <= Boss.MaxDamage);
+        Assert.True(blows.Sum() >= Mob.MaxHp);
+        Assert.Empty(house.bossList);
+        Assert.True(enemy.isLife);
+        // The fall plays out, then the boss is gone.
+        Assert.True(f.Host.RunUntil(() => !boss, 60 * 5));
+    }
+
     /// <summary>Counts the strike events the animation fires on the boss's model, beside the boss's own relay.</summary>
     private sealed class StrikeCounter : MonoBehaviour
     {
