@@ -81,22 +81,44 @@ public sealed class HouseAdNetwork : MonoBehaviour, IAdMediationSdk
             return;
         }
         if (!loading.Add(key)) return;
-        StartCoroutine(LoadLater(format, key.Item2));
+        pending.Add(new PendingLoad { format = format, unit = key.Item2, at = Time.realtimeSinceStartupAsDouble + loadSeconds });
     }
 
-    private IEnumerator LoadLater(MediationAdFormat format, string unit)
+    /// <summary>A load under way: it answers once real time reaches <see cref="at"/>.</summary>
+    private struct PendingLoad
     {
-        yield return Yielders.GetRealtime(loadSeconds);
+        public MediationAdFormat format;
+        public string unit;
+        public double at;
+    }
+
+    // Loads under way, in the order they were asked for; a list of values, so loading allocates nothing.
+    private readonly List<PendingLoad> pending = new(8);
+
+    protected override void Update()
+    {
+        double now = Time.realtimeSinceStartupAsDouble + 1e-6;
+        for (int i = 0; i < pending.Count; i++)
+        {
+            var p = pending[i];
+            if (now < p.at) continue;
+            pending.RemoveAt(i--);
+            FinishLoad(p.format, p.unit);
+        }
+    }
+
+    private void FinishLoad(MediationAdFormat format, string unit)
+    {
         loading.Remove((format, unit));
         if (unit.Length == 0)
         {
             AdLoadFailed?.Invoke(format, unit, AdErrorCode.AdUnitMissing);
-            yield break;
+            return;
         }
         if (!Fills(ServiceSettings.Current.Ads, ServicePlatform.IsReachable, out var error))
         {
             AdLoadFailed?.Invoke(format, unit, error);
-            yield break;
+            return;
         }
         ready.Add((format, unit));
         AdLoaded?.Invoke(format, Info(format, unit, ""));

@@ -167,11 +167,29 @@ public sealed class MediationController : MonoBehaviour
 
     // ---- SDK callbacks ----
 
-    private void ScheduleRetry(MediationAdFormat format, int attempt, Action load)
+    // Game time at which each format loads again after a failure; negative while none is due.
+    // Plain timers rather than a timed sequence per failure, so a run of failures allocates nothing.
+    private double interstitialRetryAt = -1, rewardedRetryAt = -1, rewardedInterstitialRetryAt = -1;
+
+    private void ScheduleRetry(MediationAdFormat format, int attempt)
     {
         float delay = RetryDelay(attempt);
         RetryScheduled?.Invoke(format, delay);
-        Invoke(load, delay);
+        double at = Time.timeAsDouble + delay;
+        switch (format)
+        {
+            case MediationAdFormat.Interstitial: interstitialRetryAt = at; break;
+            case MediationAdFormat.Rewarded: rewardedRetryAt = at; break;
+            case MediationAdFormat.RewardedInterstitial: rewardedInterstitialRetryAt = at; break;
+        }
+    }
+
+    protected override void Update()
+    {
+        double now = Time.timeAsDouble + 1e-6;
+        if (interstitialRetryAt >= 0 && now >= interstitialRetryAt) { interstitialRetryAt = -1; LoadInterstitial(); }
+        if (rewardedRetryAt >= 0 && now >= rewardedRetryAt) { rewardedRetryAt = -1; LoadRewardedAd(); }
+        if (rewardedInterstitialRetryAt >= 0 && now >= rewardedInterstitialRetryAt) { rewardedInterstitialRetryAt = -1; LoadRewardedInterstitialAd(); }
     }
 
     private void OnAdLoaded(MediationAdFormat format, AdInfo info)
@@ -203,16 +221,16 @@ public sealed class MediationController : MonoBehaviour
         {
             case MediationAdFormat.Interstitial:
                 interstitialRetryAttempt++;
-                ScheduleRetry(format, interstitialRetryAttempt, LoadInterstitial);
+                ScheduleRetry(format, interstitialRetryAttempt);
                 break;
             case MediationAdFormat.Rewarded:
                 rewardedRetryAttempt++;
-                ScheduleRetry(format, rewardedRetryAttempt, LoadRewardedAd);
+                ScheduleRetry(format, rewardedRetryAttempt);
                 break;
             case MediationAdFormat.RewardedInterstitial:
                 rewardedInterstitialRetryAttempt++;
                 Logger.Log("Rewarded interstitial ad failed to load with error code: " + (int)error);
-                ScheduleRetry(format, rewardedInterstitialRetryAttempt, LoadRewardedInterstitialAd);
+                ScheduleRetry(format, rewardedInterstitialRetryAttempt);
                 break;
             case MediationAdFormat.Banner:
                 Logger.Log("Banner ad failed to load with error code: " + error);

@@ -22,6 +22,9 @@ public class House : BuildTHW
     public bool isAttack;
     public List<Mob> bossList = new();
 
+    // Every brick delivered into a house asks for a target; the candidates are gathered here.
+    private readonly List<BuildTHW> targets = new();
+
     public override void Init()
     {
         bossList = new List<Mob>();
@@ -142,7 +145,8 @@ public class House : BuildTHW
     {
         var k = kavro ? kavro : KavroManager.Instance;
         if (k is null) return null;
-        var candidates = new List<BuildTHW>();
+        var candidates = targets;
+        candidates.Clear();
         for (int i = 0; i < k.build.Count; i++)
         {
             var t = k.build[i];
@@ -150,7 +154,9 @@ public class House : BuildTHW
             bool standing = t.lv > 0 || (t.lv == 0 && t.heart > 0);
             if (standing && t.color != color && t.color != TypeColor.none) candidates.Add(t);
         }
-        return candidates.Count == 0 ? null : candidates[Rng.RangeExclusive(0, candidates.Count)];
+        var picked = candidates.Count == 0 ? null : candidates[Rng.RangeExclusive(0, candidates.Count)];
+        candidates.Clear();
+        return picked;
     }
 
     /// <summary>The house falls: bosses, archers and knights play their deaths, the tower becomes a ruin.</summary>
