@@ -83,7 +83,7 @@ public sealed class PhysicsBench : IBenchmark
 
     /// <summary>
     /// Level 24 in full: its bounds walls and obstacles; per tower spot the delivery trigger, the
-    /// solid core, the crossbow's trigger and a level-5 territory trigger; 150 loose bricks; the
+    /// solid core, the crossbow's trigger and a level-5 territory trigger, all sailing for a warship; 150 loose bricks; the
     /// player and 5 bots on capsule movers, each querying for bricks (carried copies have no
     /// collider); per house 6 knights, 5 archers and 3 bosses walking its territory with a
     /// body and a trigger each; one archer per plain tower; every archer's 5 arrows and every
@@ -130,6 +130,14 @@ public sealed class PhysicsBench : IBenchmark
             Trigger<SphereCollider>(cross).radius = 1.3f;
             var ring = new GameObject("territory", root.transform);
             Trigger<SphereCollider>(ring).radius = territory;
+            if (spot.kind == TowerKind.warship)
+            {
+                // A warship sails the lake with its rings and crossbow aboard.
+                root.AddComponent<Rigidbody>().isKinematic = true;
+                var ship = root.AddComponent<Marcher>();
+                ship.Roam(Ground(c), MathF.Min(size.X, size.Y) * 0.3f);
+                driver.marchers.Add(ship);
+            }
 
             driver.projectiles.Add(Arrow("shot", at + new Vector3(0f, 2f, 0f), 0.15f));
             if (spot.kind == TowerKind.house)

@@ -42,7 +42,7 @@ public class BossTests
         Physics.SyncTransforms();
         f.RunSeconds(0.2f);
         ArenaFixture.Carry(mob, n);
-        Assert.True(f.Host.RunUntil(() => mob.pickUp!.brickList.Count == 0, 60 * 20), $"{mob.name} kept {mob.pickUp!.brickList.Count} bricks");
+        Assert.True(f.Host.RunUntil(() => mob.pickUp!.brickList.Count == 0, 60 * 20), $"{mob.name} kept {mob.pickUp!.brickList.Count} bricks at {mob.transform.position}, by a tower {mob.pickUp.isBuildTower}, by a king {mob.pickUp.isBuildCross}");
     }
 
     /// <summary>The player builds its house up to level 3, where the king shows.</summary>
@@ -187,6 +187,43 @@ public class BossTests
         Assert.True(enemy.isLife);
         // The fall plays out, then the boss is gone.
         Assert.True(f.Host.RunUntil(() => !boss, 60 * 5));
+    }
+
+    [Fact]
+    public void At_the_players_revival_the_bosses_of_every_other_house_fall_and_the_players_own_stay()
+    {
+        using var f = Match(TowerKind.house);
+        var house = PlayerHouse(f);
+        var bot = f.Bots[0];
+        var enemy = (House)bot.pickUp!.build[0];
+        // Both garrisons stand down, so no boss falls to knights or arrows meanwhile.
+        foreach (var h in new[] { house, enemy })
+        {
+            foreach (var k in h.areaHouse!.knightList) k.gameObject.SetActive(false);
+            foreach (var a in h.areaHouse.archersList) a.gameObject.SetActive(false);
+        }
+        Unload(f, f.Player, AtKing(RaiseKing(f)), BossKing.BricksPerBoss);
+        var ours = Assert.Single(Bosses(house));
+        // Far off, so it can't knock the bot's house (and its king) down before the bot has its own boss.
+        ours.navMesh!.Warp(new Vector3(20f, 0f, -20f));
+
+        bot.pickUp.isFall = false;
+        Unload(f, bot, enemy.transform.position + new Vector3(0f, 0f, 1.6f), House.FirstHouseThreshold + 20);
+        Unload(f, bot, AtKing(King(enemy)), BossKing.BricksPerBoss);
+        bot.pickUp.isFall = true;
+        StandAside(bot);
+        var theirs = Assert.Single(Bosses(enemy));
+        Assert.True(ours.isLife && theirs.isLife);
+
+        f.Player.SetHp(-500);
+        f.RunSeconds(0.6f);
+        f.Level.ReviveCharacter();
+
+        Assert.False(theirs.isLife);
+        Assert.Empty(enemy.bossList);
+        Assert.True(ours.isLife);
+        Assert.Same(ours, Assert.Single(house.bossList));
+        Assert.True(f.Host.RunUntil(() => !theirs, 60 * 5), "the fallen boss stayed");
     }
 
     /// <summary>Counts the strike events the animation fires on the boss's model, beside the boss's own relay.</summary>
