@@ -34,7 +34,6 @@ public class Archers : Soldier
     public Image? heartIcon;
     public KavroManager? kavro;
     public List<Texture?> textures = new();
-    public CharacterRig? rig;
 
     public override void Init()
     {
@@ -80,7 +79,7 @@ public class Archers : Soldier
             block.SetTexture(Brick.BaseMap, tex);
             for (int i = 0; i < meshRenderers.Length; i++) meshRenderers[i].SetPropertyBlock(block);
         }
-        rig?.SetTeamColor(id + 1);
+        PaintTeam(id + 1);
         if (heartIcon is not null && build is not null && id + 1 < build.heartList.Count) heartIcon.sprite = build.heartList[id + 1];
     }
 

@@ -21,8 +21,6 @@ public class Knight : Soldier
     public ParticleEffect? fxDead;
     public GameObject? heart;
     public float time = BarSeconds;
-    /// <summary>The model's parts that wear the team colour.</summary>
-    public CharacterRig? rig;
 
     protected override void Awake()
     {
@@ -48,7 +46,7 @@ public class Knight : Soldier
             block ??= new MaterialPropertyBlock();
             block.SetTexture(Brick.BaseMap, tex);
         }
-        rig?.SetTeamColor(id);
+        PaintTeam(id);
         if (image is not null && id < heartList.Count) image.sprite = heartList[id];
     }
 

@@ -27,6 +27,8 @@ public class Soldier : Mob
     public bool isInit;
     /// <summary>The animator of the unit's model.</summary>
     public Animator? animator;
+    /// <summary>The model's parts that wear the team colour.</summary>
+    public MeshRenderer[] teamParts = Array.Empty<MeshRenderer>();
 
     private Tween growing;
 
@@ -50,6 +52,13 @@ public class Soldier : Mob
         isLife = false;
         if (animator is not null && animator.isActiveAndEnabled) animator.SetTrigger(DieParameter);
         else Destroy(gameObject);
+    }
+
+    /// <summary>Paints the team-coloured parts in colour number <paramref name="id"/>.</summary>
+    public void PaintTeam(int id)
+    {
+        var c = TeamPalette.Deep((TypeColor)id);
+        for (int i = 0; i < teamParts.Length; i++) teamParts[i].SetPropertyBlockColor(c);
     }
 
     public void IsLife(bool value) => isLife = value;

@@ -58,7 +58,7 @@ public static class HouseTemplate
     public static float RidgeHeight(int level)
     {
         float top = WallHeight(level) + (level >= 4 ? 0.9f : 0f);
-        return top + Width(level) * 0.42f;
+        return top + Width(level) * 0.8f * 0.78f * 0.7071f;
     }
 
     public static float LabelHeight(int level) => MathF.Max(RidgeHeight(level), level >= 5 ? 4.2f : 0f) + 1.4f;
@@ -118,20 +118,17 @@ public static class HouseTemplate
         return look;
     }
 
-    /// <summary>A pitched roof in team colour: two slabs meeting at a ridge along x, gable ends in plaster.</summary>
+    /// <summary>
+    /// A pitched roof in team colour: a long box turned 45° about its ridge, whose upper half
+    /// stands over the walls (the lower half hides inside them), so its ends read as gables.
+    /// </summary>
     private static void Roof(Transform t, float w, float d, float top)
     {
-        float rise = w * 0.42f;
-        float slope = MathF.Atan2(rise, d * 0.5f) * Mathf.Rad2Deg;
-        float slab = MathF.Sqrt(rise * rise + d * d * 0.25f) + 0.2f;
-        for (int s = -1; s <= 1; s += 2)
-        {
-            var r = TowerTemplate.Tinted(P(t, s < 0 ? "RoofFront" : "RoofBack", PrimitiveType.Cube, Color.white,
-                new Vector3(0f, top + rise * 0.5f, -s * d * 0.25f), new Vector3(w + 0.3f, 0.1f, slab)));
-            r.transform.localRotation = VectorMath.Euler(s * -slope, 0f, 0f);
-        }
-        P(t, "Ridge", PrimitiveType.Cube, Beam, new Vector3(0f, top + rise + 0.02f, 0f), new Vector3(w + 0.34f, 0.1f, 0.12f));
-        P(t, "Gable", PrimitiveType.Cube, Plaster, new Vector3(0f, top + rise * 0.35f, 0f), new Vector3(w - 0.02f, rise * 0.7f, d * 0.45f));
+        float side = d * 0.78f;
+        var r = TowerTemplate.Tinted(P(t, "Roof", PrimitiveType.Cube, Color.white, new Vector3(0f, top, 0f), new Vector3(w + 0.3f, side, side)));
+        r.transform.localRotation = VectorMath.Euler(45f, 0f, 0f);
+        float rise = side * 0.7071f;
+        P(t, "Ridge", PrimitiveType.Cube, Beam, new Vector3(0f, top + rise, 0f), new Vector3(w + 0.36f, 0.09f, 0.09f));
     }
 
     private static MeshRenderer P(Transform parent, string name, PrimitiveType shape, Color color, Vector3 position, Vector3 scale)

@@ -48,7 +48,6 @@ public static class UnitTemplates
 
         var (rig, relay) = Body(go, UnitClips.Knight, out var body);
         relay.knight = brain;
-        knight.rig = rig;
         knight.animator = rig.animator;
         brain._anim = rig.animator;
         Helmet(rig);
@@ -56,6 +55,7 @@ public static class UnitTemplates
         Sword(rig.armR!);
         var shield = Shield(rig.armL!);
         rig.bodyParts = rig.bodyParts.Append(shield).ToArray();
+        knight.teamParts = rig.bodyParts;
         knight.fxDead = Effect(go.transform, ParticleShape.Sparks, Color.FromBytes(255, 240, 200), 1.1f);
         knight.fxSmoke = Effect(go.transform, ParticleShape.Burst, Color.FromBytes(235, 235, 235), 0.4f);
         var (bar, icon) = Bar(go.transform, knight, 1.95f);
@@ -127,7 +127,7 @@ public static class UnitTemplates
         a.scale = new Vector3(ArcherSize);
         var (rig, relay) = Body(go, UnitClips.Archer, out _);
         relay.archers = a;
-        a.rig = rig;
+        a.teamParts = rig.bodyParts;
         a.animator = rig.animator;
         a._ani = rig.animator;
         Bow(rig.armL!);

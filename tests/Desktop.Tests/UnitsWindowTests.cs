@@ -1,0 +1,140 @@
+using System.Numerics;
+using BrickArena.Engine;
+using BrickArena.Game;
+using BrickArena.Desktop.UiDrawing;
+using Raylib_cs;
+using Color = BrickArena.Engine.Color;
+using Material = BrickArena.Engine.Material;
+
+namespace BrickArena.Desktop.Tests;
+
+/// <summary>
+/// Draws a house with its knights and archers up close, the way the game's frames are drawn:
+/// a knight swinging, an archer loosing arrows at a target, a knight lying where it fell.
+/// </summary>
+[Collection(WindowTests.Name)]
+public sealed class UnitsWindowTests(VirtualDisplay display) : IDisposable
+{
+    private const int Width = 1280, Height = 720;
+    private readonly string tmp = Directory.CreateTempSubdirectory("brick-units-").FullName;
+
+    public void Dispose() => Directory.Delete(tmp, true);
+
+    [Fact]
+    public void Knights_archers_and_arrows_in_flight_are_drawn_in_their_team_colours()
+    {
+        display.Require();
+        string shot = Path.Combine(tmp, "units.png");
+        Render(shot);
+        // Set BRICK_UNITS_PNG to keep the picture for a look.
+        if (Environment.GetEnvironmentVariable("BRICK_UNITS_PNG") is { Length: > 0 } keep) File.Copy(shot, keep, true);
+
+        var image = Raylib.LoadImage(shot);
+        try
+        {
+            int blue = 0, red = 0;
+            for (int y = 0; y < image.Height; y += 3)
+                for (int x = 0; x < image.Width; x += 3)
+                {
+                    var c = Raylib.GetImageColor(image, x, y);
+                    if (c.B > 150 && c.R < 90) blue++;
+                    if (c.R > 150 && c.G < 80 && c.B < 80) red++;
+                }
+            Assert.True(blue > 200, $"the blue house's roof and units show, {blue} samples");
+            Assert.True(red > 30, $"the red knights show, {red} samples");
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    private static void Render(string shot)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        Raylib.InitWindow(Width, Height, "Brick Arena units");
+        Assert.True(Raylib.IsWindowReady());
+        var runtime = new Runtime(5);
+        FramePainter? painter = null;
+        try
+        {
+            Camera.ScreenSize = new Vector2(Width, Height);
+            InputSystem.Install(runtime, new ScriptedInputBackend());
+            var cam = new GameObject("Main Camera") { tag = "MainCamera" };
+            var camera = cam.AddComponent<Camera>();
+            camera.skybox = "day";
+            camera.fieldOfView = 40f;
+            cam.transform.position = new Vector3(0f, 7f, -10f);
+            cam.transform.LookAt(new Vector3(0f, 1f, 1f));
+            var ground = new GameObject("Ground");
+            ground.AddComponent(new MeshRenderer { shape = PrimitiveType.Plane, sharedMaterial = new Material("Sand", Color.white, new Texture("units_sand", TexturePattern.Checker, Color.FromBytes(252, 232, 196), Color.FromBytes(240, 214, 170), 16)) });
+            ground.transform.localScale = new Vector3(4f, 1f, 4f);
+
+            var house = HouseTemplate.Create(TypeColor.blue, new Vector3(0f, 0f, 4f));
+            house.transform.rotation = VectorMath.Euler(0f, 35f, 0f);
+            for (int i = 0; i < house.build.Length; i++) house.build[i]!.SetActive(i == 2);
+            foreach (var part in house.GetComponentsInChildren<TeamColorPart>(true))
+                part.GetComponent<MeshRenderer>()!.SetPropertyBlockColor(TeamPalette.Hue(TypeColor.blue));
+
+            Knight Knight(TypeColor colour, Vector3 at, float yaw)
+            {
+                var k = EngineObject.Instantiate(UnitTemplates.KnightPrefab).GetComponent<Knight>()!;
+                k.transform.position = at;
+                k.transform.rotation = VectorMath.Euler(0f, yaw, 0f);
+                k.color = colour;
+                k.Init();
+                k.aiBot!.navMesh!.enabled = false;
+                return k;
+            }
+            var guard = Knight(TypeColor.blue, new Vector3(-2.6f, 0f, 0.5f), 90f);
+            var foe = Knight(TypeColor.red, new Vector3(-0.6f, 0f, 0.5f), -90f);
+            var fallen = Knight(TypeColor.red, new Vector3(2.8f, 0f, -0.5f), -120f);
+            var archer = EngineObject.Instantiate(UnitTemplates.ArcherPrefab).GetComponent<Archers>()!;
+            archer.transform.position = new Vector3(1.6f, 0f, 1.5f);
+            archer.transform.rotation = VectorMath.Euler(0f, -100f, 0f);
+            archer.color = TypeColor.blue;
+            archer.Init();
+            archer.SetTexture(0);
+            archer.archersMove!.navMesh!.enabled = false;
+            var arrow = EngineObject.Instantiate(UnitTemplates.ArrowPrefab).GetComponent<Bullet>()!;
+            arrow.father = archer;
+
+            painter = new FramePainter(FontCache.FromAssets());
+            var p = painter;
+            bool capture = false, captured = false;
+            void Draw()
+            {
+                Raylib.BeginDrawing();
+                p.Draw(runtime, Width, Height);
+                if (capture) captured = Screenshot.Capture(shot);
+                Raylib.EndDrawing();
+            }
+            guard.animator!.SetBool(AiBotKnight.AttackParameter, true);
+            foe.animator!.SetBool(AiBotKnight.AttackParameter, true);
+            for (int i = 0; i < 20; i++) runtime.Frame(1f / 60f, Draw);
+            fallen.animator!.SetTrigger(Soldier.DieParameter);
+            for (int i = 0; i < 20; i++) runtime.Frame(1f / 60f, Draw);
+            // The archer draws (it lowers its bow on the release when nobody is in its territory).
+            archer.animator!.SetBool(Soldier.ShootParameter, true);
+            arrow.transform.position = archer.createBullet!.position;
+            arrow.gameObject.SetActive(true);
+            arrow.SetBullet(true, foe, TypeColor.blue, null);
+            for (int i = 0; i < 20; i++) runtime.Frame(1f / 60f, Draw);
+            arrow.transform.position = archer.createBullet.position;
+            arrow.gameObject.SetActive(true);
+            arrow.SetBullet(true, foe, TypeColor.blue, null);
+            runtime.Frame(1f / 60f, Draw);
+            // Hold the arrow in flight.
+            arrow.isShoot = false;
+            capture = true;
+            runtime.Frame(1f / 60f, Draw);
+            Assert.True(captured, "the screenshot must be written");
+        }
+        finally
+        {
+            painter?.Unload();
+            runtime.Shutdown();
+            Raylib.CloseWindow();
+        }
+    }
+}
