@@ -222,7 +222,7 @@ public sealed class ShippedArenaTests : IDisposable
             case "player knocked out": Arena.character!.SetHp(-500); break;
             case "every bot knocked out": foreach (var bot in Arena.enemyList) bot.SetHp(-500); break;
             default:
-                // Nobody has built anything yet, so the ranking is a tie the player does not lead.
+                // Two seconds in nobody has raised a tower, so the ranking is a tie the player does not lead.
                 Arena.character!.pickUp!.isFall = true;
                 Arena.rank!.timeOut = 1f;
                 break;
