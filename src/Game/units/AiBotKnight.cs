@@ -13,6 +13,8 @@ public class AiBotKnight : MonoBehaviour
     public const float Reach = 3f;
     public const float IdleSeconds = 5f;
     public const float ArriveDistance = 1f;
+    /// <summary>How far a chased target may move from the planned destination before the path is planned again.</summary>
+    public const float ReplanDistance = 0.75f;
     public const string AttackParameter = "attack";
 
     public NavMeshAgent? navMesh;
@@ -57,7 +59,10 @@ public class AiBotKnight : MonoBehaviour
         target = area.GetCountEnBoss() > 0 ? area.GetBossMin() : area.TargetEnemy();
         if (!target) return;
         isAttack = true;
-        if (navMesh is not null && navMesh.isActiveAndEnabled) navMesh.SetDestination(target!.transform.position);
+        if (navMesh is null || !navMesh.isActiveAndEnabled) return;
+        // The order comes every few steps; the path is planned again only once the target has moved off it.
+        var goal = target!.transform.position;
+        if (!navMesh.hasPath || Flat(navMesh.destination - goal) > ReplanDistance) navMesh.SetDestination(goal);
     }
 
     protected override void Update()

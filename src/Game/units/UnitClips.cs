@@ -26,20 +26,20 @@ public static class UnitClips
 
     private static readonly Dictionary<string, UnitClip[]> Table = new(StringComparer.Ordinal)
     {
-        // A knight swings about once a second; the blade lands as the arm comes down.
+        // A knight swings a little more than once a second; the blade lands as the arm comes down.
         [Knight] = new UnitClip[]
         {
             new(Idle, 2f, true),
             new(Run, 0.42f, true),
-            new(Attack, 0.9f, true, new UnitClipEvent(0.7f, EventAttack)),
+            new(Attack, 1.3f, true, new UnitClipEvent(0.7f, EventAttack)),
             new(Die, 2f, false, new UnitClipEvent(0.05f, EventNavMesh), new UnitClipEvent(1f, EventDestroyObj)),
         },
-        // An archer draws for most of a 1.4 s clip, looses, and checks its territory before the next draw.
+        // An archer draws for over a second, looses, and checks its territory before the next draw.
         [Archer] = new UnitClip[]
         {
             new(Idle, 2f, true),
             new(Run, 0.42f, true),
-            new(Shoot, 1.4f, true, new UnitClipEvent(0.55f, EventSoundAttackThrow), new UnitClipEvent(0.6f, EventSpawn), new UnitClipEvent(0.95f, EventAnimAttack)),
+            new(Shoot, 2.2f, true, new UnitClipEvent(0.55f, EventSoundAttackThrow), new UnitClipEvent(0.6f, EventSpawn), new UnitClipEvent(0.95f, EventAnimAttack)),
             new(Die, 2f, false, new UnitClipEvent(0.05f, EventNavMesh), new UnitClipEvent(1f, EventDestroyObj)),
         },
         // A boss swings its hammer slowly, once every 1.6 s, landing as it comes down: a level-1
