@@ -18,7 +18,7 @@ public class KavroManager : MonoBehaviour, IArenaMatch
     public GameObject? zone;
     public int count;
 
-    private static KavroManager? instance;
+    private static ref KavroManager? instance => ref Runtime.Current.Instance<KavroManager>();
     public static KavroManager? Instance => instance ? instance : null;
 
     public float time = 20f;
@@ -54,8 +54,18 @@ public class KavroManager : MonoBehaviour, IArenaMatch
     public const int MinFreeBricks = 30;
     public const string InterPlacement = "in_game";
 
+    // The running game's listeners for in-match interstitials.
+    private sealed class InterstitialListeners
+    {
+        public Action<string>? requested;
+    }
+
     /// <summary>Raised with the placement when an in-match interstitial is due.</summary>
-    public static event Action<string>? InterstitialRequested;
+    public static event Action<string>? InterstitialRequested
+    {
+        add => Runtime.Current.Context<InterstitialListeners>().requested += value;
+        remove => Runtime.Current.Context<InterstitialListeners>().requested -= value;
+    }
 
     private readonly GrowIn grow = new();
     private bool collected;
@@ -387,7 +397,7 @@ public class KavroManager : MonoBehaviour, IArenaMatch
         if (timeShowInter > 0f) return;
         timeShowInter = 30f;
         if (notice) notice!.SetActive(false);
-        InterstitialRequested?.Invoke(InterPlacement);
+        Runtime.Current.Context<InterstitialListeners>().requested?.Invoke(InterPlacement);
         TrelvikAdManager.ShowInterstitial(InterPlacement);
     }
 

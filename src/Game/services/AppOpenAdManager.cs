@@ -8,7 +8,7 @@ namespace BrickArena.Game;
 /// </summary>
 public sealed class AppOpenAdManager
 {
-    private static AppOpenAdManager? instance;
+    private static ref AppOpenAdManager? instance => ref Runtime.Current.Instance<AppOpenAdManager>();
     private readonly Runtime runtime;
 
     /// <summary>Made on first use; a new game (runtime) gets a new one.</summary>
