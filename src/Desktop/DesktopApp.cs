@@ -97,6 +97,7 @@ public static class DesktopApp
                 if (options.Frames is { } n && frame >= n) break;
                 if (options.Seconds is { } s && clock.time - clock.startTime + 1e-5 >= s) break;
                 host.Step();
+                report?.FrameStepped();
             }
             Logger.Log($"Headless run ended after {host.Runtime.FrameCount} frames, {clock.time - clock.startTime:0.##} s of game time.");
             report?.Write(stdout, host.Runtime);

@@ -6,22 +6,70 @@ using BrickArena.Game;
 namespace BrickArena.Desktop;
 
 /// <summary>
-/// The figures of one run for --report: wall time and allocations from the start, rendered
-/// frame times in the window, and at exit one line per finished match plus a summary.
+/// The figures of one run for --report: wall time and allocations from the start, the time from
+/// the process start to the first lobby the player can use, rendered frame times and the work
+/// inside them in the window, and at exit one line per finished match plus a summary.
 /// </summary>
 public sealed class RunReport
 {
+    /// <summary>Frame work is binned at 0.01 ms up to this many milliseconds; slower frames share the last bin.</summary>
+    private const int WorkRangeMs = 200;
+    private const int WorkBinsPerMs = 100;
+
     private readonly long startTicks = Stopwatch.GetTimestamp();
     private readonly long startAlloc = GC.GetAllocatedBytesForCurrentThread();
+    /// <summary>How long the process had been running when this report began.</summary>
+    private readonly double processAgeMs = ProcessAgeMs();
     private readonly List<double> frameMs = new(1 << 14);
+    private readonly int[] workBins = new int[WorkRangeMs * WorkBinsPerMs + 1];
+    private long workFrames;
+    private double workMaxMs;
+    private double startupMs = -1;
     private long lastFrame;
 
     /// <summary>Marks the end of one rendered frame.</summary>
     public void FrameRendered()
     {
+        FrameStepped();
         long now = Stopwatch.GetTimestamp();
         if (lastFrame != 0) frameMs.Add((now - lastFrame) * 1000.0 / Stopwatch.Frequency);
         lastFrame = now;
+    }
+
+    /// <summary>Marks the end of one game frame; the first one with a usable lobby sets the start-up time.</summary>
+    public void FrameStepped()
+    {
+        if (startupMs >= 0 || !LoadingStartManager.LobbyInteractive) return;
+        startupMs = processAgeMs + MsSince(startTicks);
+    }
+
+    /// <summary>
+    /// Records the work of one frame, from <paramref name="startTimestamp"/> (its start) to now:
+    /// updating and drawing, before the frame waits for its turn.
+    /// </summary>
+    public void FrameWorked(long startTimestamp)
+    {
+        // The same frames as frame_ms: the first has no frame before it to measure from.
+        if (lastFrame == 0) return;
+        double ms = MsSince(startTimestamp);
+        workBins[Math.Min((int)(ms * WorkBinsPerMs), workBins.Length - 1)]++;
+        if (ms > workMaxMs) workMaxMs = ms;
+        workFrames++;
+    }
+
+    private static double MsSince(long timestamp) => (Stopwatch.GetTimestamp() - timestamp) * 1000.0 / Stopwatch.Frequency;
+
+    private static double ProcessAgeMs()
+    {
+        try
+        {
+            using var self = Process.GetCurrentProcess();
+            return Math.Max(0, (DateTime.Now - self.StartTime).TotalMilliseconds);
+        }
+        catch (Exception e) when (e is InvalidOperationException or NotSupportedException or System.ComponentModel.Win32Exception)
+        {
+            return 0;
+        }
     }
 
     public void Write(TextWriter output, Runtime runtime)
@@ -42,6 +90,7 @@ public sealed class RunReport
         double perStep = steps > 0 ? alloc / (double)steps : 0;
         output.WriteLine(string.Format(inv, "summary: frames {0} steps {1} game {2:0.0} s wall {3:0.00} s ratio {4:0.0} x alloc {5:0} B/step",
             runtime.FrameCount, steps, game, wall, ratio, perStep));
+        if (startupMs >= 0) output.WriteLine(string.Format(inv, "startup_ms: {0:0}", startupMs));
         if (frameMs.Count > 0)
         {
             var sorted = frameMs.ToArray();
@@ -50,6 +99,25 @@ public sealed class RunReport
             output.WriteLine(string.Format(inv, "frame_ms_p95: {0:0.00} ms", Percentile(sorted, 95)));
             output.WriteLine(string.Format(inv, "frame_ms_p99: {0:0.00} ms", Percentile(sorted, 99)));
         }
+        if (workFrames > 0)
+        {
+            output.WriteLine(string.Format(inv, "frame_work_ms_p50: {0:0.00} ms", WorkPercentile(50)));
+            output.WriteLine(string.Format(inv, "frame_work_ms_p95: {0:0.00} ms", WorkPercentile(95)));
+            output.WriteLine(string.Format(inv, "frame_work_ms_p99: {0:0.00} ms", WorkPercentile(99)));
+        }
+    }
+
+    /// <summary>The upper edge of the bin holding the percentile (the slowest frame for the last bin).</summary>
+    private double WorkPercentile(double p)
+    {
+        long rank = Math.Max(1, (long)Math.Ceiling(p / 100.0 * workFrames));
+        long seen = 0;
+        for (int i = 0; i < workBins.Length - 1; i++)
+        {
+            seen += workBins[i];
+            if (seen >= rank) return Math.Min((i + 1) / (double)WorkBinsPerMs, workMaxMs);
+        }
+        return workMaxMs;
     }
 
     private static double Percentile(double[] sorted, double p)

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using BrickArena.Desktop.Platform;
 using BrickArena.Desktop.UiDrawing;
@@ -16,6 +17,7 @@ public sealed class WindowHost
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
     public const string Title = "Brick Arena";
+    private const double TargetFrameSeconds = 1.0 / 60.0;
 
     private readonly GameOptions options;
     private readonly RunReport? report;
@@ -27,31 +29,34 @@ public sealed class WindowHost
     private bool captureThisFrame;
     private bool captured;
 
-    private WindowHost(GameOptions options, bool audio, RunReport? report, TextWriter? reportOut)
+    private WindowHost(GameOptions options, bool audio, FontCache fonts, RunReport? report, TextWriter? reportOut)
     {
         this.options = options;
         this.audio = audio;
         this.report = report;
         this.reportOut = reportOut;
-        painter = new FramePainter(FontCache.FromAssets());
+        painter = new FramePainter(fonts);
         renderAction = Render;
     }
 
     public static int Run(GameOptions options, TextWriter stderr, RunReport? report = null, TextWriter? reportOut = null)
     {
         Raylib.SetTraceLogLevel(options.Log ? TraceLogLevel.Warning : TraceLogLevel.Error);
+        // The font rasterises on worker threads while the window opens and the game boots.
+        var fonts = FontCache.FromAssets();
+        fonts.RasteriseAhead();
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
         if (!Raylib.IsWindowReady())
         {
             stderr.WriteLine("The game window could not be opened on this display.");
             stderr.WriteLine("Run without a window with --headless, or under a virtual display: xvfb-run -a dotnet run --project src/Desktop");
+            fonts.Unload();
             return DesktopApp.ExitCannotRun;
         }
 
-        // Esc means "back" in the game, not "quit".
+        // Esc means "back" in the game, not "quit". The loop paces the frames itself (see PaceFrame).
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(60);
 
         bool audio = false;
         if (SoundSystemPresent())
@@ -64,7 +69,7 @@ public sealed class WindowHost
         WindowHost? host = null;
         try
         {
-            host = new WindowHost(options, audio, report, reportOut);
+            host = new WindowHost(options, audio, fonts, report, reportOut);
             return host.Loop(stderr);
         }
         finally
@@ -101,6 +106,7 @@ public sealed class WindowHost
             int frame = 0;
             while (!Raylib.WindowShouldClose())
             {
+                long frameStart = Stopwatch.GetTimestamp();
                 if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
                 Camera.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
@@ -115,6 +121,8 @@ public sealed class WindowHost
                 // Losing the window (or minimising it) is the desktop's "going to the background".
                 rt.SetFocused(Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized());
                 rt.Frame(dt, renderAction);
+                report?.FrameWorked(frameStart);
+                PaceFrame(frameStart);
                 report?.FrameRendered();
                 frame++;
 
@@ -138,6 +146,16 @@ public sealed class WindowHost
             if (report is not null && reportOut is not null) report.Write(reportOut, rt);
             rt.Shutdown();
         }
+    }
+
+    /// <summary>
+    /// Waits out the rest of a 60 Hz frame. Done here rather than inside raylib's EndDrawing so
+    /// the frame's own work (update, draw, buffer swap) can be timed apart from the wait.
+    /// </summary>
+    private static void PaceFrame(long frameStart)
+    {
+        double rest = TargetFrameSeconds - (Stopwatch.GetTimestamp() - frameStart) / (double)Stopwatch.Frequency;
+        if (rest > 0) Raylib.WaitTime(rest);
     }
 
     private void Render()

@@ -2,7 +2,8 @@ using Raylib_cs;
 
 namespace BrickArena.Desktop.Tests;
 
-public sealed class GameRunTests : IDisposable
+[Collection(WindowTests.Name)]
+public sealed class GameRunTests(VirtualDisplay display) : IDisposable
 {
     private readonly string tmp = Directory.CreateTempSubdirectory("brick-run-").FullName;
 
@@ -11,15 +12,20 @@ public sealed class GameRunTests : IDisposable
     [Fact]
     public void A_windowed_run_reaches_the_lobby_and_draws_it_into_its_screenshot()
     {
-        bool display = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
-        Assert.True(display || !OperatingSystem.IsLinux(), "this test opens a window: run the tests under a display, e.g. xvfb-run -a dotnet test");
+        display.Require();
 
         string shot = Path.Combine(tmp, "shot.png");
         // No house ads for this run: the start-up ad would cover the lobby we look at.
         File.WriteAllText(Path.Combine(tmp, "services.json"), "{\"ads\":{\"fill\":\"never\"}}");
-        var (code, _, stderr) = GameProcess.Run("--frames", "420", "--screenshot", shot, "--data-dir", tmp); // past the loading bar
+        var (code, stdout, stderr) = GameProcess.Run("--frames", "420", "--screenshot", shot, "--data-dir", tmp, "--report"); // past the loading bar
         Assert.True(code == 0, $"exit {code}: {stderr}");
+        // The report times the start-up to the usable lobby, and each frame's work apart from its wait.
+        Assert.True(Figure(stdout, "startup_ms") > 0, stdout);
+        foreach (var p in new[] { "p50", "p95", "p99" })
+        {
+            double work = Figure(stdout, "frame_work_ms_" + p), frame = Figure(stdout, "frame_ms_" + p);
+            Assert.True(work > 0 && work <= frame + 0.01, $"{p}: work {work} ms within a frame of {frame} ms\n{stdout}");
+        }
         Assert.True(File.Exists(shot), "the screenshot must be written");
         Assert.True(File.Exists(Path.Combine(tmp, "save.db")));
 
@@ -60,12 +66,26 @@ public sealed class GameRunTests : IDisposable
         }
     }
 
+    /// <summary>The number on the report line "name: N", or NaN when the line is missing.</summary>
+    private static double Figure(string report, string name)
+    {
+        foreach (var line in report.Split('\n'))
+        {
+            if (!line.StartsWith(name + ": ", StringComparison.Ordinal)) continue;
+            var value = line[(name.Length + 2)..].Trim().Split(' ')[0];
+            return double.Parse(value, System.Globalization.CultureInfo.InvariantCulture);
+        }
+        return double.NaN;
+    }
+
     [Fact]
     public void A_headless_run_finishes_and_leaves_the_save_file()
     {
         string data = Path.Combine(tmp, "D");
-        var (code, _, stderr) = GameProcess.Run("--headless", "--frames", "600", "--data-dir", data);
+        var (code, stdout, stderr) = GameProcess.Run("--headless", "--frames", "600", "--data-dir", data, "--report");
         Assert.True(code == 0, $"exit {code}: {stderr}");
+        Assert.True(Figure(stdout, "startup_ms") > 0, stdout);
+        Assert.True(double.IsNaN(Figure(stdout, "frame_work_ms_p50")), "headless frames are not drawn, so they have no frame work");
         var save = Path.Combine(data, "save.db");
         Assert.True(File.Exists(save));
         var header = new byte[16];

@@ -1,5 +1,6 @@
 using System.Numerics;
 using BrickArena.Engine;
+using BrickArena.Game;
 using Color = BrickArena.Engine.Color;
 using Image = BrickArena.Engine.Image;
 
@@ -88,25 +89,9 @@ internal sealed class ShowcaseScene
         var body = new GameObject("Runner");
         body.transform.position = at;
         body.transform.rotation = Quaternion.CreateFromYawPitchRoll(-1.1f, 0f, 0f);
-        var controller = new AnimatorController("ShowcaseRunner");
-        controller.AddState("Run", 0.6f, loop: true);
-        body.AddComponent(new Animator(controller));
-        var shirt = Color.FromBytes(220, 40, 40);
-        Part("Torso", body.transform, PrimitiveType.Cube, new Vector3(0, 1.1f, 0), new Vector3(0.6f, 0.7f, 0.35f), Vector3.Zero, shirt, shadow: true);
-        Part("Head", body.transform, PrimitiveType.Cube, new Vector3(0, 1.7f, 0), new Vector3(0.45f, 0.45f, 0.45f), Vector3.Zero, Color.FromBytes(255, 214, 170));
-        // Limb objects sit at the hip or shoulder; their shapes hang below them.
-        Part("LegL", body.transform, PrimitiveType.Cube, new Vector3(-0.16f, 0.75f, 0), new Vector3(0.24f, 0.75f, 0.26f), new Vector3(0, -0.375f, 0), Color.FromBytes(40, 50, 90));
-        Part("LegR", body.transform, PrimitiveType.Cube, new Vector3(0.16f, 0.75f, 0), new Vector3(0.24f, 0.75f, 0.26f), new Vector3(0, -0.375f, 0), Color.FromBytes(40, 50, 90));
-        Part("ArmL", body.transform, PrimitiveType.Cube, new Vector3(-0.42f, 1.4f, 0), new Vector3(0.2f, 0.62f, 0.22f), new Vector3(0, -0.31f, 0), shirt);
-        Part("ArmR", body.transform, PrimitiveType.Cube, new Vector3(0.42f, 1.4f, 0), new Vector3(0.2f, 0.62f, 0.22f), new Vector3(0, -0.31f, 0), shirt);
-    }
-
-    private static void Part(string name, Transform parent, PrimitiveType shape, Vector3 local, Vector3 size, Vector3 offset, Color color, bool shadow = false)
-    {
-        var go = new GameObject(name, parent);
-        go.transform.localPosition = local;
-        var r = new MeshRenderer(shape, color) { size = size, offset = offset, castShadows = shadow };
-        go.AddComponent(r);
+        // The fighter's own model and animator: the frames before the picture run its stride.
+        var rig = CharacterModel.Build(body, 3);
+        rig.animator!.SetBool("move", true);
     }
 
     private static GameObject Shape(string name, PrimitiveType shape, Vector3 at, Vector3 scale, Color color)

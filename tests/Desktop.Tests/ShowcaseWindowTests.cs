@@ -6,7 +6,8 @@ using Raylib_cs;
 namespace BrickArena.Desktop.Tests;
 
 /// <summary>Opens a window in the test process and draws the showcase the way the game's frames are drawn.</summary>
-public sealed class ShowcaseWindowTests : IDisposable
+[Collection(WindowTests.Name)]
+public sealed class ShowcaseWindowTests(VirtualDisplay display) : IDisposable
 {
     private const int Width = 1280, Height = 720;
     private readonly string tmp = Directory.CreateTempSubdirectory("brick-showcase-").FullName;
@@ -16,9 +17,7 @@ public sealed class ShowcaseWindowTests : IDisposable
     [Fact]
     public void The_showcase_frame_shows_widgets_clipped_lists_the_joystick_and_effects()
     {
-        bool display = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
-        Assert.True(display || !OperatingSystem.IsLinux(), "this test opens a window: run the tests under a display, e.g. xvfb-run -a dotnet test");
+        display.Require();
 
         string shot = Path.Combine(tmp, "showcase.png");
         Vector2 knob = Render(shot, out var scene);

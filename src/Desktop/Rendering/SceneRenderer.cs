@@ -11,8 +11,9 @@ namespace BrickArena.Desktop.Rendering;
 /// <summary>
 /// Draws what the scene holds: the sky of the main camera, every enabled mesh renderer
 /// (grouped by shape, texture and colour, one instanced call per group), outlines, particle
-/// effects and blob shadows. It only reads the scene: limb swings and camera shake are applied
-/// to what is drawn, not to the objects. It also notes the off-screen overlays it met on the way.
+/// effects and blob shadows. It only reads the scene (characters are posed by the game); the
+/// camera shake is applied to what is drawn, not to the camera. It also notes the off-screen
+/// overlays it met on the way.
 /// </summary>
 public sealed unsafe class SceneRenderer : IInstanceSink
 {
@@ -24,12 +25,10 @@ public sealed unsafe class SceneRenderer : IInstanceSink
     private readonly LitShader lit = new();
     private readonly TextureCache textures = new();
     private readonly ParticlePainter particles = new();
-    private readonly CharacterPose poses = new();
     private readonly Dictionary<DrawKey, DrawGroup> groups = new();
     private readonly List<DrawGroup> opaque = new(64), transparent = new(16), hulls = new(8);
     private readonly List<MeshRenderer> renderers = new(1024);
     private readonly List<Outline> outlines = new(16);
-    private readonly List<Animator> animators = new(32);
     private readonly List<ParticleEffect> effects = new(32);
     private readonly List<OffScreenIndicator> indicators = new(2);
     private readonly List<DrawKey> stale = new();
@@ -64,7 +63,6 @@ public sealed unsafe class SceneRenderer : IInstanceSink
         frame++;
         renderers.Clear();
         outlines.Clear();
-        animators.Clear();
         effects.Clear();
         indicators.Clear();
         scenes.Walk(visit);
@@ -74,9 +72,6 @@ public sealed unsafe class SceneRenderer : IInstanceSink
         if (!HasView) return;
 
         SetView(camera!, width, height);
-        poses.BeginFrame();
-        float dt = Time.deltaTime;
-        for (int i = 0; i < animators.Count; i++) poses.Pose(animators[i], dt);
         Collect();
         CollectOutlines();
         particles.BeginFrame();
@@ -90,7 +85,6 @@ public sealed unsafe class SceneRenderer : IInstanceSink
         End3D();
 
         particles.EndFrame();
-        poses.EndFrame();
         if (frame % PruneEveryFrames == 0) PruneGroups();
     }
 
@@ -98,8 +92,6 @@ public sealed unsafe class SceneRenderer : IInstanceSink
     {
         var r = go.GetComponent<MeshRenderer>();
         if (r is not null && r.isActiveAndEnabled) renderers.Add(r);
-        var a = go.GetComponent<Animator>();
-        if (a is not null && a.isActiveAndEnabled) animators.Add(a);
         var o = go.GetComponent<Outline>();
         if (o is not null && o.isActiveAndEnabled) outlines.Add(o);
         var e = go.GetComponent<ParticleEffect>();
@@ -111,9 +103,9 @@ public sealed unsafe class SceneRenderer : IInstanceSink
     private static void DrawSky(Camera? camera, int width, int height)
     {
         var background = camera?.backgroundColor ?? new EColor(0.5f, 0.75f, 1f);
-        Raylib.ClearBackground(ToRaylib(background));
+        Raylib.ClearBackground(RaylibColor.From(background));
         if (camera is not null && SkyPalette.TryGet(camera.skybox, out var top, out var bottom))
-            Raylib.DrawRectangleGradientV(0, 0, width, height, ToRaylib(top), ToRaylib(bottom));
+            Raylib.DrawRectangleGradientV(0, 0, width, height, RaylibColor.From(top), RaylibColor.From(bottom));
     }
 
     private Matrix4x4 view, projection;
@@ -122,7 +114,7 @@ public sealed unsafe class SceneRenderer : IInstanceSink
     {
         var t = camera.transform;
         eyeRotation = t.rotation;
-        // A pulse of the phone's vibrator is felt here as a short camera shake.
+        // A vibration pulse shows as a short camera shake.
         eye = t.position + Vector3.Transform(Vibration.ShakeOffset, eyeRotation);
         view = RenderMath.View(eye, eyeRotation);
         projection = RenderMath.Perspective(camera.fieldOfView, width / (float)Math.Max(1, height), camera.nearClipPlane, camera.farClipPlane);
@@ -152,7 +144,6 @@ public sealed unsafe class SceneRenderer : IInstanceSink
         transparent.Clear();
         hulls.Clear();
         shadowCount = 0;
-        bool posed = !poses.IsEmpty;
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
@@ -161,7 +152,6 @@ public sealed unsafe class SceneRenderer : IInstanceSink
             var group = GroupFor(new DrawKey(r.shape, r.EffectiveTexture, color, r.Unlit));
 
             var world = r.transform.localToWorldMatrix;
-            if (posed && poses.TryGet(r, out var swing)) world *= swing;
             var model = meshes.BaseMatrix(r.shape) * Matrix4x4.CreateScale(r.size) * Matrix4x4.CreateTranslation(r.offset) * world;
             group.Add(RenderMath.ToRaylib(model));
 
@@ -195,7 +185,6 @@ public sealed unsafe class SceneRenderer : IInstanceSink
         if (r is not null && r.isActiveAndEnabled && r.shape != PrimitiveType.Plane && r.shape != PrimitiveType.Quad && r.EffectiveColor.a > 0.001f)
         {
             var world = t.localToWorldMatrix;
-            if (!poses.IsEmpty && poses.TryGet(r, out var swing)) world *= swing;
             // Grow the shape by the same world thickness on every side, whatever its scale.
             var size = r.size;
             float sx = new Vector3(world.M11, world.M12, world.M13).Length();
@@ -264,7 +253,7 @@ public sealed unsafe class SceneRenderer : IInstanceSink
         {
             var g = list[i];
             var tex = g.Key.Texture is { } t ? textures.Get(t) : lit.White;
-            lit.SetLook(ToRaylib(g.Key.Color), tex, g.Key.Unlit);
+            lit.SetLook(RaylibColor.From(g.Key.Color), tex, g.Key.Unlit);
             fixed (Matrix4x4* p = g.Transforms) Raylib.DrawMeshInstanced(meshes.Get(g.Key.Shape), lit.Material, p, g.Count);
         }
         Rlgl.EnableDepthMask();
@@ -311,8 +300,6 @@ public sealed unsafe class SceneRenderer : IInstanceSink
         pixel = new Vector2((clip.X / clip.W * 0.5f + 0.5f) * width, (0.5f - clip.Y / clip.W * 0.5f) * height);
         return true;
     }
-
-    internal static RColor ToRaylib(EColor c) => new(c.R8, c.G8, c.B8, c.A8);
 
     public void Unload()
     {

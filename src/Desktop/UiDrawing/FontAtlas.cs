@@ -5,6 +5,12 @@ namespace BrickArena.Desktop.UiDrawing;
 /// <summary>The game font rasterised at one size, with a codepoint lookup for drawing glyph by glyph.</summary>
 public sealed unsafe class FontAtlas : IGlyphMetrics
 {
+    /// <summary>
+    /// Larger atlases only serve text drawn at more than half their size, where plain bilinear
+    /// filtering stays smooth; their mipmaps would cost more than all the others together.
+    /// </summary>
+    private const int MipmappedUpTo = 72;
+
     private readonly Dictionary<int, int> indexOf = new();
     private Font font;
 
@@ -14,17 +20,98 @@ public sealed unsafe class FontAtlas : IGlyphMetrics
 
     internal FontAtlas(int baseSize) => BaseSize = baseSize;
 
-    internal void Build(byte[]? fontFile, int[] codepoints, int count, int version)
+    /// <summary>
+    /// The glyphs of one atlas rasterised and packed into an image, still in main memory: the
+    /// slow part of building an atlas, safe to do on any thread. Whoever takes it uploads or frees it.
+    /// </summary>
+    internal sealed class Raster
+    {
+        /// <summary>raylib's padding around each glyph, as its font loader uses.</summary>
+        private const int Padding = 4;
+
+        public readonly int BaseSize;
+        public readonly int Count;
+        public readonly int Version;
+        public GlyphInfo* Glyphs;
+        public Rectangle* Recs;
+        public Image Image;
+
+        private Raster(int baseSize, int count, int version)
+        {
+            BaseSize = baseSize;
+            Count = count;
+            Version = version;
+        }
+
+        /// <summary>Null when the font file holds no usable font.</summary>
+        public static Raster? Make(byte[] fontFile, int[] codepoints, int count, int baseSize, int version)
+        {
+            var r = new Raster(baseSize, count, version);
+            fixed (byte* file = fontFile)
+            fixed (int* cps = codepoints)
+                r.Glyphs = Raylib.LoadFontData(file, fontFile.Length, baseSize, cps, count, FontType.Default);
+            if (r.Glyphs == null) return null;
+            Rectangle* recs;
+            r.Image = Raylib.GenImageFontAtlas(r.Glyphs, &recs, count, baseSize, Padding, 0);
+            r.Recs = recs;
+            return r;
+        }
+
+        /// <summary>Uploads the image as the font's texture (main thread, with the window open); the raster is used up.</summary>
+        public Font ToFont()
+        {
+            var font = new Font
+            {
+                BaseSize = BaseSize,
+                GlyphCount = Count,
+                GlyphPadding = Padding,
+                Texture = Raylib.LoadTextureFromImage(Image),
+                Recs = Recs,
+                Glyphs = Glyphs,
+            };
+            Raylib.UnloadImage(Image);
+            Recs = null;
+            Glyphs = null;
+            return font;
+        }
+
+        public void Free()
+        {
+            if (Glyphs != null) Raylib.UnloadFontData(Glyphs, Count);
+            if (Recs != null) Raylib.MemFree(Recs);
+            if (Glyphs != null || Recs != null) Raylib.UnloadImage(Image);
+            Glyphs = null;
+            Recs = null;
+        }
+    }
+
+    /// <summary>Builds the atlas from <paramref name="ready"/> when it was rasterised for this version, else rasterises now.</summary>
+    internal void Build(byte[]? fontFile, int[] codepoints, int count, int version, Raster? ready = null)
     {
         Release();
-        if (fontFile is not null)
+        if (ready is not null && (ready.Version != version || ready.BaseSize != BaseSize))
         {
-            font = Raylib.LoadFontFromMemory(".ttf", fontFile, BaseSize, codepoints, count);
-            if (font.Texture.Id != 0)
+            ready.Free();
+            ready = null;
+        }
+        if (ready is null && fontFile is not null) ready = Raster.Make(fontFile, codepoints, count, BaseSize, version);
+        if (ready is not null)
+        {
+            font = ready.ToFont();
+            if (font.Texture.Id != 0 && BaseSize <= MipmappedUpTo)
             {
                 // Drawn smaller than its size most of the time: mipmaps keep small text smooth.
                 Raylib.GenTextureMipmaps(ref font.Texture);
                 Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+            }
+            else if (font.Texture.Id != 0)
+            {
+                Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+            }
+            else
+            {
+                Raylib.UnloadFont(font);
+                font = default;
             }
         }
         if (font.Texture.Id == 0 || font.GlyphCount == 0) font = Raylib.GetFontDefault();

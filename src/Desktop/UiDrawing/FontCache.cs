@@ -22,6 +22,8 @@ public sealed class FontCache
     private int count;
     private int version;
     private readonly FontAtlas?[] atlases = new FontAtlas?[AtlasSizes.Length];
+    /// <summary>Atlases being rasterised ahead of their first use, one per size.</summary>
+    private readonly Task<FontAtlas.Raster?>?[] pending = new Task<FontAtlas.Raster?>?[AtlasSizes.Length];
 
     public FontCache(byte[]? fontFileData, string charset)
     {
@@ -30,6 +32,32 @@ public sealed class FontCache
         foreach (var r in charset.EnumerateRunes())
             if (!Rune.IsControl(r) && !Rune.IsWhiteSpace(r)) Add(r.Value);
         version++;
+    }
+
+    /// <summary>
+    /// Starts rasterising every size on worker threads, so the first frames with text only
+    /// upload them. Needs no window; the window must be open by the first <see cref="Get"/>.
+    /// </summary>
+    public void RasteriseAhead()
+    {
+        if (fontData is null) return;
+        for (int i = 0; i < AtlasSizes.Length; i++) pending[i] ??= StartRaster(i);
+    }
+
+    private Task<FontAtlas.Raster?> StartRaster(int slot)
+    {
+        byte[] file = fontData!;
+        int[] cps = ordered[..count];
+        int size = AtlasSizes[slot], v = version;
+        return Task.Run(() => FontAtlas.Raster.Make(file, cps, cps.Length, size, v));
+    }
+
+    /// <summary>The raster started for a slot, if any, waited for and handed over.</summary>
+    private FontAtlas.Raster? TakeRaster(int slot)
+    {
+        var task = pending[slot];
+        pending[slot] = null;
+        return task?.GetAwaiter().GetResult();
     }
 
     /// <summary>Loads the shipped font and character list next to the program.</summary>
@@ -73,10 +101,20 @@ public sealed class FontCache
     /// <summary>Rebuilds atlases that miss characters noted since they were built.</summary>
     public void Refresh()
     {
+        // Rasterise the stale sizes side by side, then upload them in turn.
         for (int i = 0; i < atlases.Length; i++)
         {
             var a = atlases[i];
-            if (a is not null && a.BuiltVersion != version) a.Build(fontData, ordered, count, version);
+            if (a is not null && a.BuiltVersion != version && fontData is not null)
+            {
+                TakeRaster(i)?.Free();
+                pending[i] = StartRaster(i);
+            }
+        }
+        for (int i = 0; i < atlases.Length; i++)
+        {
+            var a = atlases[i];
+            if (a is not null && a.BuiltVersion != version) a.Build(fontData, ordered, count, version, TakeRaster(i));
         }
     }
 
@@ -86,7 +124,7 @@ public sealed class FontCache
         for (int i = 0; i < AtlasSizes.Length; i++)
             if (pixelSize <= AtlasSizes[i]) { slot = i; break; }
         var atlas = atlases[slot] ??= new FontAtlas(AtlasSizes[slot]);
-        if (atlas.BuiltVersion != version) atlas.Build(fontData, ordered, count, version);
+        if (atlas.BuiltVersion != version) atlas.Build(fontData, ordered, count, version, TakeRaster(slot));
         return atlas;
     }
 
@@ -99,6 +137,10 @@ public sealed class FontCache
 
     public void Unload()
     {
-        for (int i = 0; i < atlases.Length; i++) atlases[i]?.Release();
+        for (int i = 0; i < atlases.Length; i++)
+        {
+            TakeRaster(i)?.Free();
+            atlases[i]?.Release();
+        }
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using BrickArena.Desktop.Rendering;
 using BrickArena.Engine;
 using Raylib_cs;
 using Color = Raylib_cs.Color;
@@ -27,7 +28,7 @@ public sealed class IndicatorPainter
             {
                 var t = targets[i];
                 var p = t.placement;
-                var color = ToRaylib(t.color);
+                var color = RaylibColor.From(t.color);
                 // Placements are y up from the bottom edge; the window is y down.
                 var at = new Vector2(p.position.X, height - p.position.Y);
                 if (!p.onScreen)
@@ -81,5 +82,4 @@ public sealed class IndicatorPainter
         Raylib.DrawTriangle(above + new Vector2(-7f, -7.5f), above + new Vector2(0f, 3.5f), above + new Vector2(7f, -7.5f), color);
     }
 
-    private static Color ToRaylib(Engine.Color c) => new(c.R8, c.G8, c.B8, c.A8);
 }

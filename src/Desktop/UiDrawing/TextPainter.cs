@@ -1,4 +1,5 @@
 using System.Numerics;
+using BrickArena.Desktop.Rendering;
 using BrickArena.Engine;
 using Raylib_cs;
 
@@ -81,12 +82,12 @@ public sealed class TextPainter
         var caret = new Caret(LineStart(box, last.Width, text.alignment) + last.Width, top + (lines.Count - 1) * lineHeight, px);
 
         if (a <= 0.002f || n == 0) return caret;
-        var main = new Raylib_cs.Color(c.R8, c.G8, c.B8, ToByte(a));
+        var main = RaylibColor.From(c, alpha);
         float bold = text.bold ? MathF.Max(1f, px * 0.035f) : 0f;
         if (text.outline)
         {
             var oc = text.outlineColor;
-            var ring = new Raylib_cs.Color(oc.R8, oc.G8, oc.B8, ToByte(oc.a * a));
+            var ring = RaylibColor.From(oc, a);
             float radius = MathF.Max(1f, px * 0.06f);
             for (int d = 0; d < OutlineDirections.Length; d++)
             {
@@ -99,7 +100,6 @@ public sealed class TextPainter
         return caret;
     }
 
-    private static byte ToByte(float a) => (byte)Math.Clamp((int)(a * 255f + 0.5f), 0, 255);
 
     private static float LineStart(Rectangle box, float width, TextAnchor alignment) => Horizontal(alignment) switch
     {

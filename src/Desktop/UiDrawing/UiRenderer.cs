@@ -13,7 +13,7 @@ namespace BrickArena.Desktop.UiDrawing;
 /// </summary>
 public sealed class UiRenderer : IUIVisitor
 {
-    private static readonly Raylib_cs.Color FocusRim = new(120, 200, 255, 255);
+    private static readonly Engine.Color FocusRim = Engine.Color.FromBytes(120, 200, 255);
 
     private readonly FontCache fonts;
     private readonly ImagePainter images = new();
@@ -172,7 +172,7 @@ public sealed class UiRenderer : IUIVisitor
         if (c.a * alpha <= 0.002f) return;
         var sel = SelectableOf(element, image);
         if (sel is not null) c *= sel.stateTint;
-        var color = ToRaylib(c, alpha);
+        var color = RaylibColor.From(c, alpha);
 
         if (sel is Button && image.sprite is null && image.cornerRadius > 0f && !HasHandMadeEdge(element))
         {
@@ -190,7 +190,7 @@ public sealed class UiRenderer : IUIVisitor
             var r = ImagePainter.ScreenRect(rect, toScreen);
             float radius = image.cornerRadius * MathF.Min(toScreen.ScaleX, toScreen.ScaleY);
             float roundness = MathF.Min(1f, 2f * radius / MathF.Max(1f, MathF.Min(r.Width, r.Height)));
-            Raylib.DrawRectangleRoundedLinesEx(r, roundness, 8, MathF.Max(2f, toScreen.ScaleY * 3f), ToRaylib(FocusRim.R, FocusRim.G, FocusRim.B, alpha));
+            Raylib.DrawRectangleRoundedLinesEx(r, roundness, 8, MathF.Max(2f, toScreen.ScaleY * 3f), RaylibColor.From(FocusRim, alpha));
         }
     }
 
@@ -228,7 +228,7 @@ public sealed class UiRenderer : IUIVisitor
     {
         float w = MathF.Max(2f, caret.Height * 0.08f);
         var c = text.color;
-        Raylib.DrawRectangleRec(new Rectangle(MathF.Round(caret.X + w), caret.Top, w, caret.Height), ToRaylib(c, alpha));
+        Raylib.DrawRectangleRec(new Rectangle(MathF.Round(caret.X + w), caret.Top, w, caret.Height), RaylibColor.From(c, alpha));
     }
 
     private static void DrawJoystick(Joystick joystick, float alpha)
@@ -241,11 +241,11 @@ public sealed class UiRenderer : IUIVisitor
         var knob = joystick.knobScreenPosition;
         float r = joystick.baseRadiusPixels;
         if (r < 2f) return;
-        Raylib.DrawCircleV(at, r, ToRaylib(1f, 1f, 1f, 0.22f * alpha));
-        Raylib.DrawRing(at, r - MathF.Max(2f, r * 0.05f), r, 0f, 360f, 48, ToRaylib(1f, 1f, 1f, 0.55f * alpha));
-        Raylib.DrawCircleV(knob + new Vector2(0f, r * 0.04f), r * 0.44f, ToRaylib(0f, 0f, 0f, 0.25f * alpha));
-        Raylib.DrawCircleV(knob, r * 0.42f, ToRaylib(1f, 1f, 1f, 0.95f * alpha));
-        Raylib.DrawRing(knob, r * 0.3f, r * 0.34f, 0f, 360f, 32, ToRaylib(0.8f, 0.85f, 0.92f, alpha));
+        Raylib.DrawCircleV(at, r, RaylibColor.From(Engine.Color.white, 0.22f * alpha));
+        Raylib.DrawRing(at, r - MathF.Max(2f, r * 0.05f), r, 0f, 360f, 48, RaylibColor.From(Engine.Color.white, 0.55f * alpha));
+        Raylib.DrawCircleV(knob + new Vector2(0f, r * 0.04f), r * 0.44f, RaylibColor.From(Engine.Color.black, 0.25f * alpha));
+        Raylib.DrawCircleV(knob, r * 0.42f, RaylibColor.From(Engine.Color.white, 0.95f * alpha));
+        Raylib.DrawRing(knob, r * 0.3f, r * 0.34f, 0f, 360f, 32, RaylibColor.From(new Engine.Color(0.8f, 0.85f, 0.92f), alpha));
     }
 
     /// <summary>Toggles without a check mark of their own show as a sliding switch.</summary>
@@ -255,20 +255,12 @@ public sealed class UiRenderer : IUIVisitor
         float h = MathF.Min(r.Height, r.Width * 0.5f);
         var track = new Rectangle(r.X + (r.Width - h * 2f) * 0.5f, r.Y + (r.Height - h) * 0.5f, h * 2f, h);
         var on = toggle.isOn;
-        var trackColor = on ? ToRaylib(0.30f, 0.77f, 0.33f, alpha) : ToRaylib(0.55f, 0.57f, 0.62f, alpha);
+        var trackColor = on ? RaylibColor.From(new Engine.Color(0.30f, 0.77f, 0.33f), alpha) : RaylibColor.From(new Engine.Color(0.55f, 0.57f, 0.62f), alpha);
         if (!toggle.IsInteractable()) trackColor.A = (byte)(trackColor.A / 2);
         Raylib.DrawRectangleRounded(track, 1f, 12, trackColor);
         float knobX = on ? track.X + track.Width - h * 0.5f : track.X + h * 0.5f;
-        Raylib.DrawCircleV(new Vector2(knobX, track.Y + h * 0.5f), h * 0.42f, ToRaylib(1f, 1f, 1f, alpha));
+        Raylib.DrawCircleV(new Vector2(knobX, track.Y + h * 0.5f), h * 0.42f, RaylibColor.From(Engine.Color.white, alpha));
     }
-
-    private static Raylib_cs.Color ToRaylib(Engine.Color c, float alpha) => ToRaylib(c.r, c.g, c.b, c.a * alpha);
-
-    private static Raylib_cs.Color ToRaylib(float r, float g, float b, float a) => new(
-        (byte)Math.Clamp((int)(r * 255f + 0.5f), 0, 255), (byte)Math.Clamp((int)(g * 255f + 0.5f), 0, 255),
-        (byte)Math.Clamp((int)(b * 255f + 0.5f), 0, 255), (byte)Math.Clamp((int)(a * 255f + 0.5f), 0, 255));
-
-    private static Raylib_cs.Color ToRaylib(byte r, byte g, byte b, float a) => new(r, g, b, (byte)Math.Clamp((int)(a * 255f + 0.5f), 0, 255));
 
     public void Unload()
     {

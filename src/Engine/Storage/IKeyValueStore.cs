@@ -1,7 +1,7 @@
 namespace BrickArena.Engine;
 
 /// <summary>
-/// The device key-value store: integers, floats and texts under string keys. A missing key,
+/// The save, a key-value store: integers, floats and texts under string keys. A missing key,
 /// or one stored with another kind, reads as the caller's default.
 /// </summary>
 public interface IKeyValueStore : IDisposable

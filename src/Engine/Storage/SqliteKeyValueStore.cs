@@ -4,7 +4,7 @@ using Microsoft.Data.Sqlite;
 namespace BrickArena.Engine;
 
 /// <summary>
-/// The device key-value store kept in one SQLite file (<c>save.db</c> in the data folder).
+/// The save, a key-value store kept in one SQLite file (<c>save.db</c> in the data folder).
 /// The file format is public, so players and tools may read it:
 /// <code>
 /// CREATE TABLE prefs(key TEXT PRIMARY KEY, kind INTEGER NOT NULL, value)
@@ -393,7 +393,25 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
     private string ReadOnlySource()
     {
         var wal = new FileInfo(FilePath + "-wal");
-        return wal.Exists && wal.Length > 0 ? FilePath : new Uri(FilePath).AbsoluteUri + "?immutable=1";
+        return wal.Exists && wal.Length > 0 ? FilePath : FileUri(FilePath) + "?immutable=1";
+    }
+
+    /// <summary>
+    /// SQLite's file URI for a path: every byte but the plain ones is %-escaped, so a folder
+    /// named with '#', '?' or '%' (which <see cref="Uri"/> would read as a fragment or an escape
+    /// already made) names the same file.
+    /// </summary>
+    internal static string FileUri(string fullPath)
+    {
+        var sb = new System.Text.StringBuilder("file:", fullPath.Length + 16);
+        foreach (byte b in System.Text.Encoding.UTF8.GetBytes(fullPath.Replace('\\', '/')))
+        {
+            bool plain = b is (>= (byte)'a' and <= (byte)'z') or (>= (byte)'A' and <= (byte)'Z') or (>= (byte)'0' and <= (byte)'9')
+                or (byte)'/' or (byte)'-' or (byte)'_' or (byte)'.' or (byte)'~' or (byte)':';
+            if (plain) sb.Append((char)b);
+            else sb.Append('%').Append(b.ToString("X2"));
+        }
+        return sb.ToString();
     }
 
     /// <summary>

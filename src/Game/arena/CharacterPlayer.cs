@@ -241,10 +241,14 @@ public class CharacterPlayer : InfoMob
     public void DoMoveRotation()
     {
         var cam = Camera.main;
-        if (cam is null) return;
+        if (cam is not null) FaceTowards(cam.transform.position);
+    }
+
+    /// <summary>Turns the body about the vertical only, to face <paramref name="point"/>.</summary>
+    public void FaceTowards(Vector3 point)
+    {
         var body = mobRotation ?? transform;
-        var p = cam.transform.position;
-        var target = new Vector3(p.X, 0f, p.Z);
+        var target = new Vector3(point.X, body.position.Y, point.Z);
         if (VectorMath.DistanceXZ(target, body.position) > 1e-4f) body.LookAt(target);
     }
 

@@ -603,8 +603,10 @@ public class KavroManager : MonoBehaviour, IArenaMatch
     int IArenaMatch.BotCount => enemyList.Count;
     IMatchFighter? IArenaMatch.Bot(int index) => enemyList[index] ? enemyList[index] : null;
 
-    void IArenaMatch.FacePlayerToCamera()
+    void IArenaMatch.FacePlayerToCamera(Vector3? endView)
     {
-        if (character) character!.DoMoveRotation();
+        if (!character) return;
+        if (endView is { } point) character!.FaceTowards(point);
+        else character!.DoMoveRotation();
     }
 }

@@ -4,7 +4,7 @@ namespace BrickArena.Game;
 
 /// <summary>
 /// Switches a character between its animated pose and a limp, fallen one. The rig has no
-/// ragdoll bones yet, so "limp" tips the visual body over.
+/// ragdoll bones, so "limp" tips the visual body over.
 /// </summary>
 public sealed class RagdollScripts : MonoBehaviour
 {

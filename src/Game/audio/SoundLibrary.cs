@@ -15,6 +15,17 @@ public static class SoundLibrary
         get { lock (gate) return clips ??= MakeAll(); }
     }
 
+    /// <summary>
+    /// Starts making the clips on a worker thread, so the sound manager finds them ready
+    /// instead of synthesising them on the first frames; <see cref="Clips"/> waits for it.
+    /// </summary>
+    public static void MakeAhead()
+    {
+        lock (gate)
+            if (clips is not null) return;
+        ThreadPool.QueueUserWorkItem(static _ => _ = Clips);
+    }
+
     private static AudioClip C(string name) => Clips[name];
 
     /// <summary>Puts a clip in every role of the table.</summary>

@@ -10,6 +10,7 @@ public static class GameBoot
         ArgumentNullException.ThrowIfNull(runtime);
         ArgumentNullException.ThrowIfNull(options);
         runtime.SetContext(options);
+        SoundLibrary.MakeAhead();
         MatchRecorder.Reset();
         var list = runtime.Scenes.BuildList;
         list.Clear();

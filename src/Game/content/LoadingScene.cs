@@ -42,7 +42,7 @@ public static class LoadingScene
     private static int NextDisplayLevel()
     {
         if (GameOptions.Current.Level is { } forced) return Math.Max(1, forced);
-        var record = TrelvikDataLevel.FromJson(Prefs.GetString(PlayerDataManager.KeyDataLevel, ""), quiet: true);
+        var record = TrelvikDataLevel.Load(quiet: true);
         return record?.DisplayLevel ?? 1;
     }
 }

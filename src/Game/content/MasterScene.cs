@@ -98,118 +98,16 @@ public static class MasterScene
         var canvas = UiKit.Canvas("UI", 10);
         canvas.AddComponent<UIManager>();
         var ui = canvas.AddComponent<UiController>();
-        ui.UiMainLobby = BuildLobby(canvas.transform);
-        var win = WinScreen(canvas.transform);
-        var lose = LoseScreen(canvas.transform);
-        ui.UiWin = win;
-        ui.UiLose = lose;
-        ui.ShopCharacter = Placeholder("ShopCharacter", canvas.transform, "皮肤商店", "返回", UiKit.GoColor, UiKit.GoEdge);
-        ui.UiTop = Placeholder("UiTop", canvas.transform, "", "", UiKit.GoColor, UiKit.GoEdge);
-        ui.PopupRewardEndGame = Placeholder("PopupRewardEndGame", canvas.transform, "奖励", "领取", UiKit.RewardColor, UiKit.RewardEdge);
-        ui.PopupChestKey = Placeholder("PopupChestKey", canvas.transform, "宝箱", "打开", UiKit.RewardColor, UiKit.RewardEdge);
-        ui.LuckeyWheel = Placeholder("LuckeyWheel", canvas.transform, "幸运转盘", "返回", UiKit.GoColor, UiKit.GoEdge);
+        ui.UiMainLobby = UiMainLobby.Build(canvas.transform);
+        ui.UiWin = UiWin.Build(canvas.transform);
+        ui.UiLose = UiLose.Build(canvas.transform);
+        ui.ShopCharacter = SimplePanel.Build("ShopCharacter", canvas.transform, "皮肤商店", "返回", UiKit.GoColor, UiKit.GoEdge);
+        ui.UiTop = SimplePanel.Build("UiTop", canvas.transform, "", "", UiKit.GoColor, UiKit.GoEdge);
+        ui.PopupRewardEndGame = SimplePanel.Build("PopupRewardEndGame", canvas.transform, "奖励", "领取", UiKit.RewardColor, UiKit.RewardEdge);
+        ui.PopupChestKey = SimplePanel.Build("PopupChestKey", canvas.transform, "宝箱", "打开", UiKit.RewardColor, UiKit.RewardEdge);
+        ui.LuckeyWheel = SimplePanel.Build("LuckeyWheel", canvas.transform, "幸运转盘", "返回", UiKit.GoColor, UiKit.GoEdge);
         ui.Loading = BuildLoadingOverlay();
         return ui;
-    }
-
-    private static UICanvas BuildLobby(Transform parent)
-    {
-        var go = new GameObject("UiMainLobby", parent);
-        RectTransform.Of(go).Stretch();
-        var lobby = go.AddComponent<LobbyPlaceholder>();
-        var top = new Vector2(0.5f, 1f);
-        var panel = UiKit.Panel("LevelPanel", go.transform, top, new Vector2(0f, -90f), new Vector2(420f, 120f));
-        lobby.levelLabel = UiKit.Label("LevelLabel", panel.transform, string.Format(LobbyPlaceholder.LevelFormat, 1), 72f, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400f, 110f));
-        var wallet = UiKit.Panel("Wallet", go.transform, Vector2.One, new Vector2(-140f, -56f), new Vector2(230f, 72f), UiKit.PanelColor, 36f);
-        var coin = UiKit.Panel("Coin", wallet.transform, new Vector2(0f, 0.5f), new Vector2(38f, 0f), new Vector2(56f, 56f), UiKit.RewardColor, 28f);
-        coin.sprite = new Sprite("coin", 56f, 56f);
-        lobby.goldText = UiKit.Label("Gold", wallet.transform, "0", 44f, new Vector2(0.5f, 0.5f), new Vector2(28f, 0f), new Vector2(160f, 64f), Color.FromBytes(255, 235, 4));
-        var notice = UiKit.Panel("SaveNotice", go.transform, new Vector2(0f, 1f), new Vector2(220f, -56f), new Vector2(400f, 72f), UiKit.VideoBadge, 36f);
-        notice.raycastTarget = false;
-        UiKit.Label("Caption", notice.transform, LobbyPlaceholder.SaveNoticeText, 28f, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(384f, 64f)).raycastTarget = false;
-        notice.gameObject.SetActive(false);
-        lobby.saveNotice = notice.gameObject;
-        lobby.playButton = UiKit.ChunkyButton("PlayButton", go.transform, "开始游戏", new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(380f, 120f), UiKit.GoColor, UiKit.GoEdge);
-        lobby.playButton.GetComponent<Button>()!.onClick += lobby.OnPlay;
-        go.SetActive(false);
-        return lobby;
-    }
-
-    private static PlaceholderScreen Placeholder(string name, Transform parent, string title, string action, Color face, Color edge)
-    {
-        var go = new GameObject(name, parent);
-        RectTransform.Of(go).Stretch();
-        var screen = go.AddComponent<PlaceholderScreen>();
-        var center = new Vector2(0.5f, 0.5f);
-        if (title.Length > 0)
-        {
-            UiKit.FullScreen("Backdrop", go.transform, UiKit.Backdrop);
-            var panel = UiKit.Panel("Panel", go.transform, center, new Vector2(0f, 20f), new Vector2(620f, 420f));
-            screen.title = UiKit.Label("Title", panel.transform, title, 84f, new Vector2(0.5f, 1f), new Vector2(0f, -80f), new Vector2(560f, 120f), Color.FromBytes(255, 235, 4));
-            screen.detail = UiKit.Label("Detail", panel.transform, "", 44f, center, new Vector2(0f, 0f), new Vector2(560f, 70f));
-            if (action.Length > 0)
-            {
-                screen.actionButton = UiKit.ChunkyButton("ActionButton", panel.transform, action, new Vector2(0.5f, 0f), new Vector2(0f, 80f), new Vector2(320f, 100f), face, edge).GetComponent<Button>();
-                screen.actionButton!.onClick += screen.OnAction;
-            }
-        }
-        go.SetActive(false);
-        return screen;
-    }
-
-    /// <summary>The win screen: a big title, the level just cleared, the gold it pays and a big go-on button.</summary>
-    private static PlaceholderScreen WinScreen(Transform parent)
-    {
-        var (go, screen) = EndScreenRoot("UiWin", parent);
-        var center = new Vector2(0.5f, 0.5f);
-        var top = new Vector2(0.5f, 1f);
-        var panel = UiKit.Panel("Panel", go.transform, center, new Vector2(0f, -30f), new Vector2(640f, 500f));
-        var ribbon = UiKit.Panel("Ribbon", panel.transform, top, new Vector2(0f, 0f), new Vector2(520f, 120f), UiKit.RewardColor, 40f);
-        ribbon.raycastTarget = false;
-        screen.title = UiKit.Label("Title", ribbon.transform, "胜利！", 92f, center, new Vector2(0f, 4f), new Vector2(500f, 120f));
-        screen.title.outlineColor = UiKit.RewardEdge * 0.6f;
-        screen.levelText = UiKit.Label("Level", panel.transform, "", 46f, top, new Vector2(0f, -120f), new Vector2(560f, 64f));
-        var coin = UiKit.Panel("Coin", panel.transform, center, new Vector2(-120f, 10f), new Vector2(72f, 72f), UiKit.RewardColor, 36f);
-        coin.sprite = new Sprite("coin", 72f, 72f);
-        coin.raycastTarget = false;
-        screen.detail = UiKit.Label("Detail", panel.transform, "", 64f, center, new Vector2(40f, 10f), new Vector2(320f, 84f), Color.FromBytes(255, 235, 4));
-        // Shown by the end sequence when the clock decided the match.
-        var timeUp = UiKit.Panel("TimeOut", go.transform, top, new Vector2(0f, -40f), new Vector2(300f, 64f), Color.FromBytes(232, 76, 61), 32f);
-        UiKit.Label("Caption", timeUp.transform, "时间到！", 40f, center, Vector2.Zero, new Vector2(300f, 64f));
-        timeUp.gameObject.SetActive(false);
-        screen.timeOut = timeUp.gameObject;
-        screen.actionButton = UiKit.ChunkyButton("ActionButton", panel.transform, "继续", new Vector2(0.5f, 0f), new Vector2(0f, 100f), new Vector2(420f, 120f), UiKit.GoColor, UiKit.GoEdge, "play").GetComponent<Button>();
-        screen.actionButton!.onClick += screen.OnAction;
-        go.SetActive(false);
-        return screen;
-    }
-
-    /// <summary>
-    /// The lose screen: title, level and a big try-again button in the upper half; the lower
-    /// half is left to the cross-promotion panel the services put there.
-    /// </summary>
-    private static PlaceholderScreen LoseScreen(Transform parent)
-    {
-        var (go, screen) = EndScreenRoot("UiLose", parent);
-        var center = new Vector2(0.5f, 0.5f);
-        var top = new Vector2(0.5f, 1f);
-        var panel = UiKit.Panel("Panel", go.transform, top, new Vector2(0f, -172f), new Vector2(640f, 290f));
-        screen.title = UiKit.Label("Title", panel.transform, "失败了", 84f, top, new Vector2(0f, -62f), new Vector2(560f, 100f), Color.FromBytes(255, 112, 96));
-        screen.levelText = UiKit.Label("Level", panel.transform, "", 40f, top, new Vector2(0f, -128f), new Vector2(560f, 50f));
-        screen.actionButton = UiKit.ChunkyButton("ActionButton", panel.transform, "再来一次", new Vector2(0.5f, 0f), new Vector2(0f, 64f), new Vector2(400f, 104f), UiKit.GoColor, UiKit.GoEdge, "play").GetComponent<Button>();
-        screen.actionButton!.onClick += screen.OnAction;
-        go.SetActive(false);
-        return screen;
-    }
-
-    private static (GameObject, PlaceholderScreen) EndScreenRoot(string name, Transform parent)
-    {
-        var go = new GameObject(name, parent);
-        RectTransform.Of(go).Stretch();
-        var screen = go.AddComponent<PlaceholderScreen>();
-        screen.loadsLevel = true;
-        UiKit.FullScreen("Backdrop", go.transform, UiKit.Backdrop);
-        return (go, screen);
     }
 
     private static GameObject BuildLoadingOverlay()

@@ -3,7 +3,7 @@ using BrickArena.Engine;
 
 namespace BrickArena.Game;
 
-/// <summary>Build index 2: the home zoo; for now a grass field, its level manager and the zoo camera spot.</summary>
+/// <summary>Build index 2: the home zoo: a grass field, its level manager and the zoo camera spot.</summary>
 public static class ZooScene
 {
     public const string SceneName = "Zoo";

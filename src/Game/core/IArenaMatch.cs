@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace BrickArena.Game;
 
 /// <summary>
@@ -22,6 +24,6 @@ public interface IArenaMatch
     void ActiveUI(bool active);
     void ActiveCheckAttackRevive();
 
-    /// <summary>Turns the player's character toward the camera for the win view.</summary>
-    void FacePlayerToCamera();
+    /// <summary>Turns the player's character toward the end view: to face <paramref name="endView"/> when given, else along its last run.</summary>
+    void FacePlayerToCamera(Vector3? endView);
 }

@@ -114,6 +114,8 @@ public abstract class LevelManager : MonoBehaviour
                 Set(c?.zooCam, true);
                 break;
             case 1:
+                // Beaten but standing, the character shows its slump to the end view as a winner shows its cheer.
+                if (Player is { isLife: true }) FacePlayerToCamera();
                 SetEndFlag(true);
                 if (c is not null && c.EnCamFollows && !isTimeOut)
                 {
@@ -218,7 +220,7 @@ public abstract class LevelManager : MonoBehaviour
     /// <summary>The player character listens here for its revive.</summary>
     public event Action? PlayerRevived;
 
-    /// <summary>The arena turns the player character toward the camera on a win.</summary>
+    /// <summary>The arena turns the player character toward the end view: on a win, and on a loss it lives through.</summary>
     protected virtual void FacePlayerToCamera() { }
 
     private IMatchFighter? Player => Arena?.Player;

@@ -39,9 +39,12 @@ public sealed class LobbyManager : LevelManager
 
     public override void StartLevel() { }
 
+    /// <summary>The end view looks at the character from in front: it turns to face where that view stands.</summary>
     protected override void FacePlayerToCamera()
     {
-        Arena?.FacePlayerToCamera();
+        if (Arena is not { Player: { } player } arena) return;
+        var end = VirtualCameraController.Cam(cam?.endCam);
+        arena.FacePlayerToCamera(end is not null && end.Follow == player.transform ? player.transform.position + end.followOffset : null);
     }
 
     /// <summary>The zoo runs in IN_GAME with no arena manager.</summary>

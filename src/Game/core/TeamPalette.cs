@@ -2,7 +2,10 @@ using BrickArena.Engine;
 
 namespace BrickArena.Game;
 
-/// <summary>The team hues shared by rows, rings, roofs, flags and carried bricks.</summary>
+/// <summary>
+/// The team hues shared by characters, rows, rings, roofs, flags and carried bricks. Bodies use
+/// the deeper variant so carried bricks in the pure hue stand out on a character's back.
+/// </summary>
 public static class TeamPalette
 {
     private static readonly Color[] Hues =

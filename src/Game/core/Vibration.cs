@@ -4,8 +4,8 @@ using BrickArena.Engine;
 namespace BrickArena.Game;
 
 /// <summary>
-/// Short haptic pulses, honouring the vibration setting. Hosts without a vibrator listen to
-/// <see cref="Vibrated"/>, or read <see cref="ShakeOffset"/> to nudge the camera while drawing.
+/// Short shake pulses on hits and pick-ups, honouring the vibration setting: the renderer reads
+/// <see cref="ShakeOffset"/> to nudge the camera, and <see cref="Vibrated"/> tells listeners of each pulse.
 /// </summary>
 public static class Vibration
 {
@@ -42,7 +42,7 @@ public static class Vibration
     }
 
     /// <summary>
-    /// The camera shake standing in for a pulse: a quick decaying wobble whose size follows the
+    /// The camera shake of a pulse: a quick decaying wobble whose size follows the
     /// pulse length; zero when no pulse is running or vibration has been switched off.
     /// </summary>
     public static Vector3 ShakeOffset

@@ -78,17 +78,32 @@ public sealed class PlayerDataManager : MonoBehaviour, IDataSkin
 
     // ---- wallet (only through Profile) ----
 
-    public int GetGold() => Profile.ReadBalance(KeyGold);
+    public int GetGold() => StoredGold();
     public void SetGold(int _count) => Prefs.SetInt(KeyGold, Math.Max(0, _count));
-    public int GetKey() => Prefs.GetInt(KeyKey, 0);
+    public int GetKey() => StoredKeys();
     public void SetKey(int _count) => Prefs.SetInt(KeyKey, _count);
+
+    /// <summary>
+    /// The stored gold, read here for the wallet too. A negative balance (wrapped by an older
+    /// version, or edited) reads as 0 and is put right at once, so the log says so once.
+    /// </summary>
+    public static int StoredGold()
+    {
+        int stored = Prefs.GetInt(KeyGold, 0);
+        if (stored >= 0) return stored;
+        Logger.LogWarning($"Stored '{KeyGold}' is {stored}; reading it as 0.");
+        Prefs.SetInt(KeyGold, 0);
+        return 0;
+    }
+
+    public static int StoredKeys() => Prefs.GetInt(KeyKey, 0);
 
     // ---- level record ----
 
     /// <summary>The stored record, or a new one at level 1 when nothing usable is stored.</summary>
     public TrelvikDataLevel GetDataLevel(LevelConstraint? levelConstraint)
     {
-        var record = TrelvikDataLevel.FromJson(Prefs.GetString(KeyDataLevel, "")) ?? new TrelvikDataLevel(levelConstraint);
+        var record = TrelvikDataLevel.Load() ?? new TrelvikDataLevel(levelConstraint);
         trelvikDataLevel = record;
         return record;
     }
@@ -96,7 +111,7 @@ public sealed class PlayerDataManager : MonoBehaviour, IDataSkin
     public void SetDataLevel(TrelvikDataLevel trelvikDataLevel)
     {
         this.trelvikDataLevel = trelvikDataLevel;
-        Prefs.SetString(KeyDataLevel, trelvikDataLevel.ToJson());
+        trelvikDataLevel.Save();
     }
 
     public int GetMaxLevelReached() => Prefs.GetInt(KeyDataMaxLevelReached, 1);

@@ -5,8 +5,8 @@ namespace BrickArena.Game;
 /// <summary>The wallet: every gain and spend of gold and keys goes through here.</summary>
 public sealed class Profile
 {
-    public int GetGold() => ReadBalance(PlayerDataManager.KeyGold);
-    public int GetKey() => Prefs.GetInt(PlayerDataManager.KeyKey, 0);
+    public int GetGold() => PlayerDataManager.StoredGold();
+    public int GetKey() => PlayerDataManager.StoredKeys();
 
     /// <summary>Negative amounts spend; callers check the balance first. The reason is informational.</summary>
     public void AddGold(int goldBonus, string _analytic = "")
@@ -25,17 +25,4 @@ public sealed class Profile
 
     /// <summary>Gold after a change: gains stop at the largest amount, spending stops at zero.</summary>
     public static int Sum(int balance, int change) => (int)Math.Clamp((long)balance + change, 0L, int.MaxValue);
-
-    /// <summary>
-    /// A stored gold balance; a negative one (wrapped by an older version, or edited) reads as 0 and
-    /// is put right at once, so the log says so once.
-    /// </summary>
-    public static int ReadBalance(string key)
-    {
-        int stored = Prefs.GetInt(key, 0);
-        if (stored >= 0) return stored;
-        Logger.LogWarning($"Stored '{key}' is {stored}; reading it as 0.");
-        Prefs.SetInt(key, 0);
-        return 0;
-    }
 }

@@ -99,7 +99,11 @@ public sealed class TrelvikDataLevel : IDataLevel, ILevelInfo
     /// <summary>The stored key of the record.</summary>
     public const string StoreKey = "DataLevel";
 
+    /// <summary>Writes the record under <see cref="StoreKey"/>; the one writer of the stored record.</summary>
     public void Save() => Prefs.SetString(StoreKey, ToJson());
+
+    /// <summary>The stored record as <see cref="FromJson"/> reads it; null when nothing usable is stored.</summary>
+    public static TrelvikDataLevel? Load(bool quiet = false) => FromJson(Prefs.GetString(StoreKey, ""), quiet);
 
     public override string ToString() => string.Format("level: {0}, ", GetCurrentLevel()) + string.Format("{0}: {1}", "levelType", levelType);
 
@@ -154,7 +158,7 @@ public sealed class TrelvikDataLevel : IDataLevel, ILevelInfo
     }
 
     /// <summary>
-    /// Reads a stored record; the one reader of "DataLevel". Empty text and JSON null give null
+    /// Reads a record from its stored text. Empty text and JSON null give null
     /// (the caller starts a new record); broken JSON or JSON that is not an object gives null with
     /// a log line; missing or mistyped members keep their defaults; a level below 1 reads as 1
     /// with a log line. <paramref name="quiet"/> drops the log lines, for a glance at the record

@@ -33,7 +33,7 @@ public sealed class AppOpenAdManager
 
     private IAppOpenAdSdk? sdk;
 
-    /// <summary>The mobile-ads SDK; the house one unless a test set another.</summary>
+    /// <summary>The app-open ad source; the house one unless a test set another.</summary>
     public IAppOpenAdSdk Sdk
     {
         get => sdk ??= HouseAppOpenSdk.Create();

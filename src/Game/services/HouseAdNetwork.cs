@@ -16,13 +16,13 @@ public sealed class HouseAdNetwork : MonoBehaviour, IAdMediationSdk
     public float loadSeconds = 0.5f;
     public float videoSeconds = 5f;
     public float interstitialSeconds = 5f;
-    /// <summary>Real seconds before a failed banner tries again, as the SDKs refresh on their own.</summary>
+    /// <summary>Real seconds before a failed banner tries again on its own.</summary>
     public float bannerRetrySeconds = 30f;
 
     private readonly HashSet<(MediationAdFormat, string)> ready = new();
     private readonly HashSet<(MediationAdFormat, string)> loading = new();
     private readonly Dictionary<(MediationAdFormat, string), HouseBannerView> views = new();
-    /// <summary>Views asked to be visible; a banner shows nothing until it has loaded, as on the SDKs.</summary>
+    /// <summary>Views asked to be visible; a banner shows nothing until it has loaded.</summary>
     private readonly HashSet<(MediationAdFormat, string)> wanted = new();
     private readonly HashSet<(MediationAdFormat, string)> filled = new();
     private bool initialized;

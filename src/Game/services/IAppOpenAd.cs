@@ -1,6 +1,6 @@
 namespace BrickArena.Game;
 
-/// <summary>One loaded app-open ad of the mobile-ads SDK.</summary>
+/// <summary>One loaded app-open ad.</summary>
 public interface IAppOpenAd
 {
     event Action? OnAdFullScreenContentOpened;

@@ -1,6 +1,6 @@
 namespace BrickArena.Game;
 
-/// <summary>The mobile-ads SDK that serves app-open ads; callbacks arrive on the main thread.</summary>
+/// <summary>The ad source that serves app-open ads; callbacks arrive on the main thread.</summary>
 public interface IAppOpenAdSdk
 {
     void Initialize(Action onComplete);

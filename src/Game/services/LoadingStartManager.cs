@@ -4,8 +4,9 @@ using BrickArena.Engine;
 namespace BrickArena.Game;
 
 /// <summary>
-/// The loading scene's manager: loads the master scene and fills the loading bar to 0.9 with an
-/// ease-out curve, then to 1 once the master scene is ready, fades the overlay and removes it.
+/// The loading scene's manager: loads the master scene and paces the loading bar towards 0.9 with
+/// an ease-out curve, then fills it as soon as the master scene and the first level are ready,
+/// fades the overlay and removes it.
 /// It stays alive afterwards (the return from the background is handled here).
 /// </summary>
 public sealed class LoadingStartManager : MonoBehaviour
@@ -48,18 +49,16 @@ public sealed class LoadingStartManager : MonoBehaviour
         if (!paused) AppOpenAdManager.Instance.OnResume();
     }
 
+    /// <summary>
+    /// The bar eases towards 0.9 over <see cref="timeLoading"/> while the master scene and the
+    /// first level load; as soon as both are ready it fills and the overlay fades, however far
+    /// the bar had got. A slower load leaves it waiting at 0.9.
+    /// </summary>
     private IEnumerator FillBar()
     {
-        if (loadingBar)
-        {
-            var fill = loadingBar!.FillTo(0.9f, timeLoading).SetEase(Ease.OutQuint);
-            while (fill.IsActive) yield return null;
-        }
-        else
-        {
-            yield return Yielders.Get(timeLoading);
-        }
-        while (masterLoad is not null && !masterLoad.isDone) yield return null;
+        var pace = loadingBar ? loadingBar!.FillTo(0.9f, timeLoading).SetEase(Ease.OutQuint) : default;
+        while (!StartUpLoaded()) yield return null;
+        pace.Kill();
         if (loadingBar) loadingBar!.FillTo(1f, 0.1f);
         overlayAlpha = 1f;
         Tweens.To(() => overlayAlpha, SetAlpha, 0f, 0.2f).SetTarget(this).OnComplete(() =>
@@ -68,6 +67,15 @@ public sealed class LoadingStartManager : MonoBehaviour
             IsFinished = true;
         });
     }
+
+    /// <summary>The master scene is loaded and the first level's manager has registered.</summary>
+    private bool StartUpLoaded() =>
+        masterLoad is { isDone: true } && GameManager.Instance is { } gm && gm.LevelManager is not null && !gm.IsLevelLoading;
+
+    /// <summary>True from the first frame the player can use the lobby: start-up has loaded and the loading overlay is gone.</summary>
+    public static bool LobbyInteractive =>
+        Instance is { IsFinished: true } && GameManager.Instance is { } gm && gm.LevelManager is not null && !gm.IsLevelLoading
+        && gm.GameStateController.CurrentGameState == GameState.LOBBY;
 
     private float overlayAlpha = 1f;
 

@@ -32,7 +32,7 @@ public sealed class ServiceSettings
     public string InterstitialAdUnitId { get; set; } = "5d1e8a4c0b7f3a92";
     public string RewardedAdUnitId { get; set; } = "a3f09c7e12b64d58";
     public string BannerAdUnitId { get; set; } = "7c2b5e90d4a18f36";
-    /// <summary>The rewarded interstitial has no unit of its own yet.</summary>
+    /// <summary>The rewarded interstitial has no unit of its own.</summary>
     public string RewardedInterstitialAdUnitId { get; set; } = "YOUR_AD_UNIT_ID";
     public string MRecAdUnitId { get; set; } = "";
     public string[] AppOpenAdUnitIds { get; set; } = { "house-app-open/1001", "house-app-open/1002", "house-app-open/1003" };
@@ -42,7 +42,7 @@ public sealed class ServiceSettings
     /// <summary>Packages the cross-promotion panel treats as installed on this machine.</summary>
     public string[] InstalledPackages { get; set; } = Array.Empty<string>();
 
-    /// <summary>86 characters, as the mediation SDK's keys are.</summary>
+    /// <summary>86 characters, the length of a mediation key.</summary>
     public const string DefaultSdkKey = "Hk7Qw2Ls9Xv4Bn6Mz1Rt8Yp3Jc5Dg0Fe7Ua2Io9Kl4Sb6Nh1Wq8Er3Ty5Ui0Op7As2Df9Gh4Jk6Lz1Xc8Vb3Nm";
 
     /// <summary>

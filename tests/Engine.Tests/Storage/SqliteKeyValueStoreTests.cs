@@ -240,24 +240,28 @@ public class SqliteKeyValueStoreTests : IDisposable
     public enum ReadOnlyWay { NoWriteBits, Immutable }
 
     [Theory]
-    [InlineData(ReadOnlyWay.NoWriteBits)]
-    [InlineData(ReadOnlyWay.Immutable)]
-    public void A_read_only_file_is_read_and_says_progress_will_not_be_saved(ReadOnlyWay way)
+    [InlineData(ReadOnlyWay.NoWriteBits, "")]
+    [InlineData(ReadOnlyWay.Immutable, "")]
+    // '%41' is an escape Uri would undo, '#' and '?' would end the path of a URI.
+    [InlineData(ReadOnlyWay.NoWriteBits, "存档 100%41 #2?x")]
+    public void A_read_only_file_is_read_and_says_progress_will_not_be_saved(ReadOnlyWay way, string folder)
     {
-        using (var first = new SqliteKeyValueStore(SavePath))
+        string savePath = Path.Combine(dir, folder, "save.db");
+        Directory.CreateDirectory(Path.GetDirectoryName(savePath)!);
+        using (var first = new SqliteKeyValueStore(savePath))
         {
             first.SetInt("GOLD", 250);
             first.SetString("NameYou", "小明");
         }
-        byte[] before = File.ReadAllBytes(SavePath);
-        using var protect = ReadOnlyFile.Make(SavePath, way);
+        byte[] before = File.ReadAllBytes(savePath);
+        using var protect = ReadOnlyFile.Make(savePath, way);
         logged.Clear();
-        var store = new SqliteKeyValueStore(SavePath);
+        var store = new SqliteKeyValueStore(savePath);
         try
         {
             Assert.Equal((250, "小明"), (store.GetInt("GOLD"), store.GetString("NameYou")));
             Assert.NotNull(store.RecoveryNotice);
-            Assert.Contains(SavePath, store.RecoveryNotice);
+            Assert.Contains(savePath, store.RecoveryNotice);
             Assert.Contains("progress will not be saved", store.RecoveryNotice);
             Assert.True(store.CannotSave);
 
@@ -270,7 +274,7 @@ public class SqliteKeyValueStoreTests : IDisposable
         // Said once at open, not once per write.
         Assert.Equal(store.RecoveryNotice, Assert.Single(logged, l => l.level == LogLevel.Error).text);
         protect.Dispose();
-        Assert.Equal(before, File.ReadAllBytes(SavePath));
+        Assert.Equal(before, File.ReadAllBytes(savePath));
     }
 
     /// <summary>

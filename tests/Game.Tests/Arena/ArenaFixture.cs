@@ -1,14 +1,17 @@
 using System.Numerics;
+using System.Text.Json.Nodes;
 using BrickArena.Engine;
 
 namespace BrickArena.Game.Tests.Arena;
 
 /// <summary>
-/// A small arena built in code and booted through the real game flow: the master scene, the
-/// level record jumped to <c>level</c>, and every arena slot replaced by this arena. It holds
-/// two spawn zones, a container of loose bricks, four tower spots (player's, one per bot and a
-/// neutral one, each with an inactive crossbow and a territory), the player's character and
-/// the bots. After construction the game is in LOBBY with the arena initialised.
+/// A small arena level, written as a level file in memory, read by the level loader and built
+/// by the arena builder with the production fighter, tower and brick templates, booted through
+/// the real game flow: the master scene, the level record jumped to <c>level</c>, and every
+/// arena slot replaced by this level. It holds two spawn zones (8 × 8 and 10 × 10 cells), the
+/// loose bricks lying in them, the tower spots (the player's, one per bot and a neutral one, in
+/// that order), the player's character and the bots. After construction the game is in LOBBY
+/// with the arena initialised. <c>extra</c> runs on the arena just built, before the lobby.
 /// </summary>
 public sealed class ArenaFixture : IDisposable
 {
@@ -20,25 +23,36 @@ public sealed class ArenaFixture : IDisposable
     public List<Enemy> Bots => Arena.enemyList;
     public VirtualCameraController Cams => Game.cam!;
     public int LevelNumber { get; }
+    /// <summary>The level the arena was built from.</summary>
+    public LevelFile File { get; }
 
     /// <summary>Scene colours before the lobby recolours: player blue, bots red, green, pink, yellow, violet.</summary>
     public static readonly TypeColor[] SceneColours = { TypeColor.blue, TypeColor.red, TypeColor.green, TypeColor.pink, TypeColor.yellow, TypeColor.violet };
 
+    /// <summary>Half the side of the walled square; spots out of everyone's way (20, 20) still lie inside.</summary>
+    public const float HalfSize = 24f;
+
     public ArenaFixture(int level = 2, int bots = 2, int bricks = 40, Action<KavroManager>? extra = null, int seed = 1)
     {
         LevelNumber = level;
+        File = LevelLoader.Parse(LevelText(level, bots, bricks), "arena-fixture.json");
         Prefs.Store = new MemoryKeyValueStore();
         Host = new HeadlessHost(seed);
         Host.Runtime.RethrowExceptions = true;
         GameBoot.Configure(Host.Runtime, new GameOptions { Level = level });
         var list = Host.Runtime.Scenes.BuildList;
+        var file = File;
         for (int i = MasterScene.ArenaStartIndex; i < list.Count; i++)
         {
-            var name = list[i].Name;
-            list[i] = new SceneBuilder(name, _ => Build(bots, bricks, extra));
+            list[i] = new SceneBuilder(list[i].Name, _ =>
+            {
+                var scene = ArenaSceneBuilder.Build(file);
+                extra?.Invoke(scene.arena!);
+            });
         }
         Assert.True(Host.RunUntil(() => GameManager.Instance is { LevelManager: not null, IsLevelLoading: false }, 120));
         Assert.Equal(GameState.LOBBY, Game.GameStateController.CurrentGameState);
+        Assert.Same(file, ArenaScene.Current!.level);
         // The launch's app-open ad covers the lobby, as for a player; a match starts once it has gone.
         Assert.True(Host.RunUntil(LaunchAdDone, 900));
     }
@@ -62,197 +76,61 @@ public sealed class ArenaFixture : IDisposable
 
     public void RunSeconds(float seconds) => Host.RunFrames((int)MathF.Round(seconds * 60f));
 
-    // ---- the arena ----
-
-    private static void Build(int botCount, int brickCount, Action<KavroManager>? extra)
+    /// <summary>Puts <paramref name="n"/> carried copies of the fighter's colour on its back, as if collected.</summary>
+    public static void Carry(InfoMob mob, int n)
     {
-        var ground = new GameObject("Ground");
-        ground.AddComponent(new MeshRenderer { shape = PrimitiveType.Plane });
-
-        var arena = new GameObject("KavroManager").AddComponent<KavroManager>();
-
-        var zone = new GameObject("Zones");
-        arena.zone = zone;
-        AddZone(zone, new Vector3(-4f, 0f, 12f), 8, 8);
-        AddZone(zone, new Vector3(14f, 0f, 12f), 10, 10);
-
-        var container = new GameObject("Bricks");
-        arena.container = container;
-        for (int k = 0; k < brickCount; k++) LooseBrick(container.transform, new Vector3(-10f + (k % 10) * 2f, 0.1f, -14f - (k / 10) * 2f));
-
-        var colours = SceneColours;
-        arena.build.Add(Tower("Tower player", colours[0], new Vector3(0f, 0f, -6f)));
-        for (int b = 0; b < botCount; b++) arena.build.Add(Tower("Tower bot " + b, colours[b + 1], new Vector3(-12f + 8f * b, 0f, 6f)));
-        arena.build.Add(Tower("Tower neutral", TypeColor.none, new Vector3(12f, 0f, -6f)));
-
-        var canvas = new GameObject("MatchCanvas");
-        canvas.AddComponent<Canvas>();
-        arena.character = BuildPlayer(canvas.transform, colours[0]);
-        for (int b = 0; b < botCount; b++) arena.enemyList.Add(BuildBot("Bot " + b, colours[b + 1], new Vector3(-6f + 6f * b, 0f, 0f)));
-
-        extra?.Invoke(arena);
-
-        var manager = new GameObject("LobbyManager").AddComponent<LobbyManager>();
-        manager.kavroManager = arena;
-    }
-
-    private static void AddZone(GameObject parent, Vector3 at, int x, int z)
-    {
-        var go = new GameObject("Zone " + x + "x" + z, parent.transform);
-        go.transform.position = at;
-        var area = go.AddComponent<DrawAreaRandom>();
-        area.x = x;
-        area.z = z;
-    }
-
-    public static Brick LooseBrick(Transform parent, Vector3 at)
-    {
-        var go = new GameObject("Brick", parent) { tag = "Brick", layer = Brick.LayerLoose };
-        go.transform.position = at;
-        go.AddComponent(new MeshRenderer(PrimitiveType.Cube, Color.white) { size = new Vector3(0.5f, 0.25f, 0.5f) });
-        var box = go.AddComponent<BoxCollider>();
-        box.isTrigger = true;
-        var rb = go.AddComponent<Rigidbody>();
-        rb.isKinematic = true;
-        var brick = go.AddComponent<Brick>();
-        brick.box = box;
-        brick.brickRb = rb;
-        brick.mesh = go.GetComponent<MeshRenderer>();
-        return brick;
-    }
-
-    private static BuildTHW Tower(string name, TypeColor colour, Vector3 at)
-    {
-        var go = new GameObject(name) { tag = "Build" };
-        go.transform.position = at;
-        go.AddComponent<BoxCollider>().isTrigger = true;
-        var tower = go.AddComponent<BuildTHW>();
-        tower.color = colour;
-        tower.mesh = go.AddComponent(new MeshRenderer(PrimitiveType.Cylinder, Color.white));
-        for (int c = 0; c < 6; c++) tower.textureList.Add(new Texture("tower" + c));
-        for (int c = 0; c <= 6; c++) tower.heartList.Add(new Sprite("heart" + c));
-        for (int l = 0; l < BuildTHW.LookCount; l++) tower.build[l] = new GameObject("look " + l, go.transform);
-        tower.buildDie = new GameObject("ruin", go.transform);
-        tower.posBuild = new GameObject("posBuild", go.transform);
-        tower.posUI = new GameObject("posUI", go.transform);
-        var label = new GameObject("canvas", go.transform);
-        tower.Ui = label.AddComponent<Canvas>();
-        tower.txtLv = new GameObject("lv", label.transform).AddComponent<Text>();
-        tower.image = new GameObject("icon", label.transform).AddComponent<Image>();
-
-        var dangerGo = new GameObject("danger", go.transform);
-        var danger = dangerGo.AddComponent<DangerArea>();
-        danger.build = tower;
-        tower.danger = danger;
-
-        var crossGo = new GameObject("crossbow", go.transform) { tag = "Cross" };
-        var cross = crossGo.AddComponent<Crossbow>();
-        cross.build = tower;
-        tower.crossbow = cross;
-        crossGo.SetActive(false);
-        return tower;
-    }
-
-    private static void FighterParts(GameObject go, InfoMob mob, TypeColor colour)
-    {
-        mob.color = colour;
-        var body = new GameObject("body", go.transform);
-        body.AddComponent(new MeshRenderer(PrimitiveType.Capsule, Color.white));
-        mob.mobRotation = body.transform;
-        var back = new GameObject("back", body.transform);
-        back.transform.localPosition = new Vector3(0f, 1.2f, -0.4f);
-        mob.back = back.transform;
-        for (int k = 0; k <= InfoMob.FxWater; k++)
+        var stack = mob.pickUp!;
+        for (int k = 0; k < n; k++)
         {
-            var fx = new GameObject("fx" + k, go.transform).AddComponent<ParticleEffect>();
-            fx.playOnAwake = false;
-            mob.fxList.Add(fx);
+            var copy = BrickTemplate.Carried(mob.color);
+            copy.transform.SetParent(mob.back, false);
+            stack.brickList.Add(copy.GetComponent<Brick>()!);
         }
-        for (int c = 0; c <= 6; c++) mob.heartList.Add(new Sprite("heart" + c));
-        mob.anim = go.AddComponent<Animator>();
-        mob.outline = go.AddComponent<Outline>();
-        mob.outline.enabled = false;
+    }
 
-        var stackGo = new GameObject("PickUp", go.transform);
-        var trigger = stackGo.AddComponent<SphereCollider>();
-        trigger.isTrigger = true;
-        var pick = stackGo.AddComponent<PickUp>();
-        pick.mob = mob;
-        for (int c = 0; c < 6; c++)
+    // ---- the level ----
+
+    /// <summary>
+    /// The player starts at (0, −2) by its tower at (0, −6); bot b at (−6 + 6b, 0) with its tower
+    /// at (−12 + 8b, 6); the neutral spot stands at (12, −6). The zones' corners are (−4, 12) and
+    /// (14, 12); the first bricks lie in them, dealt in turn.
+    /// </summary>
+    public static string LevelText(int level, int bots, int bricks)
+    {
+        var botList = new JsonArray();
+        var towers = new JsonArray { Tower(new Vector2(0f, -6f), SceneColours[0]) };
+        for (int b = 0; b < bots; b++)
         {
-            int colourIndex = c;
-            pick.blockArr[c] = new Prefab("carried " + c, () => CarriedCopy(colourIndex));
+            botList.Add(Character(new Vector2(-6f + 6f * b, 0f), SceneColours[b + 1]));
+            towers.Add(Tower(new Vector2(-12f + 8f * b, 6f), SceneColours[b + 1]));
         }
-        mob.pickUp = pick;
-        new GameObject("ragdoll", go.transform).AddComponent<RagdollScripts>().body = body.transform;
+        towers.Add(Tower(new Vector2(12f, -6f), TypeColor.none));
+        var root = new JsonObject
+        {
+            ["level"] = level,
+            ["type"] = 0,
+            ["theme"] = "sand",
+            ["skybox"] = "day",
+            ["edge"] = "wall",
+            ["bounds"] = new JsonObject { ["min"] = Pair(new Vector2(-HalfSize)), ["max"] = Pair(new Vector2(HalfSize)) },
+            ["player"] = Character(new Vector2(0f, -2f), SceneColours[0]),
+            ["bots"] = botList,
+            ["towers"] = towers,
+            ["zones"] = new JsonArray { Zone(new Vector2(-4f, 12f), 8, 8), Zone(new Vector2(14f, 12f), 10, 10) },
+            ["bricks"] = new JsonObject { ["position"] = Pair(Vector2.Zero), ["count"] = bricks },
+            ["items"] = new JsonArray(),
+            ["islands"] = new JsonObject { ["objects"] = new JsonArray(), ["spots"] = new JsonArray() },
+            ["decorations"] = new JsonArray(),
+            ["obstacles"] = new JsonArray(),
+        };
+        return root.ToJsonString();
     }
 
-    private static GameObject CarriedCopy(int colourIndex)
-    {
-        var go = new GameObject("Carried " + (colourIndex + 1));
-        go.AddComponent(new MeshRenderer(PrimitiveType.Cube, Color.white));
-        go.AddComponent<Brick>().color = (TypeColor)(colourIndex + 1);
-        return go;
-    }
+    private static JsonArray Pair(Vector2 p) => new(p.X, p.Y);
 
-    private static HeartFollowCam Head(Transform parent, Mob mob)
-    {
-        var go = new GameObject("heart", parent);
-        var head = go.AddComponent<HeartFollowCam>();
-        head.mob = mob;
-        head.img = new GameObject("fill", go.transform).AddComponent<Image>();
-        head.hp = new GameObject("hp", go.transform).AddComponent<Text>();
-        return head;
-    }
+    private static JsonObject Character(Vector2 at, TypeColor colour) => new() { ["position"] = Pair(at), ["color"] = (int)colour };
 
-    private static CharacterPlayer BuildPlayer(Transform canvas, TypeColor colour)
-    {
-        var go = new GameObject("Character") { tag = "Character", layer = 6 };
-        go.transform.position = new Vector3(0f, 0f, -2f);
-        var controller = go.AddComponent<CharacterController>();
-        var player = go.AddComponent<CharacterPlayer>();
-        FighterParts(go, player, colour);
-        player._collider = controller;
-        player.heart = Head(go.transform, player);
-        player.neck = new GameObject("neck", player.mobRotation).transform;
+    private static JsonObject Tower(Vector2 at, TypeColor colour) => new() { ["kind"] = "tower", ["position"] = Pair(at), ["color"] = (int)colour };
 
-        var stickParent = new GameObject("JoystickArea", canvas);
-        var stick = new GameObject("Joystick", stickParent.transform).AddComponent<Joystick>();
-        var move = go.AddComponent<MoveController>();
-        move.character = player;
-        move.controller = controller;
-        move.joystick = stick;
-        player.move = move;
-        player.iconSpeed = new Sprite("speed");
-        player.iconMagnet = new Sprite("magnet");
-        player.iconLighting = new Sprite("lightning");
-        player.iconItem = new GameObject("slot1", canvas).AddComponent<Image>();
-        player.iconItem2 = new GameObject("slot2", canvas).AddComponent<Image>();
-        player.iconItem.enabled = false;
-        player.iconItem2.enabled = false;
-        return player;
-    }
-
-    private static Enemy BuildBot(string name, TypeColor colour, Vector3 at)
-    {
-        var go = new GameObject(name) { tag = "Player", layer = 18 };
-        go.transform.position = at;
-        var rb = go.AddComponent<Rigidbody>();
-        rb.useGravity = false;
-        var capsule = go.AddComponent<CapsuleCollider>();
-        capsule.center = new Vector3(0f, 1f, 0f);
-        var agent = go.AddComponent<NavMeshAgent>();
-        agent.speed = 6f;
-        var bot = go.AddComponent<Enemy>();
-        FighterParts(go, bot, colour);
-        bot.rbPlayer = rb;
-        bot._collider = capsule;
-        bot.heart = Head(go.transform, bot);
-        var brain = go.AddComponent<AiBotCanMove>();
-        brain.navMesh = agent;
-        brain.pickUp = bot.pickUp;
-        brain.enemy = bot;
-        bot.aiBot = brain;
-        return bot;
-    }
+    private static JsonObject Zone(Vector2 corner, int x, int z) => new() { ["position"] = Pair(corner), ["x"] = x, ["z"] = z };
 }

@@ -42,8 +42,7 @@ public class BotBrainTests
         using var f = new ArenaFixture(2);
         var brain = f.Bots[0].aiBot!;
         brain.countBuild = countBuild;
-        var stack = f.Bots[0].pickUp!.brickList;
-        for (int n = 0; n < carried; n++) stack.Add(ArenaFixture.LooseBrick(f.Bots[0].transform, default));
+        ArenaFixture.Carry(f.Bots[0], carried);
         Assert.Equal(delivers, brain.IsBuild(looseBricks));
     }
 

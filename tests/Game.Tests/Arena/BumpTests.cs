@@ -20,8 +20,8 @@ public class BumpTests
         Hold(f.Bots[1]);
         FreeSomeLooseBricks(f, 10);
         InfoMob other = intoPlayer ? f.Player : f.Bots[1];
-        Carry(f.Bots[0], mine);
-        Carry(other, theirs);
+        ArenaFixture.Carry(f.Bots[0], mine);
+        ArenaFixture.Carry(other, theirs);
         other.transform.position = f.Bots[0].transform.position + new Vector3(0.3f, 0f, 0f);
         f.Host.RunFrames(3);
         Assert.True(f.Bots[0].rbPlayer!.isKinematic);
@@ -54,10 +54,5 @@ public class BumpTests
     private static void FreeSomeLooseBricks(ArenaFixture f, int n)
     {
         for (int k = 0; k < n; k++) f.Arena.brickList[k].gameObject.SetActive(false);
-    }
-
-    private static void Carry(InfoMob mob, int n)
-    {
-        for (int k = 0; k < n; k++) mob.pickUp!.brickList.Add(new GameObject("copy", mob.back).AddComponent<Brick>());
     }
 }

@@ -90,11 +90,11 @@ public class FighterTests
     }
 
     [Theory]
-    [InlineData(true, true, false, "speed", "lightning")]
-    [InlineData(true, false, true, "speed", "magnet")]
-    [InlineData(false, false, true, "magnet", null)]
-    [InlineData(false, true, false, "lightning", null)]
-    [InlineData(true, false, false, "speed", null)]
+    [InlineData(true, true, false, "icon_speed", "icon_lightning")]
+    [InlineData(true, false, true, "icon_speed", "icon_magnet")]
+    [InlineData(false, false, true, "icon_magnet", null)]
+    [InlineData(false, true, false, "icon_lightning", null)]
+    [InlineData(true, false, false, "icon_speed", null)]
     public void Bonus_icons_fill_the_slots_speed_first(bool speed, bool lightning, bool magnet, string first, string? second)
     {
         using var f = new ArenaFixture(2);

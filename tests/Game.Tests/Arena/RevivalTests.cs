@@ -9,7 +9,7 @@ public class RevivalTests
     /// <summary>A level-2 match with its ranking panel and clock, already running.</summary>
     private static ArenaFixture Match()
     {
-        var f = new ArenaFixture(2, extra: _ => RankPanelTemplate.Create());
+        var f = new ArenaFixture(2);
         f.StartMatch();
         return f;
     }
@@ -27,8 +27,7 @@ public class RevivalTests
     [Fact]
     public void At_the_death_the_living_bots_cheer_and_the_player_lies_still()
     {
-        using var f = new ArenaFixture(2);
-        f.StartMatch();
+        using var f = Match();
         f.Bots[1].SetHp(-500);
         f.Player.SetHp(-500);
         Assert.True(f.Bots[0].anim!.GetBool("victory"));

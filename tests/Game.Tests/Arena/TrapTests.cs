@@ -30,7 +30,7 @@ public class TrapTests
         f.StartMatch();
         InfoMob mob = onPlayer ? f.Player : f.Bots[0];
         for (int k = 0; k < 10; k++) f.Arena.brickList[k].gameObject.SetActive(false);
-        for (int k = 0; k < 3; k++) mob.pickUp!.brickList.Add(new GameObject("copy", mob.back).AddComponent<Brick>());
+        ArenaFixture.Carry(mob, 3);
         var banana = DropBanana(mob.transform.position);
 
         mob.OnTriggerEnter(banana);
@@ -69,7 +69,7 @@ public class TrapTests
         var p = f.Player;
         p.isShield = true;
         for (int k = 0; k < 10; k++) f.Arena.brickList[k].gameObject.SetActive(false);
-        for (int k = 0; k < 3; k++) p.pickUp!.brickList.Add(new GameObject("copy", p.back).AddComponent<Brick>());
+        ArenaFixture.Carry(p, 3);
         var banana = DropBanana(p.transform.position);
         p.OnTriggerEnter(banana);
         Assert.False(p.pickUp!.isFall);

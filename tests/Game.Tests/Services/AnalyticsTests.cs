@@ -104,7 +104,7 @@ public class AnalyticsTests : ServiceRig
         Run(1f);                                  // in the lobby the character does not run
         Assert.Equal(0, Prefs.GetInt("first_use_joystik"));
 
-        var play = ((LobbyPlaceholder)GameManager.Instance!.UiController!.UiMainLobby!).playButton!;
+        var play = ((UiMainLobby)GameManager.Instance!.UiController!.UiMainLobby!).playButton!;
         var at = UILayout.GetPlacement(play).LocalToScreen(UILayout.GetPlacement(play).localCenter);
         keys.Pointer(at.X, at.Y, true);
         Host.Step();

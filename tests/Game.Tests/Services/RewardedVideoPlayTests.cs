@@ -24,6 +24,8 @@ public class RewardedVideoPlayTests : ServiceRig
         InputSystem.Install(Host.Runtime, mouse);
         GameBoot.Configure(Host.Runtime, new GameOptions());
         Assert.True(StepUntil(() => LoadingStartManager.Instance is { IsFinished: true } && GameManager.Instance?.LevelManager is not null, 30));
+        // The lobby opens as soon as it is loaded; the start-up ad may still be on its way.
+        Assert.True(StepUntil(StartUpAdSettled, 30));
         // The start-up ad, if one came, is closed once it may be.
         if (HouseAdOverlay.Showing is { } ad)
         {
@@ -31,6 +33,13 @@ public class RewardedVideoPlayTests : ServiceRig
             Click(ad.closeButton!.transform.GetChild(1).gameObject);
             Assert.Null(HouseAdOverlay.Showing);
         }
+    }
+
+    /// <summary>The start-up ad was shown, or every ad unit failed to load one.</summary>
+    private static bool StartUpAdSettled()
+    {
+        var ads = AppOpenAdManager.Instance;
+        return ads.isFirtShow || ads.numberRequest >= Math.Min(3, AppOpenAdManager.AdUnitIds.Length);
     }
 
     private GameObject CoinsButton => GameObject.Find("VideoCoinsButton")!.transform.GetChild(1).gameObject;

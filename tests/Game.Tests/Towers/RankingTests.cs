@@ -18,7 +18,7 @@ public class RankingTests
 
     private static ArenaFixture Match(int level = 2, int bots = 2)
     {
-        var f = new ArenaFixture(level, bots, extra: _ => RankPanelTemplate.Create());
+        var f = new ArenaFixture(level, bots);
         f.Game.isTut = false;
         f.StartMatch();
         return f;

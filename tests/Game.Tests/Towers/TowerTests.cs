@@ -190,8 +190,8 @@ public class TowerTests
     [Fact]
     public void The_built_tower_spot_starts_as_a_ruin_and_dresses_its_looks_in_the_captors_colour()
     {
-        using var f = new ArenaFixture(extra: a => a.build.Add(TowerTemplate.Create(TypeColor.none, new Vector3(20f, 0f, 20f))));
-        var spot = f.Arena.build[^1];
+        using var f = new ArenaFixture();
+        var spot = Neutral(f);
         Assert.True(spot.buildDie!.activeSelf);
         Assert.All(spot.build, look => Assert.False(look!.activeSelf));
         Assert.False(spot.crossbow!.gameObject.activeSelf);

@@ -27,7 +27,7 @@ public class GameFlowTests : IDisposable
     private bool InLobby() => GameManager.Instance is { } gm && gm.LevelManager is not null && gm.GameStateController.CurrentGameState == GameState.LOBBY && !gm.IsLevelLoading;
 
     [Fact]
-    public void Start_up_reaches_the_lobby_of_level_one_behind_the_loading_bar()
+    public void Start_up_reaches_the_lobby_of_level_one_and_lifts_the_loading_bar_once_it_is_ready()
     {
         Boot();
         host.Step();
@@ -35,16 +35,20 @@ public class GameFlowTests : IDisposable
         var bar = loading.loadingBar!;
         Assert.True(host.RunUntil(InLobby, 60));
         Assert.InRange(bar.fillAmount, 0.01f, 0.9f);
+        Assert.False(LoadingStartManager.LobbyInteractive, "the overlay still covers the lobby");
         Assert.Equal(GameManager.MasterSceneIndex, SceneManager.GetSceneAt(0).buildIndex);
         Assert.Equal(MasterScene.ArenaStartIndex, SceneManager.GetSceneAt(1).buildIndex);
-        var lobby = (LobbyPlaceholder)Gm.UiController!.UiMainLobby!;
+        var lobby = (UiMainLobby)Gm.UiController!.UiMainLobby!;
         Assert.True(lobby.IsShow);
         Assert.Equal("关卡 1", lobby.levelLabel!.text);
         Assert.False(lobby.saveNotice!.activeSelf);
 
-        host.RunGameSeconds(loading.timeLoading + 0.5f);
-        Assert.True(loading.IsFinished);
+        // Ready long before the bar's pace would have got there: it fills and fades at once (0.2 s).
+        Assert.True(host.RunUntil(() => loading.IsFinished, 14));
+        Assert.True(host.Runtime.Clock.time < loading.timeLoading / 4, $"start-up took {host.Runtime.Clock.time} s of game time");
+        Assert.Equal(1f, bar.fillAmount);
         Assert.False(loading.loadingOverlay);
+        Assert.True(LoadingStartManager.LobbyInteractive);
         Assert.Equal(1, Prefs.GetInt("isFirstOpen"));
         Assert.Equal(MasterScene.CagePrices[0][0], Prefs.GetInt("CostNow0"));
     }
@@ -83,7 +87,7 @@ public class GameFlowTests : IDisposable
         Assert.True(host.RunUntil(InLobby, 60));
         Assert.Equal(2, SceneManager.sceneCount);
         Assert.Equal(buildIndex, SceneManager.GetSceneAt(1).buildIndex);
-        Assert.Equal($"关卡 {next}", ((LobbyPlaceholder)Gm.UiController.UiMainLobby!).levelLabel!.text);
+        Assert.Equal($"关卡 {next}", ((UiMainLobby)Gm.UiController.UiMainLobby!).levelLabel!.text);
     }
 
     [Theory]
@@ -102,7 +106,7 @@ public class GameFlowTests : IDisposable
         host.Step();
         Assert.Equal($"关卡 {shown}", GameObject.Find("NextLevel")!.GetComponent<Text>()!.text);
         Assert.True(host.RunUntil(InLobby, 60));
-        Assert.Equal($"关卡 {shown}", ((LobbyPlaceholder)Gm.UiController!.UiMainLobby!).levelLabel!.text);
+        Assert.Equal($"关卡 {shown}", ((UiMainLobby)Gm.UiController!.UiMainLobby!).levelLabel!.text);
     }
 
     [Fact]
@@ -122,10 +126,10 @@ public class GameFlowTests : IDisposable
             Prefs.Store = store;
             Boot();
             Assert.True(host.RunUntil(InLobby, 60));
-            var lobby = (LobbyPlaceholder)Gm.UiController!.UiMainLobby!;
+            var lobby = (UiMainLobby)Gm.UiController!.UiMainLobby!;
             Assert.Equal(("关卡 6", 320), (lobby.levelLabel!.text, Gm.Profile.GetGold()));
             Assert.True(lobby.saveNotice!.activeInHierarchy);
-            Assert.Equal(LobbyPlaceholder.SaveNoticeText, lobby.saveNotice.GetComponentInChildren<Text>()!.text);
+            Assert.Equal(UiMainLobby.SaveNoticeText, lobby.saveNotice.GetComponentInChildren<Text>()!.text);
             Assert.Contains("progress will not be saved", store.RecoveryNotice);
         }
         finally
@@ -155,11 +159,17 @@ public class GameFlowTests : IDisposable
     {
         Boot();
         Assert.True(host.RunUntil(InLobby, 60));
+        var first = Gm;
         Prefs.SetInt("CostNow0", 12345); // bought something
+        host.Dispose(); // the first run quits; the store keeps what it bought
+
         using var second = new HeadlessHost();
         second.Runtime.RethrowExceptions = true;
         GameBoot.Configure(second.Runtime, new GameOptions());
-        Assert.True(second.RunUntil(InLobby, 60));
+        // The second run's own game manager must have woken and reached its lobby.
+        Assert.True(second.RunUntil(() => GameManager.Instance is { } gm && !ReferenceEquals(gm, first) && InLobby(), 60));
+        Assert.NotSame(first, Gm);
+        Assert.Equal(1, Prefs.GetInt("isFirstOpen"));
         Assert.Equal(12345, Prefs.GetInt("CostNow0"));
     }
 
@@ -199,7 +209,7 @@ public class GameFlowTests : IDisposable
     /// <summary>Taps the lobby's play button and runs until the match is live.</summary>
     private KavroManager Play()
     {
-        Tap(((LobbyPlaceholder)Gm.UiController!.UiMainLobby!).playButton!);
+        Tap(((UiMainLobby)Gm.UiController!.UiMainLobby!).playButton!);
         Assert.Equal(GameState.IN_GAME, Gm.GameStateController.CurrentGameState);
         var arena = KavroManager.Instance!;
         Assert.True(host.RunUntil(() => !arena.isEndGame, 120));
@@ -227,7 +237,7 @@ public class GameFlowTests : IDisposable
         Assert.True(screen.gameObject.activeInHierarchy);
         Assert.Equal(GameState.END_GAME, Gm.GameStateController.CurrentGameState);
 
-        Tap(((PlaceholderScreen)screen).actionButton!.gameObject);
+        Tap(((EndScreen)screen).actionButton!.gameObject);
         Assert.False(screen.IsShow);
         Assert.True(host.RunUntil(InLobby, 120));
         Assert.Equal(result == LevelResult.Win ? 3 : 2, Gm.CurrentLevel);

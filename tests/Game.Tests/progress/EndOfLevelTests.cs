@@ -1,3 +1,4 @@
+using System.Numerics;
 using BrickArena.Engine;
 
 namespace BrickArena.Game.Tests.Progress;
@@ -31,15 +32,21 @@ public class EndOfLevelTests : IDisposable
     /// <summary>Frames of 1/60 s real time.</summary>
     private void RunReal(float seconds) => host.RunFrames((int)MathF.Round(seconds * 60f));
 
+    private static KavroManager ArenaOf(LevelManager lm) => (KavroManager)lm.kavroManager!;
+
     [Theory]
-    // how the match ends, result; real seconds from the request until the end view and until END_GAME
-    [InlineData("slow-motion", LevelResult.Win, 4.0f, 4.5f)]    // 1 s of game time at 0.25, then 0.5 s
-    [InlineData("slow-motion", LevelResult.Lose, 4.0f, 4.5f)]
-    [InlineData("time-out", LevelResult.Win, 0f, 3.2f + 0.5f + 0.5f)]
-    [InlineData("time-out", LevelResult.Lose, 0f, 3.2f + 0.5f + 0.5f)]
-    [InlineData("death", LevelResult.Lose, 0f, 0.5f)]
-    public void End_sequences_take_their_time_under_slow_motion(string how, LevelResult result, float toEndView, float toEndState)
+    // how the match ends, result; real seconds from the request until the end view and until END_GAME; the player's pose there
+    [InlineData("slow-motion", LevelResult.Win, 4.0f, 4.5f, FighterAnimator.Victory)]    // 1 s of game time at 0.25, then 0.5 s
+    [InlineData("slow-motion", LevelResult.Lose, 4.0f, 4.5f, FighterAnimator.Lose)]      // the cheer that follows doesn't undo the defeat
+    [InlineData("time-out", LevelResult.Win, 0f, 3.2f + 0.5f + 0.5f, FighterAnimator.Victory)]
+    [InlineData("time-out", LevelResult.Lose, 0f, 3.2f + 0.5f + 0.5f, FighterAnimator.Lose)]
+    [InlineData("death", LevelResult.Lose, 0f, 0.5f, FighterAnimator.Lose)]
+    public void End_sequences_take_their_time_under_slow_motion(string how, LevelResult result, float toEndView, float toEndState, string pose)
     {
+        // Past the start countdown: the fighters are alive and in play.
+        RunReal(KavroManager.StartDelay + 0.1f);
+        // Last seen running away from where the end view stands.
+        ArenaOf(lm).character!.mobRotation!.rotation = VectorMath.Euler(0f, 180f, 0f);
         if (how == "slow-motion")
         {
             cams.enCamTarget = new GameObject("last blow").transform;
@@ -71,7 +78,39 @@ public class EndOfLevelTests : IDisposable
         Assert.Equal(how == "time-out", gm.UiController!.UiWin!.timeOut!.activeSelf);
         Assert.Equal(result == LevelResult.Win, gm.UiController.UiWin.IsShow);
         Assert.Equal(result == LevelResult.Lose, gm.UiController.UiLose!.IsShow);
+
+        // The end view shows the pose, on the shipped fighter's own parts.
+        var player = ArenaOf(lm).character!;
+        Assert.Equal(pose, player.anim!.currentStateName);
+        var rig = player.GetComponent<CharacterRig>()!;
+        var toView = cams.endCam.transform.position - player.transform.position;
+        toView.Y = 0f;
+        Assert.True(Vector3.Dot(Vector3.Normalize(toView), rig.model!.forward) > 0.95f, "the character must face the end view");
+        float lowestHands = float.MaxValue, highestJump = 0f, headDown = 0f;
+        for (int i = 0; i < 60; i++)
+        {
+            host.RunFrames(1);
+            float shoulders = rig.armL!.position.Y;
+            float hands = MathF.Min(Hand(rig.armL), Hand(rig.armR!)) - shoulders;
+            lowestHands = MathF.Min(lowestHands, hands);
+            highestJump = MathF.Max(highestJump, rig.model!.localPosition.Y);
+            headDown = MathF.Max(headDown, -rig.head!.forward.Y);
+        }
+        if (pose == FighterAnimator.Victory)
+        {
+            Assert.True(lowestHands > 0.3f, $"the hands must stay above the shoulders, lowest {lowestHands:0.00}");
+            Assert.True(highestJump > 0.2f, $"the cheer must jump, highest {highestJump:0.00}");
+        }
+        else
+        {
+            Assert.True(lowestHands < -0.5f, $"the arms must hang, highest hands {lowestHands:0.00}");
+            Assert.True(headDown > 0.3f, $"the head must hang, facing down only {headDown:0.00}");
+            Assert.Equal(0f, highestJump);
+            foreach (var bot in ArenaOf(lm).enemyList) Assert.Equal(FighterAnimator.Lose, bot.anim!.currentStateName);
+        }
     }
+
+    private static float Hand(Transform arm) => Vector3.Transform(new Vector3(0f, -0.58f, 0f), arm.localToWorldMatrix).Y;
 
     [Fact]
     public void A_time_bonus_resumes_play_with_the_end_flag_held_for_a_second()
@@ -91,6 +130,7 @@ public class EndOfLevelTests : IDisposable
         Assert.True(lm.kavroManager!.isEndGame);
         RunReal(0.2f);
         Assert.False(lm.kavroManager.isEndGame);
+        Assert.Equal(FighterAnimator.Idle, ArenaOf(lm).character!.anim!.currentStateName);
     }
 
     [Theory]

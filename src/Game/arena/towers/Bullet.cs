@@ -2,7 +2,7 @@ using BrickArena.Engine;
 
 namespace BrickArena.Game;
 
-/// <summary>An arrow of an archer. Until the archers arrive it only carries its flight flag and colour.</summary>
+/// <summary>An arrow of an archer: its flight flag and colour.</summary>
 public class Bullet : Mob
 {
     public bool isShoot;

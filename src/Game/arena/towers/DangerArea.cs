@@ -4,8 +4,8 @@ using BrickArena.Engine;
 namespace BrickArena.Game;
 
 /// <summary>
-/// A tower's territory ring on the ground. For now it keeps its colour, outline and size; the
-/// intruder checks and the archers come with the territory rules.
+/// A tower's territory ring on the ground: its colour, outline and size. A kind of territory
+/// checks its intruders and aims its archers through the virtual hooks.
 /// </summary>
 public class DangerArea : Mob
 {

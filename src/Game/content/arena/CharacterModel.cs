@@ -8,7 +8,8 @@ namespace BrickArena.Game;
 /// face, arms and legs hung from pivots at shoulders and hips (so turning a pivot swings the
 /// limb), and a carry anchor on the back where the brick stack sits. Part names:
 /// "Model" (everything that turns with the character), "Torso", "Head", "ArmL", "ArmR",
-/// "LegL", "LegR", "Back".
+/// "LegL", "LegR", "Back". The root gets the animator of the model's kind, whose states the
+/// <see cref="CharacterRig"/> turns into the parts' poses.
 /// </summary>
 public static class CharacterModel
 {
@@ -24,14 +25,17 @@ public static class CharacterModel
     private static readonly Color Face = Color.FromBytes(40, 34, 48);
     private static readonly Color Trousers = Color.FromBytes(60, 66, 96);
 
-    /// <summary>Builds the model under <paramref name="root"/> in the body tone of <paramref name="color"/>.</summary>
-    public static CharacterRig Build(GameObject root, int color)
+    /// <summary>Builds the model under <paramref name="root"/> in the body tone of <paramref name="color"/>, animated as <paramref name="kind"/>.</summary>
+    public static CharacterRig Build(GameObject root, int color, string kind = CharacterAnimators.Fighter)
     {
         var model = new GameObject("Model", root.transform);
+        var animator = CharacterAnimators.Attach(root, kind);
         var rig = root.AddComponent<CharacterRig>();
+        rig.animator = animator;
+        rig.model = model.transform;
         var body = new List<MeshRenderer>(4);
 
-        var torso = Part("Torso", model.transform, new Vector3(0f, 1.04f, 0f), PrimitiveType.Cube, new Vector3(0.62f, 0.68f, 0.36f), Vector3.Zero, TeamColors.Body(color));
+        var torso = Part("Torso", model.transform, new Vector3(0f, 1.04f, 0f), PrimitiveType.Cube, new Vector3(0.62f, 0.68f, 0.36f), Vector3.Zero, TeamPalette.Deep((TypeColor)color));
         torso.castShadows = true;
         body.Add(torso);
 
@@ -41,11 +45,11 @@ public static class CharacterModel
         Part("EyeR", head.transform, new Vector3(0.1f, 0.04f, 0.215f), PrimitiveType.Cube, new Vector3(0.07f, 0.09f, 0.02f), Vector3.Zero, Face);
         Part("Mouth", head.transform, new Vector3(0f, -0.1f, 0.215f), PrimitiveType.Cube, new Vector3(0.16f, 0.04f, 0.02f), Vector3.Zero, Face);
         // A cap in the team colour, so the colour reads from above too.
-        body.Add(Part("Cap", head.transform, new Vector3(0f, 0.23f, 0.02f), PrimitiveType.Cube, new Vector3(0.48f, 0.08f, 0.5f), Vector3.Zero, TeamColors.Body(color)));
+        body.Add(Part("Cap", head.transform, new Vector3(0f, 0.23f, 0.02f), PrimitiveType.Cube, new Vector3(0.48f, 0.08f, 0.5f), Vector3.Zero, TeamPalette.Deep((TypeColor)color)));
 
         // Limbs: the pivot sits at the joint, the box hangs below it.
-        var armL = Part("ArmL", model.transform, new Vector3(-0.42f, 1.34f, 0f), PrimitiveType.Cube, new Vector3(0.18f, 0.6f, 0.2f), new Vector3(0f, -0.28f, 0f), TeamColors.Body(color));
-        var armR = Part("ArmR", model.transform, new Vector3(0.42f, 1.34f, 0f), PrimitiveType.Cube, new Vector3(0.18f, 0.6f, 0.2f), new Vector3(0f, -0.28f, 0f), TeamColors.Body(color));
+        var armL = Part("ArmL", model.transform, new Vector3(-0.42f, 1.34f, 0f), PrimitiveType.Cube, new Vector3(0.18f, 0.6f, 0.2f), new Vector3(0f, -0.28f, 0f), TeamPalette.Deep((TypeColor)color));
+        var armR = Part("ArmR", model.transform, new Vector3(0.42f, 1.34f, 0f), PrimitiveType.Cube, new Vector3(0.18f, 0.6f, 0.2f), new Vector3(0f, -0.28f, 0f), TeamPalette.Deep((TypeColor)color));
         body.Add(armL);
         body.Add(armR);
         var legL = Part("LegL", model.transform, new Vector3(-0.16f, 0.7f, 0f), PrimitiveType.Cube, new Vector3(0.24f, 0.7f, 0.26f), new Vector3(0f, -0.35f, 0f), Trousers);

@@ -4,37 +4,40 @@ using BrickArena.Engine;
 namespace BrickArena.Game;
 
 /// <summary>
-/// The parts of a blocky character, found by name, and a simple run cycle: while the
-/// character moves over the ground its arms and legs swing, and they settle when it stops.
-/// Anything may drive <see cref="running"/> instead by clearing <see cref="autoRun"/>.
+/// The parts of a blocky character and the one place its pose comes from: after the animator
+/// has advanced, each frame turns the animator's current state (crossfaded with the one it
+/// leaves) into limb, head and body transforms. While the animator is off (a dead character)
+/// the pose stays as it was. Also keeps the body parts in the character's team colour.
 /// </summary>
 public sealed class CharacterRig : MonoBehaviour
 {
-    public const float SwingDegrees = 38f;
-    public const float StepsPerUnit = 1.1f;
-
-    public Transform? torso, head, armL, armR, legL, legR, back;
+    public Transform? model, torso, head, armL, armR, legL, legR, back;
     public MeshRenderer[] bodyParts = Array.Empty<MeshRenderer>();
-    /// <summary>Swing from the character's own movement.</summary>
-    public bool autoRun = true;
-    public bool running;
+    /// <summary>The animator whose states pose the parts.</summary>
+    public Animator? animator;
 
-    private Vector3 lastPosition;
+    private static readonly int RunHash = Animator.StringToHash(FighterAnimator.RunParameter);
+    private static readonly int IdleHash = Animator.StringToHash(FighterAnimator.IdleParameter);
+    private static readonly int WinHash = Animator.StringToHash(FighterAnimator.WinParameter);
+    private static readonly int RunStateHash = Animator.StringToHash(FighterAnimator.Run);
+
+    private Vector3 modelRest, headRest, armLRest, armRRest;
+    private bool restKnown;
     private Mob? mob;
     private int shownColor = -1;
-    private float phase;
-    private float amount;
+    private float carry;
 
     protected override void Start()
     {
-        lastPosition = transform.position;
         mob = GetComponent<Mob>();
+        animator ??= GetComponent<Animator>();
+        KnowRest();
     }
 
     /// <summary>Recolours the body parts for a team.</summary>
     public void SetTeamColor(int color)
     {
-        var c = TeamColors.Body(color);
+        var c = TeamPalette.Deep((TypeColor)color);
         for (int i = 0; i < bodyParts.Length; i++) bodyParts[i].SetPropertyBlockColor(c);
     }
 
@@ -46,24 +49,64 @@ public sealed class CharacterRig : MonoBehaviour
             shownColor = (int)mob.color;
             if (shownColor > 0) SetTeamColor(shownColor);
         }
-        float dt = Time.deltaTime;
-        var p = transform.position;
-        var moved = new Vector2(p.X - lastPosition.X, p.Z - lastPosition.Z).Length();
-        lastPosition = p;
-        if (dt <= 0f) return;
-        if (autoRun) running = moved / dt > 0.6f;
-        amount = Mathf.MoveTowards(amount, running ? 1f : 0f, dt * 6f);
-        phase += moved * StepsPerUnit * MathF.PI;
-        if (phase > MathF.PI * 2f) phase -= MathF.PI * 2f;
-        float swing = MathF.Sin(phase) * SwingDegrees * amount;
-        Swing(armL, swing);
-        Swing(armR, -swing);
-        Swing(legL, -swing);
-        Swing(legR, swing);
+        var a = animator;
+        if (a is null || !a.isActiveAndEnabled) return;
+        KnowRest();
+
+        var now = a.GetCurrentAnimatorStateInfo(0);
+        // The carrying hold eases in and out rather than snapping with the first or last brick.
+        float wantCarry = now.shortNameHash == RunStateHash ? a.GetFloat(RunHash) : a.GetFloat(IdleHash);
+        carry = Mathf.MoveTowards(carry, Mathf.Clamp01(wantCarry), Time.deltaTime * 5f);
+        float win = a.GetFloat(WinHash);
+
+        HumanoidPoses.Sample(now, carry, win, out var pose);
+        float w = a.GetBlendWeight(0);
+        if (w < 1f)
+        {
+            var before = a.GetBlendSourceStateInfo(0);
+            if (before.isValid)
+            {
+                HumanoidPoses.Sample(before, carry, win, out var from);
+                pose = LimbPose.Lerp(from, pose, w);
+            }
+        }
+        Apply(pose);
     }
 
-    private static void Swing(Transform? limb, float degrees)
+    private void KnowRest()
     {
-        if (limb is not null) limb.localRotation = VectorMath.Euler(degrees, 0f, 0f);
+        if (restKnown) return;
+        restKnown = true;
+        if (model is not null) modelRest = model.localPosition;
+        if (head is not null) headRest = head.localPosition;
+        if (armL is not null) armLRest = armL.localPosition;
+        if (armR is not null) armRRest = armR.localPosition;
+    }
+
+    private void Apply(in LimbPose p)
+    {
+        Turn(armL, p.armLPitch, p.armLRoll);
+        Turn(armR, p.armRPitch, p.armRRoll);
+        Turn(legL, p.legLPitch, 0f);
+        Turn(legR, p.legRPitch, 0f);
+        Turn(head, p.headPitch, 0f);
+        var sag = new Vector3(0f, -p.shoulderDrop, 0f);
+        Place(armL, armLRest + sag);
+        Place(armR, armRRest + sag);
+        Place(head, headRest + new Vector3(0f, -p.headDrop, p.headForward));
+        Place(model, modelRest + new Vector3(0f, p.lift, 0f));
+    }
+
+    private static void Turn(Transform? part, float pitch, float roll)
+    {
+        if (part is null) return;
+        var q = VectorMath.Euler(pitch, 0f, roll);
+        if (part.localRotation != q) part.localRotation = q;
+    }
+
+    // Only real changes are written: moving the model marks everything it carries as moved.
+    private static void Place(Transform? part, Vector3 local)
+    {
+        if (part is not null && part.localPosition != local) part.localPosition = local;
     }
 }

@@ -74,7 +74,8 @@ public static class FighterTemplate
     {
         mob.color = (TypeColor)start.color;
         var rig = CharacterModel.Build(go, start.color);
-        var model = go.transform.Find("Model")!;
+        mob.anim = rig.animator;
+        var model = rig.model!;
         // The model turns, the root keeps still: steering faces the model along the move.
         model.rotation = VectorMath.Euler(0f, start.yaw, 0f);
         mob.mobRotation = model;
@@ -117,7 +118,7 @@ public static class FighterTemplate
         head.mob = mob;
         var back = UiKit.Panel("Back", go.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(130f, 32f), new Color(0.05f, 0.05f, 0.08f, 0.75f), 16f);
         back.raycastTarget = false;
-        var fill = UiKit.Panel("Fill", go.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(122f, 24f), TeamColors.Hue((int)mob.color), 12f);
+        var fill = UiKit.Panel("Fill", go.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(122f, 24f), TeamPalette.Hue(mob.color), 12f);
         fill.type = ImageType.Filled;
         fill.fillMethod = FillMethod.Horizontal;
         fill.raycastTarget = false;

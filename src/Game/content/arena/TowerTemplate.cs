@@ -240,7 +240,7 @@ public static class TowerTemplate
         return area;
     }
 
-    /// <summary>The crossbow spot beside the tower: a platform, the ballista (built later) and its counter.</summary>
+    /// <summary>The crossbow spot beside the tower: a platform, the ballista (shown from tower level 3) and its counter.</summary>
     private static Crossbow CrossbowStand(Transform parent, BuildTHW tower)
     {
         var go = new GameObject("Crossbow", parent) { tag = PickUp.TagCross };

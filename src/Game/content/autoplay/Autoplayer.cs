@@ -70,7 +70,7 @@ public sealed class Autoplayer : MonoBehaviour
     private void PressPlay(GameManager gm)
     {
         stateTimer = 0f;
-        if (gm.UiController?.UiMainLobby is LobbyPlaceholder lobby && lobby.IsShow)
+        if (gm.UiController?.UiMainLobby is UiMainLobby lobby && lobby.IsShow)
             lobby.playButton?.GetComponent<Button>()?.Click();
     }
 
@@ -78,8 +78,8 @@ public sealed class Autoplayer : MonoBehaviour
     {
         stateTimer = 0f;
         var ui = gm.UiController;
-        if (ui?.UiWin is PlaceholderScreen win && win.IsShow) win.actionButton?.Click();
-        else if (ui?.UiLose is PlaceholderScreen lose && lose.IsShow) lose.actionButton?.Click();
+        if (ui?.UiWin is EndScreen win && win.IsShow) win.actionButton?.Click();
+        else if (ui?.UiLose is EndScreen lose && lose.IsShow) lose.actionButton?.Click();
     }
 
     private static void Release(Joystick? stick)

@@ -1,14 +1,13 @@
+using System.Numerics;
 using BrickArena.Engine;
 
 namespace BrickArena.Game;
 
-/// <summary>The lobby screen until the real one arrives: the level label and a play button.</summary>
-public sealed class LobbyPlaceholder : UICanvas
+/// <summary>The lobby screen: the level label, the wallet and the play button.</summary>
+public sealed class UiMainLobby : MetaScreen
 {
-    public const string LevelFormat = "关卡 {0}";
     public const string SaveNoticeText = "存档无法写入，本次进度不会保存";
 
-    public Text? levelLabel;
     public GameObject? playButton;
     /// <summary>The wallet in the corner; it counts up to a new amount rather than jumping.</summary>
     public Text? goldText;
@@ -48,8 +47,7 @@ public sealed class LobbyPlaceholder : UICanvas
 
     public void Refresh()
     {
-        var gm = GameManager.Instance;
-        if (levelLabel && gm is not null) levelLabel!.text = string.Format(LevelFormat, gm.DataLevel.DisplayLevel);
+        ShowLevel();
         if (saveNotice) saveNotice!.SetActive(Prefs.Store.CannotSave);
     }
 
@@ -65,5 +63,26 @@ public sealed class LobbyPlaceholder : UICanvas
         gm.StartLevel();
         // The match music starts with the match; leaving the lobby has just faded the lobby's out.
         sound?.PlayFxSound(SoundManager.GameSound.BGM);
+    }
+
+    public static UiMainLobby Build(Transform parent)
+    {
+        var (go, lobby) = Root<UiMainLobby>("UiMainLobby", parent);
+        var top = new Vector2(0.5f, 1f);
+        var panel = UiKit.Panel("LevelPanel", go.transform, top, new Vector2(0f, -90f), new Vector2(420f, 120f));
+        lobby.levelLabel = UiKit.Label("LevelLabel", panel.transform, string.Format(LevelFormat, 1), 72f, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400f, 110f));
+        var wallet = UiKit.Panel("Wallet", go.transform, Vector2.One, new Vector2(-140f, -56f), new Vector2(230f, 72f), UiKit.PanelColor, 36f);
+        var coin = UiKit.Panel("Coin", wallet.transform, new Vector2(0f, 0.5f), new Vector2(38f, 0f), new Vector2(56f, 56f), UiKit.RewardColor, 28f);
+        coin.sprite = new Sprite("coin", 56f, 56f);
+        lobby.goldText = UiKit.Label("Gold", wallet.transform, "0", 44f, new Vector2(0.5f, 0.5f), new Vector2(28f, 0f), new Vector2(160f, 64f), Color.FromBytes(255, 235, 4));
+        var notice = UiKit.Panel("SaveNotice", go.transform, new Vector2(0f, 1f), new Vector2(220f, -56f), new Vector2(400f, 72f), UiKit.VideoBadge, 36f);
+        notice.raycastTarget = false;
+        UiKit.Label("Caption", notice.transform, SaveNoticeText, 28f, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(384f, 64f)).raycastTarget = false;
+        notice.gameObject.SetActive(false);
+        lobby.saveNotice = notice.gameObject;
+        lobby.playButton = UiKit.ChunkyButton("PlayButton", go.transform, "开始游戏", new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(380f, 120f), UiKit.GoColor, UiKit.GoEdge);
+        lobby.playButton.GetComponent<Button>()!.onClick += lobby.OnPlay;
+        go.SetActive(false);
+        return lobby;
     }
 }
