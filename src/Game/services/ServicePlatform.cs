@@ -1,3 +1,5 @@
+using BrickArena.Engine;
+
 namespace BrickArena.Game;
 
 /// <summary>

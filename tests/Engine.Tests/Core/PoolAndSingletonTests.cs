@@ -9,12 +9,7 @@ public class PoolAndSingletonTests : IDisposable
 
     public PoolAndSingletonTests() => host.Runtime.RethrowExceptions = true;
 
-    public void Dispose()
-    {
-        host.Dispose();
-        Prefab.Unregister("test-box-keeper");
-        Prefab.Unregister("test-orphan-keeper");
-    }
+    public void Dispose() => host.Dispose();
 
     private static int built;
     private static readonly Prefab Spark = new("spark", () => { built++; return new GameObject("spark"); });

@@ -9,16 +9,11 @@ public class ServiceRig : IDisposable
     public string DataDir { get; } = Directory.CreateTempSubdirectory("brick-services-").FullName;
     public DateTime Now { get; set; } = new(2024, 5, 10, 12, 0, 0, DateTimeKind.Local);
     public List<string> Logs { get; } = new();
-    private readonly Func<DateTime> previousNow = Helper.Now;
     private readonly Action<LogLevel, string> tap;
-    private readonly TimeSpan previousTimeout = WebRequests.Timeout;
 
     public ServiceRig()
     {
-        Prefs.Store = new MemoryKeyValueStore();
-        ServicePlatform.Reset();
         ServicePlatform.DataDir = DataDir;
-        VostekRemoteConfig.Reset();
         Host.Runtime.RethrowExceptions = true;
         Helper.Now = () => Now;
         tap = (_, m) => { lock (Logs) Logs.Add(m); };
@@ -51,10 +46,6 @@ public class ServiceRig : IDisposable
         Host.Dispose();
         Logger.MessageLogged -= tap;
         Logger.Enabled = true;
-        Helper.Now = previousNow;
-        WebRequests.Timeout = previousTimeout;
-        ServicePlatform.Reset();
-        VostekRemoteConfig.Reset();
         try { Directory.Delete(DataDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 }

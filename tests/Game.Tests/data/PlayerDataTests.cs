@@ -10,7 +10,6 @@ public class PlayerDataTests : IDisposable
 
     public PlayerDataTests()
     {
-        Prefs.Store = new MemoryKeyValueStore();
         data = new GameObject("data").AddComponent<PlayerDataManager>();
     }
 

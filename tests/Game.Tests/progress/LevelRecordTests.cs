@@ -11,7 +11,6 @@ public class LevelRecordTests : IDisposable
 
     public LevelRecordTests()
     {
-        Prefs.Store = new MemoryKeyValueStore();
         // 10 scenes: loading, master, zoo, then arena levels from index 3.
         for (int i = 0; i < 10; i++) host.Runtime.Scenes.BuildList.Add(new SceneBuilder("s" + i, _ => { }));
         listen = (_, msg) => logged.Add(msg);
