@@ -8,16 +8,15 @@ public class ServiceRig : IDisposable
     public HeadlessHost Host { get; } = new();
     public string DataDir { get; } = Directory.CreateTempSubdirectory("brick-services-").FullName;
     public DateTime Now { get; set; } = new(2024, 5, 10, 12, 0, 0, DateTimeKind.Local);
-    public List<string> Logs { get; } = new();
-    private readonly Action<LogLevel, string> tap;
+    /// <summary>The log lines of this case's game.</summary>
+    public LogTap Log { get; } = new();
 
     public ServiceRig()
     {
         ServicePlatform.DataDir = DataDir;
         Host.Runtime.RethrowExceptions = true;
         Helper.Now = () => Now;
-        tap = (_, m) => { lock (Logs) Logs.Add(m); };
-        Logger.MessageLogged += tap;
+        // Printing stays off in the test process, as a booted game turns it off; the tap hears every line.
         Logger.Enabled = false;
     }
 
@@ -25,7 +24,7 @@ public class ServiceRig : IDisposable
 
     public bool Logged(string text)
     {
-        lock (Logs) return Logs.Exists(l => l.Contains(text, StringComparison.Ordinal));
+        return Log.Heard(text);
     }
 
     /// <summary>Steps frames until the condition holds, giving background work real time to finish.</summary>
@@ -44,8 +43,7 @@ public class ServiceRig : IDisposable
     public virtual void Dispose()
     {
         Host.Dispose();
-        Logger.MessageLogged -= tap;
-        Logger.Enabled = true;
+        Log.Dispose();
         try { Directory.Delete(DataDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 }
