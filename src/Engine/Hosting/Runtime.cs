@@ -65,6 +65,7 @@ public sealed class Runtime
     private readonly List<Component> deferredAwakes = new(64);
     private int constructDepth;
     private object?[] contexts = new object?[16];
+    private object?[] systemsByType = new object?[32];
     private object?[] instances = new object?[32];
 
     /// <param name="clockStart">Seconds every clock reading starts at, as if the game had been open that long (hosts checking long runs).</param>
@@ -107,13 +108,31 @@ public sealed class Runtime
     /// <summary>Adds a system of the host's or a tool's own after the standard ones.</summary>
     public T AddSystem<T>(T system) where T : EngineSystem
     {
+        ArgumentNullException.ThrowIfNull(system);
         systems.Add(system);
         return system;
     }
 
+    /// <summary>The first system that is a <typeparamref name="T"/>, or null.</summary>
     public T? GetSystem<T>() where T : EngineSystem
     {
-        for (int i = 0; i < systems.Count; i++) if (systems[i] is T t) return t;
+        // Engine code asks for its system many times a frame: a found one is kept in the type's slot.
+        int slot = TypeSlot<T>.Index;
+        var found = systemsByType;
+        if ((uint)slot < (uint)found.Length && found[slot] is { } known) return Unsafe.As<T>(known);
+        return FindSystem<T>(slot);
+    }
+
+    private T? FindSystem<T>(int slot) where T : EngineSystem
+    {
+        for (int i = 0; i < systems.Count; i++)
+        {
+            if (systems[i] is not T t) continue;
+            // Systems are only ever added after the others, so the first match stays the first.
+            if (slot >= systemsByType.Length) Array.Resize(ref systemsByType, Math.Max(slot + 1, systemsByType.Length * 2));
+            systemsByType[slot] = t;
+            return t;
+        }
         return null;
     }
 
