@@ -1,3 +1,4 @@
+using System.Reflection;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 
@@ -56,6 +57,8 @@ public sealed class Runtime
     public bool RethrowExceptions { get; set; }
 
     private readonly List<EngineSystem> systems = new();
+    // Per phase, the systems that take part in it, in the order they were added.
+    private EngineSystem[] earlySystems = [], fixedSystems = [], afterSystems = [], lateSystems = [], endSystems = [];
     private readonly BehaviourList updates = new(), lateUpdates = new(), fixedUpdates = new();
     private readonly List<MonoBehaviour> startQueue = new(64);
     private readonly List<MonoBehaviour> startBatch = new(64);
@@ -110,8 +113,17 @@ public sealed class Runtime
     {
         ArgumentNullException.ThrowIfNull(system);
         systems.Add(system);
+        var type = system.GetType();
+        if (Overrides(type, nameof(EngineSystem.EarlyUpdate))) earlySystems = [.. earlySystems, system];
+        if (Overrides(type, nameof(EngineSystem.FixedStep))) fixedSystems = [.. fixedSystems, system];
+        if (Overrides(type, nameof(EngineSystem.AfterUpdate))) afterSystems = [.. afterSystems, system];
+        if (Overrides(type, nameof(EngineSystem.LateFrame))) lateSystems = [.. lateSystems, system];
+        if (Overrides(type, nameof(EngineSystem.EndOfFrame))) endSystems = [.. endSystems, system];
         return system;
     }
+
+    private static bool Overrides(Type type, string phase)
+        => type.GetMethod(phase, BindingFlags.Public | BindingFlags.Instance)!.DeclaringType != typeof(EngineSystem);
 
     /// <summary>The first system that is a <typeparamref name="T"/>, or null.</summary>
     public T? GetSystem<T>() where T : EngineSystem
@@ -204,7 +216,7 @@ public sealed class Runtime
     private void RunFrame(float realDelta, Action? render)
     {
         int steps = Clock.BeginFrame(realDelta);
-        for (int i = 0; i < systems.Count; i++) systems[i].EarlyUpdate();
+        foreach (var system in earlySystems) system.EarlyUpdate();
         RunPendingStarts();
 
         for (int s = 0; s < steps; s++) FixedStep();
@@ -218,7 +230,7 @@ public sealed class Runtime
         updates.Compact();
 
         Coroutines.Tick();
-        for (int i = 0; i < systems.Count; i++) systems[i].AfterUpdate();
+        foreach (var system in afterSystems) system.AfterUpdate();
 
         for (int i = 0; i < lateUpdates.Count; i++)
         {
@@ -226,14 +238,14 @@ public sealed class Runtime
             if (b is not null && b.isLive && b.startCalled) b.CallLateUpdate();
         }
         lateUpdates.Compact();
-        for (int i = 0; i < systems.Count; i++) systems[i].LateFrame();
+        foreach (var system in lateSystems) system.LateFrame();
 
         render?.Invoke();
 
         Coroutines.TickEndOfFrame();
         ProcessDestroys();
         Scenes.ProcessPending();
-        for (int i = 0; i < systems.Count; i++) systems[i].EndOfFrame();
+        foreach (var system in endSystems) system.EndOfFrame();
     }
 
     private void FixedStep()
@@ -249,7 +261,7 @@ public sealed class Runtime
                 if (b is not null && b.isLive && b.startCalled) b.CallFixedUpdate();
             }
             fixedUpdates.Compact();
-            for (int i = 0; i < systems.Count; i++) systems[i].FixedStep(c.fixedDeltaTime);
+            foreach (var system in fixedSystems) system.FixedStep(c.fixedDeltaTime);
             Coroutines.TickAfterFixedStep();
         }
         finally
