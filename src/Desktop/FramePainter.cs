@@ -13,8 +13,6 @@ public sealed class FramePainter
 
     public FramePainter(FontCache fonts) => ui = new UiRenderer(fonts);
 
-    public SceneRenderer Scene => scene;
-
     /// <summary>Draws into the current frame buffer; call between BeginDrawing and EndDrawing.</summary>
     public void Draw(Runtime runtime, int width, int height)
     {

@@ -1,5 +1,3 @@
-using BrickArena.Desktop;
-
 namespace BrickArena.Desktop.Tests;
 
 public class CommandLineTests

@@ -49,9 +49,6 @@ public sealed unsafe class SceneRenderer : IInstanceSink
     /// <summary>Enabled off-screen overlays found by the last <see cref="Draw"/>.</summary>
     public IReadOnlyList<OffScreenIndicator> Indicators => indicators;
 
-    /// <summary>Where the last frame was seen from, after the camera shake.</summary>
-    public Vector3 EyePosition => eye;
-
     /// <summary>World to OpenGL clip space of the last frame (row-vector form), for projecting labels and markers.</summary>
     public Matrix4x4 ViewProjection { get; private set; } = Matrix4x4.Identity;
 

@@ -16,7 +16,6 @@ public sealed unsafe class FontAtlas : IGlyphMetrics
 
     public int BaseSize { get; }
     internal int BuiltVersion { get; private set; } = -1;
-    public Font Font => font;
 
     internal FontAtlas(int baseSize) => BaseSize = baseSize;
 

@@ -85,8 +85,6 @@ public sealed class FontCache
         return new FontCache(data, charset);
     }
 
-    public int KnownCount => count;
-
     /// <summary>Notes the characters of a text that will be drawn; unknown ones are added.</summary>
     public void Require(string text)
     {
@@ -95,26 +93,6 @@ public sealed class FontCache
             if (r.Value < 32 || known.Contains(r.Value)) continue;
             Add(r.Value);
             version++;
-        }
-    }
-
-    /// <summary>Rebuilds atlases that miss characters noted since they were built.</summary>
-    public void Refresh()
-    {
-        // Rasterise the stale sizes side by side, then upload them in turn.
-        for (int i = 0; i < atlases.Length; i++)
-        {
-            var a = atlases[i];
-            if (a is not null && a.BuiltVersion != version && fontData is not null)
-            {
-                TakeRaster(i)?.Free();
-                pending[i] = StartRaster(i);
-            }
-        }
-        for (int i = 0; i < atlases.Length; i++)
-        {
-            var a = atlases[i];
-            if (a is not null && a.BuiltVersion != version) a.Build(fontData, ordered, count, version, TakeRaster(i));
         }
     }
 

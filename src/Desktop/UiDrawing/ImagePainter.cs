@@ -5,7 +5,7 @@ using Raylib_cs;
 namespace BrickArena.Desktop.UiDrawing;
 
 /// <summary>
-/// Draws an <see cref="Image"/>: a named picture from the <see cref="SpritePainter"/>, or a coloured,
+/// Draws an <see cref="Engine.Image"/>: a named picture from the <see cref="SpritePainter"/>, or a coloured,
 /// optionally rounded rectangle; filled images show only their filled part.
 /// </summary>
 public sealed class ImagePainter

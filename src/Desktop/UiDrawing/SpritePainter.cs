@@ -1,27 +1,59 @@
 using System.Numerics;
+using BrickArena.Game;
 using Raylib_cs;
 
 namespace BrickArena.Desktop.UiDrawing;
 
 /// <summary>
-/// The pictures drawn in code, by sprite name: "circle", "ring" (both fill radially as
-/// progress rings), "heart", "star", "coin", "check", "cross", "plus", "arrow" (points up, turns
-/// with its element), "play" and "video" (the rewarded-video badge). Each is drawn square in the
-/// middle of its rectangle, in the image's colour with white or darker details.
+/// The pictures drawn in code, by the <see cref="SpriteNames"/> name: "circle", "ring" (both fill
+/// radially as progress rings), "heart", "star", "coin", "check", "cross", "plus", "arrow" (points
+/// up, turns with its element), "play", "video" (the rewarded-video badge), the crown, the box
+/// marker and the team hearts. Each is drawn square in the middle of its rectangle, in the image's
+/// colour with white or darker details; the bonus badges (speed, magnet, lightning) carry their own
+/// colours, tinted by the image's.
 /// </summary>
 public sealed class SpritePainter
 {
     private const int Segments = 36;
-    private static readonly string[] Names = { "circle", "ring", "heart", "star", "coin", "check", "cross", "plus", "arrow", "play", "video" };
+
+    private enum Kind { Circle, Ring, Heart, Star, Coin, Check, Cross, Plus, Arrow, Play, Video, Speed, Magnet, Lightning, Crown, Box, TeamHeart }
+
+    private static readonly Dictionary<string, Kind> Drawings = BuildDrawings();
+
+    private static readonly Color SpeedBadge = new(255, 146, 36, 255);
+    private static readonly Color MagnetBadge = new(128, 92, 226, 255);
+    private static readonly Color MagnetRed = new(236, 56, 64, 255);
+    private static readonly Color LightningBadge = new(40, 112, 226, 255);
+    private static readonly Color Bolt = new(255, 226, 48, 255);
 
     private readonly Vector2[] points = new Vector2[12];
 
-    public static bool Knows(string name) => IndexOf(name) >= 0;
+    /// <summary>Whether the painter has a drawing for this name; the interface draws a plain panel for others.</summary>
+    public static bool Knows(string name) => Drawings.ContainsKey(name);
 
-    private static int IndexOf(string name)
+    private static Dictionary<string, Kind> BuildDrawings()
     {
-        for (int i = 0; i < Names.Length; i++) if (string.Equals(Names[i], name, StringComparison.OrdinalIgnoreCase)) return i;
-        return -1;
+        var d = new Dictionary<string, Kind>(StringComparer.OrdinalIgnoreCase)
+        {
+            [SpriteNames.Circle] = Kind.Circle,
+            [SpriteNames.Ring] = Kind.Ring,
+            [SpriteNames.Heart] = Kind.Heart,
+            [SpriteNames.Star] = Kind.Star,
+            [SpriteNames.Coin] = Kind.Coin,
+            [SpriteNames.Check] = Kind.Check,
+            [SpriteNames.Cross] = Kind.Cross,
+            [SpriteNames.Plus] = Kind.Plus,
+            [SpriteNames.Arrow] = Kind.Arrow,
+            [SpriteNames.Play] = Kind.Play,
+            [SpriteNames.Video] = Kind.Video,
+            [SpriteNames.IconSpeed] = Kind.Speed,
+            [SpriteNames.IconMagnet] = Kind.Magnet,
+            [SpriteNames.IconLightning] = Kind.Lightning,
+            [SpriteNames.IconCrown] = Kind.Crown,
+            [SpriteNames.IndicatorBox] = Kind.Box,
+        };
+        foreach (var team in Enum.GetValues<TypeColor>()) d[SpriteNames.TeamHeart(team)] = Kind.TeamHeart;
+        return d;
     }
 
     /// <summary>
@@ -39,29 +71,96 @@ public sealed class SpritePainter
         var dark = Darker(color, 0.7f);
         float start = -90f + fromTurn * 360f, end = -90f + toTurn * 360f;
 
-        int kind = IndexOf(name);
-        if (kind < 0) return;
-        switch (Names[kind])
+        if (!Drawings.TryGetValue(name, out var kind)) return;
+        switch (kind)
         {
-            case "circle":
+            case Kind.Circle:
                 if (toTurn - fromTurn >= 0.999f) Raylib.DrawCircleV(centre, r, color);
                 else Raylib.DrawCircleSector(centre, r, start, end, Segments, color);
                 break;
-            case "ring":
+            case Kind.Ring:
                 Raylib.DrawRing(centre, r * 0.7f, r, start, end, Segments, color);
                 break;
-            case "coin":
+            case Kind.Coin:
                 Raylib.DrawCircleV(centre, r, dark);
                 Raylib.DrawCircleV(centre, r * 0.8f, color);
                 Raylib.DrawRing(centre, r * 0.5f, r * 0.62f, 0f, 360f, Segments, Lighter(color, 0.45f));
                 break;
-            case "heart":
-                Raylib.DrawCircleV(frame.P(-0.45f, 0.3f), r * 0.52f, color);
-                Raylib.DrawCircleV(frame.P(0.45f, 0.3f), r * 0.52f, color);
-                Tri(frame.P(-0.93f, 0.12f), frame.P(0f, -0.92f), frame.P(0.93f, 0.12f), color);
-                Tri(frame.P(-0.5f, 0.5f), frame.P(0.5f, 0.5f), frame.P(0f, -0.2f), color);
+            case Kind.Heart:
+                HeartShape(frame, r, 1f, 0f, color);
                 break;
-            case "star":
+            case Kind.TeamHeart:
+                // A white rimmed heart in the team's colour with a shine on its left lobe.
+                HeartShape(frame, r, 1f, 0f, white);
+                HeartShape(frame, r, 0.8f, 0.02f, color);
+                Raylib.DrawCircleV(frame.P(-0.4f, 0.36f), r * 0.13f, Fade(white, 0.8f));
+                break;
+            case Kind.Speed:
+            {
+                // An orange badge with two chevrons running right and speed lines behind them.
+                Badge(centre, r, Tint(SpeedBadge, color));
+                float w = r * 0.2f;
+                Thick(frame.P(-0.22f, 0.45f), frame.P(0.1f, 0f), w, white);
+                Thick(frame.P(0.1f, 0f), frame.P(-0.22f, -0.45f), w, white);
+                Thick(frame.P(0.18f, 0.45f), frame.P(0.5f, 0f), w, white);
+                Thick(frame.P(0.5f, 0f), frame.P(0.18f, -0.45f), w, white);
+                Thick(frame.P(-0.62f, 0.22f), frame.P(-0.42f, 0.22f), r * 0.1f, white);
+                Thick(frame.P(-0.68f, 0f), frame.P(-0.4f, 0f), r * 0.1f, white);
+                Thick(frame.P(-0.62f, -0.22f), frame.P(-0.42f, -0.22f), r * 0.1f, white);
+                break;
+            }
+            case Kind.Magnet:
+            {
+                // A violet badge with a red horseshoe magnet, open end up, white poles.
+                Badge(centre, r, Tint(MagnetBadge, color));
+                var red = Tint(MagnetRed, color);
+                var bend = frame.P(0f, -0.05f);
+                Raylib.DrawRing(bend, r * 0.18f, r * 0.52f, 0f, 180f, Segments, red);
+                Bar(frame, -0.52f, -0.18f, -0.05f, 0.3f, red);
+                Bar(frame, 0.18f, 0.52f, -0.05f, 0.3f, red);
+                Bar(frame, -0.52f, -0.18f, 0.3f, 0.56f, white);
+                Bar(frame, 0.18f, 0.52f, 0.3f, 0.56f, white);
+                break;
+            }
+            case Kind.Lightning:
+            {
+                // A blue badge with a yellow zigzag bolt.
+                Badge(centre, r, Tint(LightningBadge, color));
+                var bolt = Tint(Bolt, color);
+                Tri(frame.P(0.3f, 0.78f), frame.P(-0.4f, -0.08f), frame.P(0.1f, -0.08f), bolt);
+                Tri(frame.P(-0.3f, -0.78f), frame.P(-0.1f, 0.08f), frame.P(0.4f, 0.08f), bolt);
+                Tri(frame.P(-0.4f, -0.08f), frame.P(0.1f, -0.08f), frame.P(0.4f, 0.08f), bolt);
+                Tri(frame.P(-0.4f, -0.08f), frame.P(0.4f, 0.08f), frame.P(-0.1f, 0.08f), bolt);
+                break;
+            }
+            case Kind.Crown:
+            {
+                // Three points with balls on their tips over a band set with darker jewels.
+                Tri(frame.P(-0.82f, 0.5f), frame.P(-0.78f, -0.05f), frame.P(-0.22f, -0.05f), color);
+                Tri(frame.P(0f, 0.72f), frame.P(-0.4f, -0.05f), frame.P(0.4f, -0.05f), color);
+                Tri(frame.P(0.82f, 0.5f), frame.P(0.22f, -0.05f), frame.P(0.78f, -0.05f), color);
+                Bar(frame, -0.78f, 0.78f, -0.62f, -0.02f, color);
+                Bar(frame, -0.78f, 0.78f, -0.62f, -0.48f, dark);
+                Raylib.DrawCircleV(frame.P(-0.82f, 0.5f), r * 0.13f, color);
+                Raylib.DrawCircleV(frame.P(0f, 0.72f), r * 0.13f, color);
+                Raylib.DrawCircleV(frame.P(0.82f, 0.5f), r * 0.13f, color);
+                Raylib.DrawCircleV(frame.P(-0.42f, -0.25f), r * 0.1f, dark);
+                Raylib.DrawCircleV(frame.P(0f, -0.25f), r * 0.12f, dark);
+                Raylib.DrawCircleV(frame.P(0.42f, -0.25f), r * 0.1f, dark);
+                break;
+            }
+            case Kind.Box:
+            {
+                // A cube seen from above a corner, on a white outline: light top, plain left, dark right.
+                const float s = 0.86f;
+                Quad(frame.P(0f, 1f), frame.P(0.95f, 0.52f), frame.P(0.95f, -0.52f), frame.P(0f, -1f), white);
+                Quad(frame.P(0f, 1f), frame.P(0f, -1f), frame.P(-0.95f, -0.52f), frame.P(-0.95f, 0.52f), white);
+                Quad(frame.P(0f, s), frame.P(s * 0.87f, s * 0.5f), frame.P(0f, 0f), frame.P(-s * 0.87f, s * 0.5f), Lighter(color, 0.35f));
+                Quad(frame.P(-s * 0.87f, s * 0.5f), frame.P(0f, 0f), frame.P(0f, -s), frame.P(-s * 0.87f, -s * 0.5f), color);
+                Quad(frame.P(0f, 0f), frame.P(s * 0.87f, s * 0.5f), frame.P(s * 0.87f, -s * 0.5f), frame.P(0f, -s), dark);
+                break;
+            }
+            case Kind.Star:
                 for (int i = 0; i < 10; i++)
                 {
                     float a = i * MathF.PI / 5f;
@@ -70,26 +169,26 @@ public sealed class SpritePainter
                 }
                 for (int i = 0; i < 10; i++) Tri(centre, points[i], points[(i + 1) % 10], color);
                 break;
-            case "check":
+            case Kind.Check:
                 Thick(frame.P(-0.75f, 0.05f), frame.P(-0.2f, -0.55f), r * 0.28f, color);
                 Thick(frame.P(-0.2f, -0.55f), frame.P(0.8f, 0.65f), r * 0.28f, color);
                 break;
-            case "cross":
+            case Kind.Cross:
                 Thick(frame.P(-0.65f, -0.65f), frame.P(0.65f, 0.65f), r * 0.28f, color);
                 Thick(frame.P(-0.65f, 0.65f), frame.P(0.65f, -0.65f), r * 0.28f, color);
                 break;
-            case "plus":
+            case Kind.Plus:
                 Thick(frame.P(-0.75f, 0f), frame.P(0.75f, 0f), r * 0.32f, color);
                 Thick(frame.P(0f, -0.75f), frame.P(0f, 0.75f), r * 0.32f, color);
                 break;
-            case "arrow":
+            case Kind.Arrow:
                 Tri(frame.P(0f, 0.95f), frame.P(-0.8f, 0.05f), frame.P(0.8f, 0.05f), color);
                 Thick(frame.P(0f, 0.2f), frame.P(0f, -0.85f), r * 0.42f, color);
                 break;
-            case "play":
+            case Kind.Play:
                 Tri(frame.P(-0.55f, 0.75f), frame.P(-0.55f, -0.75f), frame.P(0.8f, 0f), color);
                 break;
-            case "video":
+            case Kind.Video:
                 // A round badge with a camera: body, lens flap and a play mark.
                 Raylib.DrawCircleV(centre, r, color);
                 Raylib.DrawRing(centre, r * 0.86f, r, 0f, 360f, Segments, dark);
@@ -101,6 +200,32 @@ public sealed class SpritePainter
                 Tri(frame.P(-0.3f, 0.16f), frame.P(-0.3f, -0.16f), frame.P(-0.05f, 0f), color);
                 break;
         }
+    }
+
+    private static void HeartShape(Frame frame, float r, float scale, float lift, Color color)
+    {
+        Vector2 P(float u, float v) => frame.P(u * scale, v * scale + lift);
+        Raylib.DrawCircleV(P(-0.45f, 0.3f), r * 0.52f * scale, color);
+        Raylib.DrawCircleV(P(0.45f, 0.3f), r * 0.52f * scale, color);
+        Tri(P(-0.93f, 0.12f), P(0f, -0.92f), P(0.93f, 0.12f), color);
+        Tri(P(-0.5f, 0.5f), P(0.5f, 0.5f), P(0f, -0.2f), color);
+    }
+
+    /// <summary>A round badge with a darker rim.</summary>
+    private static void Badge(Vector2 centre, float r, Color color)
+    {
+        Raylib.DrawCircleV(centre, r, color);
+        Raylib.DrawRing(centre, r * 0.86f, r, 0f, 360f, Segments, Darker(color, 0.7f));
+    }
+
+    /// <summary>An upright rectangle of the frame, u0..u1 across and v0..v1 up.</summary>
+    private static void Bar(Frame frame, float u0, float u1, float v0, float v1, Color color) =>
+        Quad(frame.P(u0, v0), frame.P(u1, v0), frame.P(u1, v1), frame.P(u0, v1), color);
+
+    private static void Quad(Vector2 a, Vector2 b, Vector2 c, Vector2 d, Color color)
+    {
+        Tri(a, b, c, color);
+        Tri(a, c, d, color);
     }
 
     /// <summary>A filled triangle whichever way round its corners come.</summary>
@@ -117,6 +242,11 @@ public sealed class SpritePainter
         Raylib.DrawCircleV(a, width * 0.5f, color);
         Raylib.DrawCircleV(b, width * 0.5f, color);
     }
+
+    private static Color Tint(Color c, Color by) =>
+        new((byte)(c.R * by.R / 255), (byte)(c.G * by.G / 255), (byte)(c.B * by.B / 255), (byte)(c.A * by.A / 255));
+
+    private static Color Fade(Color c, float k) => new(c.R, c.G, c.B, (byte)(c.A * k));
 
     internal static Color Darker(Color c, float k) => new((byte)(c.R * k), (byte)(c.G * k), (byte)(c.B * k), c.A);
 

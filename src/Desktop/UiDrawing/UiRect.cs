@@ -9,7 +9,4 @@ public readonly record struct UiRect(float x, float y, float width, float height
     public Vector2 max => new(x + width, y + height);
     public Vector2 size => new(width, height);
     public Vector2 center => new(x + width * 0.5f, y + height * 0.5f);
-
-    /// <summary>The point at a normalised position inside (0,0 lower-left, 1,1 upper-right).</summary>
-    public Vector2 PointAt(Vector2 normalized) => new(x + width * normalized.X, y + height * normalized.Y);
 }

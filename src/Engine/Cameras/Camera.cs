@@ -86,15 +86,4 @@ public sealed class Camera : Behaviour
 
     /// <summary>World point in camera space: +Z forward, +X right, +Y up.</summary>
     public Vector3 WorldToCameraPoint(Vector3 world) => Vector3.Transform(world, ViewMatrix);
-
-    /// <summary>Direction of the ray through a screen pixel (y up from the bottom edge).</summary>
-    public Vector3 ScreenPointToDirection(Vector2 pixel)
-    {
-        var screen = ScreenSize;
-        float tanHalf = MathF.Tan(fieldOfView * Mathf.Deg2Rad * 0.5f);
-        float aspect = screen.X / MathF.Max(1f, screen.Y);
-        float x = (pixel.X / screen.X * 2f - 1f) * tanHalf * aspect;
-        float y = (pixel.Y / screen.Y * 2f - 1f) * tanHalf;
-        return Vector3.Normalize(transform.TransformDirection(new Vector3(x, y, 1f)));
-    }
 }

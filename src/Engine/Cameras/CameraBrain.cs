@@ -24,8 +24,6 @@ public sealed class CameraBrain : Behaviour
 
     public VirtualCamera? ActiveVirtualCamera { get; private set; }
     public bool IsBlending => blending;
-    /// <summary>Share of the current blend done, 0..1 (1 when not blending).</summary>
-    public float BlendProgress => blending ? Mathf.Clamp01(blendElapsed / MathF.Max(1e-6f, activeBlend.duration)) : 1f;
     /// <summary>The pose the camera was given this frame.</summary>
     public CameraPose CurrentPose { get; private set; }
 

@@ -24,7 +24,4 @@ public abstract class Collider : Behaviour
 
     internal override void BecameLive() => Runtime.Current.Colliders.NotifyLive(this);
     internal override void BecameDead() => Runtime.Current.Colliders.NotifyDead(this);
-
-    /// <summary>Centre of the shape in world space.</summary>
-    public Vector3 WorldCenter => transform.TransformPoint(center);
 }

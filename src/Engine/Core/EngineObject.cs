@@ -13,9 +13,6 @@ public abstract class EngineObject
 
     public abstract string name { get; set; }
 
-    /// <summary>True once the object has really been destroyed (end of frame).</summary>
-    public bool IsDestroyed => isDestroyed;
-
     public static implicit operator bool(EngineObject? obj) => obj is not null && !obj.isDestroyed;
 
     /// <summary>Destroys an object or a component at the end of this frame, or after <paramref name="delay"/> game seconds.</summary>

@@ -92,8 +92,6 @@ public sealed class Joystick : MonoBehaviour, IPointerDownHandler, IDragHandler,
         }
     }
 
-    public bool isTouch => IsPressed;
-
     /// <summary>Whether the base should be drawn now.</summary>
     public bool isBaseVisible => isPointerDown || !hideWhenReleased;
     /// <summary>Base centre in window pixels (y down).</summary>

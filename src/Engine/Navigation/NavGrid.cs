@@ -51,7 +51,6 @@ public sealed class NavGrid
     public int Width { get; }
     /// <summary>Cells along Z.</summary>
     public int Depth { get; }
-    public int CellCount => Width * Depth;
     /// <summary>Changes whenever a cell's walkability changes.</summary>
     public int Version { get; private set; }
     /// <summary>False when the last <see cref="CalculatePath"/> could only get near its target.</summary>
@@ -115,7 +114,6 @@ public sealed class NavGrid
     }
 
     public void AddBox(Vector2 center, Vector2 size, float rotationDeg = 0f) => AddObstacle(NavObstacleShape.Box(center, size, rotationDeg));
-    public void AddCircle(Vector2 center, float radius) => AddObstacle(NavObstacleShape.Circle(center, radius));
 
     // Thin walls must still block a cell even when the grid is not grown at all.
     private float Reach => MathF.Max(Inflation, CellSize * 0.5f);
@@ -202,12 +200,6 @@ public sealed class NavGrid
     {
         x = (int)MathF.Floor((p.X - Min.X) / CellSize);
         z = (int)MathF.Floor((p.Z - Min.Y) / CellSize);
-    }
-
-    public Vector3 CellCenter(int x, int z)
-    {
-        var c = CellCenter2(x, z);
-        return new Vector3(c.X, 0f, c.Y);
     }
 
     private Vector2 CellCenter2(int x, int z) => new(Min.X + (x + 0.5f) * CellSize, Min.Y + (z + 0.5f) * CellSize);

@@ -573,7 +573,7 @@ public sealed class PhysicsWorld : EngineSystem
 
     // ---- queries ----
 
-    /// <summary>Fills <paramref name="into"/> (when given) and returns how many were written.</summary>
+    /// <summary>Fills <paramref name="intoArray"/> or <paramref name="intoList"/> (when given) and returns how many were written.</summary>
     internal int OverlapSphere(Vector3 c, float r, int layerMask, QueryTriggerInteraction q, Collider[]? intoArray, List<Collider>? intoList)
     {
         int count = Query(c, r, layerMask, q);

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace BrickArena.Engine;
 
 /// <summary>A ball. Scale: the radius grows with the largest of the three scale factors.</summary>

@@ -36,8 +36,6 @@ public sealed class MeshRenderer : Behaviour
         foreach (var key in TextureKeys) if (block.HasTexture(key)) into.SetTexture(key, block.GetTexture(key));
     }
 
-    public MaterialPropertyBlock? propertyBlock => block;
-
     private static readonly string[] ColorKeys = { "_BaseColor", "_Color" };
     private static readonly string[] TextureKeys = { "_BaseMap", "_MainTex" };
 

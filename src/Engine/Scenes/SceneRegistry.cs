@@ -22,9 +22,6 @@ public sealed class SceneRegistry
 
     internal Scene? SceneForNewObject() => Building ?? Active ?? Loose;
 
-    public IReadOnlyList<Scene> LoadedScenes => Loaded;
-    public bool HasPending => pending.Count > 0;
-
     internal Scene? GetByBuildIndex(int index)
     {
         for (int i = 0; i < Loaded.Count; i++) if (Loaded[i].buildIndex == index) return Loaded[i];

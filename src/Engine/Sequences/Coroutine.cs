@@ -11,6 +11,4 @@ public sealed class Coroutine
     internal double resumeAt;
     internal bool finished;
     internal bool waitsEndOfFrame;
-
-    public bool IsRunning => !finished;
 }

@@ -73,6 +73,7 @@ public readonly struct Sequence
     public Sequence SetDelay(float seconds) { AsTween.SetDelay(seconds); return this; }
     public Sequence SetUpdate(bool unscaledTime) { AsTween.SetUpdate(unscaledTime); return this; }
     public Sequence SetTarget(object? target) { AsTween.SetTarget(target); return this; }
+    public Sequence SetLink(GameObject gameObject, LinkBehaviour behaviour = LinkBehaviour.PauseWhileInactive) { AsTween.SetLink(gameObject, behaviour); return this; }
     public Sequence OnStart(Action? callback) { AsTween.OnStart(callback); return this; }
     public Sequence OnUpdate(Action? callback) { AsTween.OnUpdate(callback); return this; }
     public Sequence OnComplete(Action? callback) { AsTween.OnComplete(callback); return this; }

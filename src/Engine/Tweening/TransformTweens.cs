@@ -53,6 +53,19 @@ public static class TransformTweens
     public static Tween ShakeScale(this Transform t, float duration, float strength = 1f, int vibrato = 10, float randomness = 90f, bool fadeOut = true)
         => Shake(t, TweenProp.LocalScale, duration, new Vector3(strength), vibrato, randomness, fadeOut);
 
+    /// <summary>
+    /// Punches the local scale by <paramref name="punch"/> and lets it swing back: <paramref name="vibrato"/>
+    /// full swings that shrink evenly to nothing, ending on the scale it began with. No randomness.
+    /// </summary>
+    public static Tween PunchScale(this Transform t, Vector3 punch, float duration, int vibrato = 1)
+    {
+        var c = New(t, TweenKind.Punch, TweenProp.LocalScale, duration);
+        c.strength = punch;
+        c.vibrato = Math.Max(1, vibrato);
+        c.ease = Ease.Linear;
+        return new Tween(c);
+    }
+
     /// <summary>Moves through the points in a straight line from one to the next at an even speed.</summary>
     public static Tween PathTo(this Transform t, Vector3[] points, float duration) => Path(t, TweenProp.Position, points, duration);
     public static Tween LocalPathTo(this Transform t, Vector3[] points, float duration) => Path(t, TweenProp.LocalPosition, points, duration);

@@ -66,6 +66,18 @@ public readonly struct Tween
         return this;
     }
 
+    /// <summary>Ties the tween to <paramref name="gameObject"/>: it ends quietly when the object is destroyed and follows <paramref name="behaviour"/> while it is inactive.</summary>
+    public Tween SetLink(GameObject gameObject, LinkBehaviour behaviour = LinkBehaviour.PauseWhileInactive)
+    {
+        ArgumentNullException.ThrowIfNull(gameObject);
+        if (Live is { } c && c.parent is null)
+        {
+            c.link = gameObject;
+            c.linkBehaviour = behaviour;
+        }
+        return this;
+    }
+
     /// <summary>Treats the end value as an offset from the start value.</summary>
     public Tween SetRelative(bool relative = true)
     {

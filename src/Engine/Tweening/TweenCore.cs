@@ -5,7 +5,7 @@ namespace BrickArena.Engine;
 internal enum TweenState : byte { Free, Alive, Dead }
 
 /// <summary>How the value moves from start to end.</summary>
-internal enum TweenKind : byte { Lerp, Euler, Quaternion, Jump, Shake, Path, Sequence }
+internal enum TweenKind : byte { Lerp, Euler, Quaternion, Jump, Shake, Punch, Path, Sequence }
 
 /// <summary>Where the value is read from and written to.</summary>
 internal enum TweenProp : byte
@@ -56,6 +56,8 @@ internal sealed class TweenCore
     internal float delay, duration;
     internal bool unscaled, relative;
     internal Action? onStart, onUpdate, onComplete, onKill;
+    internal GameObject? link;
+    internal LinkBehaviour linkBehaviour;
 
     internal TweenCore? parent;
     internal bool paused, delayDone, captured, completing, completeFired;
@@ -96,6 +98,8 @@ internal sealed class TweenCore
         delay = 0f; duration = dur > 0f ? dur : 0f;
         unscaled = relative = false;
         onStart = onUpdate = onComplete = onKill = null;
+        link = null;
+        linkBehaviour = LinkBehaviour.PauseWhileInactive;
         parent = null;
         paused = delayDone = captured = completing = completeFired = false;
         delayElapsed = elapsed = 0;
@@ -113,6 +117,7 @@ internal sealed class TweenCore
     {
         obj = target = getter = setter = null;
         onStart = onUpdate = onComplete = onKill = null;
+        link = null;
         parent = null;
         for (int i = 0; i < entryCount; i++) entries[i] = default;
         entryCount = 0;
@@ -130,7 +135,7 @@ internal sealed class TweenCore
     internal static bool Gone(object? o)
         => o is EngineObject eo && (eo.isDestroyed || (eo is Component c && (c.owner is null || c.owner.isDestroyed)));
 
-    internal bool TargetGone => Gone(target) || (!ReferenceEquals(obj, target) && Gone(obj));
+    internal bool TargetGone => Gone(target) || (!ReferenceEquals(obj, target) && Gone(obj)) || Gone(link);
 
     // ---- start values ----
 
@@ -163,6 +168,9 @@ internal sealed class TweenCore
                 if (prop == TweenProp.RotationLocal) qStart = ReadQuat();
                 else start = Read();
                 BuildShake();
+                break;
+            case TweenKind.Punch:
+                start = Read();
                 break;
             case TweenKind.Path:
                 start = Read();
@@ -284,6 +292,9 @@ internal sealed class TweenCore
                 else WriteVec(start + new Vector4(off, 0f));
                 break;
             }
+            case TweenKind.Punch:
+                WriteVec(start + new Vector4(PunchAt(e), 0f));
+                break;
             case TweenKind.Path:
             {
                 var p = PathAt(e);
@@ -318,6 +329,13 @@ internal sealed class TweenCore
         float pos = e * (pointCount - 1);
         int i = (int)pos;
         return Vector3.Lerp(points[i], points[i + 1], pos - i);
+    }
+
+    /// <summary>Offset of a punch: <see cref="vibrato"/> full swings out and back, shrinking to nothing at the end.</summary>
+    private Vector3 PunchAt(float e)
+    {
+        if (e >= 1f || e <= 0f) return Vector3.Zero;
+        return strength * (MathF.Sin(e * MathF.PI * 2f * vibrato) * (1f - e));
     }
 
     private Vector3 PathAt(float e)

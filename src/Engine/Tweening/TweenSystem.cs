@@ -197,6 +197,11 @@ public sealed class TweenSystem : EngineSystem
         if (c.paused) return;
         int v = c.version;
         if (c.TargetGone) { KillCore(c, false); return; }
+        if (c.link is not null && !c.link.activeInHierarchy)
+        {
+            if (c.linkBehaviour == LinkBehaviour.CompleteWhenInactive) Complete(c, v);
+            return;
+        }
         if (!c.delayDone)
         {
             c.delayElapsed += dt;

@@ -49,17 +49,4 @@ public sealed class CanvasGroup : Behaviour, IFadable
         }
         return true;
     }
-
-    /// <summary>False when any enabled group on or above the object lets presses through.</summary>
-    public static bool BlocksRaycasts(GameObject go)
-    {
-        for (var t = go.transform; t is not null; t = t.parent)
-        {
-            var g = t.gameObject.GetComponent<CanvasGroup>();
-            if (g is null || !g.enabled) continue;
-            if (!g.blocksRaycasts) return false;
-            if (g.ignoreParentGroups) break;
-        }
-        return true;
-    }
 }

@@ -28,9 +28,6 @@ public static class UILayout
         => canvas.renderMode == RenderMode.WorldSpace ? 1f
             : ScaleFactor(canvas.referenceResolution, screenSize, canvas.matchWidthOrHeight, canvas.screenMatchMode);
 
-    /// <summary>Size of a screen-space canvas in canvas units.</summary>
-    public static Vector2 CanvasSize(Canvas canvas, Vector2 screenSize) => screenSize / ScaleFactor(canvas, screenSize);
-
     /// <summary>The canvas's own rectangle: the whole screen, or for world space its RectTransform's size around its pivot.</summary>
     public static UIPlacement RootPlacement(Canvas canvas, Vector2 screenSize)
     {

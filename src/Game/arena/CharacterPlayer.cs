@@ -10,7 +10,6 @@ public class CharacterPlayer : InfoMob
     public MoveController? move;
     public HeartFollowCam? heart;
     public Transform? neck;
-    public Rigidbody? rbPlayer;
     /// <summary>The contact shape; enabled when the match starts.</summary>
     public Collider? _collider;
     public Transform? hip;
@@ -210,10 +209,6 @@ public class CharacterPlayer : InfoMob
         ItemSpeed(10f);
         speed = VideoSpeed;
     }
-
-    public void Retry() => (GameManager.Instance?.LevelManager ?? LevelManager.Instance)?.TimeBonus();
-
-    public void ItemBuffWatch() { }
 
     // ---- match start, win ----
 

@@ -16,10 +16,6 @@ public sealed class DrawAreaRandom : MonoBehaviour
     public float posX;
     public float posZ;
 
-    /// <summary>Centre and size of the zone's outline, for editors and debug drawing.</summary>
-    public Vector3 GizmoCenter => new(transform.position.X - x / 2f, 0f, transform.position.Z - z / 2f);
-    public Vector3 GizmoSize => new(x, 0f, z);
-
     /// <summary>A spot for the next cell, or the zero vector when this cell gets no brick.</summary>
     public Vector3 GetPosBrick()
     {

@@ -1,4 +1,3 @@
-using System.Numerics;
 using BrickArena.Engine;
 
 namespace BrickArena.Game;
@@ -8,7 +7,6 @@ public sealed class HeartFollowCam : MonoBehaviour
 {
     public Image? img;
     public Mob? mob;
-    public Text? nameText;
     public Text? hp;
     public Transform? cam;
 

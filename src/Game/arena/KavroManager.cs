@@ -6,7 +6,9 @@ namespace BrickArena.Game;
 
 /// <summary>
 /// The match driver of one arena level: prepares the lobby (colours, tower ownership, looks,
-/// islands), starts the match, runs its per-step work and ends it by elimination.
+/// islands), starts the match, runs its per-step work and ends it by elimination. Components on
+/// its object that follow the match (<see cref="IMatchStepListener"/>, such as the in-match
+/// interstitial) are told of each step.
 /// </summary>
 public class KavroManager : MonoBehaviour, IArenaMatch
 {
@@ -30,17 +32,12 @@ public class KavroManager : MonoBehaviour, IArenaMatch
     public Brick[] brickArray = Array.Empty<Brick>();
     public GameObject[] island = Array.Empty<GameObject>();
     public List<GameObject> posIsland = new();
-    public GameObject? map;
-    public float radiusShip;
     public int type;
     public Texture? brickDefalt;
-    public Prefab? boxObjPool;
     public List<GameObject> uiList = new();
     public UiRank? rank;
     public int totalBrick = 150;
     public int idTmp;
-    public float timeShowInter = 30f;
-    public bool isTut;
     public List<GameObject> pointHalloween = new();
 
     // The equipment's looks until the shop's texture table is shared: skins, brick looks and
@@ -52,22 +49,8 @@ public class KavroManager : MonoBehaviour, IArenaMatch
     public const int TotalBrick = 150;
     public const float StartDelay = 1.1f;
     public const int MinFreeBricks = 30;
-    public const string InterPlacement = "in_game";
 
-    // The running game's listeners for in-match interstitials.
-    private sealed class InterstitialListeners
-    {
-        public Action<string>? requested;
-    }
-
-    /// <summary>Raised with the placement when an in-match interstitial is due.</summary>
-    public static event Action<string>? InterstitialRequested
-    {
-        add => Runtime.Current.Context<InterstitialListeners>().requested += value;
-        remove => Runtime.Current.Context<InterstitialListeners>().requested -= value;
-    }
-
-    private readonly GrowIn grow = new();
+    private IMatchStepListener[]? stepListeners;
     private bool collected;
     private bool starting;
 
@@ -97,8 +80,6 @@ public class KavroManager : MonoBehaviour, IArenaMatch
         brickList = new List<Brick>(brickArray);
         for (int k = 0; k < brickArray.Length; k++) brickArray[k].Init();
     }
-
-    protected override void Update() => grow.Step(Time.deltaTime);
 
     internal static int LevelNumber() => GameManager.Instance?.CurrentLevel ?? 1;
 
@@ -369,7 +350,8 @@ public class KavroManager : MonoBehaviour, IArenaMatch
     public virtual void UpdateInGame()
     {
         if (isEndGame) return;
-        ShowInter();
+        stepListeners ??= gameObject.GetComponents<IMatchStepListener>();
+        for (int k = 0; k < stepListeners.Length; k++) stepListeners[k].MatchStep();
         SpwanBrickItem();
         if (character is not null)
         {
@@ -385,26 +367,6 @@ public class KavroManager : MonoBehaviour, IArenaMatch
             if (cross is not null && cross.gameObject.activeSelf) cross.UpdateInGame();
         }
         rank?.UpdateInGame();
-    }
-
-    private void ShowInter()
-    {
-        if (LevelNumber() == 1) return;
-        timeShowInter -= Time.deltaTime;
-        var notice = GameManager.Instance?.uiShowAds;
-        // The countdown announces an ad only when one is there to show.
-        if (Mathf.RoundToInt(timeShowInter) == 6 && InterstitialReady()) { if (notice) notice!.SetActive(true); }
-        if (timeShowInter > 0f) return;
-        timeShowInter = 30f;
-        if (notice) notice!.SetActive(false);
-        Runtime.Current.Context<InterstitialListeners>().requested?.Invoke(InterPlacement);
-        TrelvikAdManager.ShowInterstitial(InterPlacement);
-    }
-
-    private static bool InterstitialReady()
-    {
-        var ads = BrickArena.Game.VostekTeam.Sdk.Services.Ads.AdManager.Instance;
-        return ads is not null && ads.Mediation.IsLoadInterstitial();
     }
 
     public void SpwanBrickItem()
@@ -487,7 +449,7 @@ public class KavroManager : MonoBehaviour, IArenaMatch
                 {
                     brick.SetBrickRandom(pos.X, pos.Z);
                     if (brick.brickRb is not null) brick.brickRb.isKinematic = true;
-                    grow.Add(brick.transform, 1.5f);
+                    GrowIn(brick.transform, 1.5f);
                 }
             }
             b++;
@@ -507,7 +469,18 @@ public class KavroManager : MonoBehaviour, IArenaMatch
         posZ = p.Z + Rng.Range(-2f, 2f);
         var item = Instantiate(template, transform);
         item.transform.position = new Vector3(posX, 0.1f, posZ);
-        grow.Add(item.transform, 1f);
+        GrowIn(item.transform, 1f);
+    }
+
+    /// <summary>
+    /// Scales a freshly placed brick or item up from nothing, evenly, in game time. One that is
+    /// taken (made inactive) meanwhile is given its full size at once, ready for its next use.
+    /// </summary>
+    private static void GrowIn(Transform target, float seconds)
+    {
+        Tweens.Kill(target);
+        target.localScale = Vector3.Zero;
+        target.ScaleTo(Vector3.One, seconds).SetEase(Ease.Linear).SetLink(target.gameObject, LinkBehaviour.CompleteWhenInactive);
     }
 
     // ---- end checks ----
@@ -595,8 +568,6 @@ public class KavroManager : MonoBehaviour, IArenaMatch
     {
         for (int t = 0; t < build.Count; t++) build[t].danger?.Attack();
     }
-
-    public void AfterPickColor() { }
 
     bool IArenaMatch.isEndGame { get => isEndGame; set => isEndGame = value; }
     IMatchFighter? IArenaMatch.Player => character ? character : null;

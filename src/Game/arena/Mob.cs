@@ -35,12 +35,4 @@ public class Mob : MonoBehaviour
 
     /// <summary>Struck by a projectile.</summary>
     public virtual void SetDameBullet(Bullet bullet) { }
-
-    public void SetpY(float value) => pY = value;
-    public int GetHp() => hp;
-    public void SetTypeColor(TypeColor value) => color = value;
-    public TypeColor GetTypeColor() => color;
-
-    /// <summary>The colour as a number: 1..6 index the per-colour lists (colour − 1 for textures).</summary>
-    public int GetIdTexture() => (int)color;
 }

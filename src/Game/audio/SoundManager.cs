@@ -44,16 +44,15 @@ public sealed partial class SoundManager : Singleton<SoundManager>
     public bool isPlayFootStep;
 
     // The one volume animation of the music source: towards bgVol, or down to 0 and then stop.
-    private bool fading;
+    private Tween musicFade;
     private bool fadeToStop;
-    private float fadeFrom;
-    private float fadeElapsed;
-    private Coroutine? coffinFade;
+    private Tween coffinFade;
+    private float coffinBgFrom, coffinFxFrom;
 
     public bool IsOnVibration => PlayerDataManager.GetOnVibration();
 
     /// <summary>True while the music's volume is being animated.</summary>
-    public bool IsMusicFading => fading;
+    public bool IsMusicFading => musicFade.IsActive;
 
     protected override void Awake()
     {
@@ -94,19 +93,6 @@ public sealed partial class SoundManager : Singleton<SoundManager>
         isPlayFootStep = false;
     }
 
-    protected override void Update()
-    {
-        if (!fading || bgMusic is null) return;
-        // Real time: the music keeps fading while the match runs in slow motion or is paused.
-        fadeElapsed += Time.unscaledDeltaTime;
-        float u = Mathf.Clamp01(fadeElapsed / MusicFadeSeconds);
-        float target = fadeToStop ? 0f : bgVol;
-        bgMusic.volume = Mathf.Lerp(fadeFrom, target, u);
-        if (u < 1f) return;
-        fading = false;
-        if (fadeToStop) bgMusic.Stop();
-    }
-
     // ---- settings ----
 
     public void SettingFxSound(bool isOn)
@@ -121,7 +107,7 @@ public sealed partial class SoundManager : Singleton<SoundManager>
         bgVol = isOn ? 1f : 0f;
         if (!bgMusic) return;
         // A fade-in started while the music was off would otherwise pull it back to silence.
-        if (fading && !fadeToStop) fading = false;
+        if (!fadeToStop) musicFade.Kill();
         bgMusic!.volume = bgVol;
         bgMusic.mute = !isOn;
     }
@@ -134,20 +120,28 @@ public sealed partial class SoundManager : Singleton<SoundManager>
         bgMusic.loop = true;
         bgMusic.clip = clip;
         bgMusic.volume = 0f;
-        fading = true;
-        fadeToStop = false;
-        fadeFrom = 0f;
-        fadeElapsed = 0f;
+        FadeMusic(bgMusic, bgVol, false);
         bgMusic.Play();
     }
 
     private void FadeOutMusic()
     {
         if (bgMusic is null || !bgMusic.isPlaying) return;
-        fading = true;
-        fadeToStop = true;
-        fadeFrom = bgMusic.volume;
-        fadeElapsed = 0f;
+        FadeMusic(bgMusic, 0f, true);
+    }
+
+    /// <summary>
+    /// Moves the music's volume evenly to <paramref name="target"/> over <see cref="MusicFadeSeconds"/>,
+    /// replacing a running fade. Real time: the music keeps fading while the match runs in slow
+    /// motion or is paused.
+    /// </summary>
+    private void FadeMusic(AudioSource music, float target, bool stop)
+    {
+        musicFade.Kill();
+        fadeToStop = stop;
+        musicFade = Tweens.To(() => music.volume, v => music.volume = v, target, MusicFadeSeconds)
+            .SetEase(Ease.Linear).SetUpdate(true).SetLink(gameObject);
+        if (stop) musicFade.OnComplete(music.Stop);
     }
 
     private static AudioClip Pick(AudioClip[] clips, string role)
@@ -356,8 +350,7 @@ public sealed partial class SoundManager : Singleton<SoundManager>
     /// <summary>Fades music and effects out over two thirds of <paramref name="delay"/> (after a third) and then plays the special theme.</summary>
     public void PlayCoffinTheme(bool isPlaying, float delay)
     {
-        if (coffinFade is not null) StopCoroutine(coffinFade);
-        coffinFade = null;
+        coffinFade.Kill();
         if (!isPlaying)
         {
             audioMixer?.SetFloat(BgmVolume, 0f);
@@ -365,25 +358,24 @@ public sealed partial class SoundManager : Singleton<SoundManager>
             coffinSource?.Stop();
             return;
         }
-        coffinFade = StartCoroutine(CoffinFade(delay));
+        // In game time: the fade starts after a third of the delay from the mixer's levels then,
+        // eases in over the rest, and the theme follows.
+        coffinFade = Tweens.To(() => 0f, CoffinFadeTo, 1f, 2f * delay / 3f).SetDelay(delay / 3f)
+            .SetEase(Ease.InSine).SetLink(gameObject).OnStart(CoffinFadeFrom).OnComplete(PlayCoffinSource);
     }
 
-    private System.Collections.IEnumerator CoffinFade(float delay)
+    private void CoffinFadeFrom()
     {
-        yield return Yielders.Get(delay / 3f);
-        float duration = 2f * delay / 3f;
-        float bgFrom = 0f, fxFrom = 0f;
-        audioMixer?.GetFloat(BgmVolume, out bgFrom);
-        audioMixer?.GetFloat(FxVolume, out fxFrom);
-        for (float t = 0f; t < duration;)
-        {
-            t += Time.deltaTime;
-            float e = 1f - MathF.Cos(Mathf.Clamp01(t / duration) * MathF.PI * 0.5f); // ease-in sine
-            audioMixer?.SetFloat(BgmVolume, Mathf.Lerp(bgFrom, AudioMixer.SilenceDb, e));
-            audioMixer?.SetFloat(FxVolume, Mathf.Lerp(fxFrom, AudioMixer.SilenceDb, e));
-            yield return null;
-        }
-        coffinSource?.Play();
-        coffinFade = null;
+        coffinBgFrom = coffinFxFrom = 0f;
+        audioMixer?.GetFloat(BgmVolume, out coffinBgFrom);
+        audioMixer?.GetFloat(FxVolume, out coffinFxFrom);
     }
+
+    private void CoffinFadeTo(float e)
+    {
+        audioMixer?.SetFloat(BgmVolume, Mathf.Lerp(coffinBgFrom, AudioMixer.SilenceDb, e));
+        audioMixer?.SetFloat(FxVolume, Mathf.Lerp(coffinFxFrom, AudioMixer.SilenceDb, e));
+    }
+
+    private void PlayCoffinSource() => coffinSource?.Play();
 }

@@ -36,7 +36,9 @@ public static class ArenaSlotScene
         ground.transform.localScale = new Vector3(3f, 1f, 3f);
         var tex = new Texture("arena_checker_empty", TexturePattern.Checker, Color.FromBytes(250, 232, 196), Color.FromBytes(240, 218, 178), 15);
         ground.AddComponent(new MeshRenderer { shape = PrimitiveType.Plane, sharedMaterial = new Material("Arena", Color.white, tex) });
-        var arena = new GameObject("KavroManager").AddComponent<KavroManager>();
+        var arenaGo = new GameObject("KavroManager");
+        var arena = arenaGo.AddComponent<KavroManager>();
+        arenaGo.AddComponent<InterstitialCountdown>();
         new GameObject("LobbyManager").AddComponent<LobbyManager>().kavroManager = arena;
     }
 }

@@ -9,24 +9,13 @@ public sealed class GameFSM : FSM
     private readonly FSMState lobbyGameState;
     private readonly FSMState inGameState;
     private readonly FSMState endGameState;
-    private readonly FSMState? reviveGameState = null;
-    private readonly FSMState? preparationState = null;
     private readonly LobbyAction lobbyGameAction;
     private readonly InGameAction inGameAction;
     private readonly EndgameAction endGameAction;
-    private readonly ReviveAction? reviveGameAction = null;
 
     public GameState CurrentGameState { get; private set; }
 
-    public FSMState LobbyGameState => lobbyGameState;
-    public FSMState InGameState => inGameState;
-    public FSMState EndGameState => endGameState;
-    public FSMState? ReviveGameState => reviveGameState;
-    public FSMState? PreparationState => preparationState;
-    public LobbyAction LobbyGameAction => lobbyGameAction;
     public InGameAction InGameAction => inGameAction;
-    public EndgameAction EndGameAction => endGameAction;
-    public ReviveAction? ReviveGameAction => reviveGameAction;
 
     public GameFSM(GameManager gameController) : base("Game FSM")
     {

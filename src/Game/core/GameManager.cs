@@ -41,9 +41,6 @@ public sealed class GameManager : MonoBehaviour
     public bool isLoseHalloween;
     public int TargetFps = 60;
 
-    public event Action? GamePaused;
-    public event Action? GameResumed;
-
     private LevelManager? currentLevelManager;
     private TrelvikDataLevel? dataLevel;
 
@@ -223,17 +220,5 @@ public sealed class GameManager : MonoBehaviour
     {
         if (!focused && MatchPause.MatchRunning && !GameOptions.Current.Autoplay) MatchPause.Current.Hold(this);
         else if (focused) MatchPause.Current.Release(this);
-    }
-
-    public void Pause()
-    {
-        Time.timeScale = 0f;
-        GamePaused?.Invoke();
-    }
-
-    public void Resume()
-    {
-        Time.timeScale = 1f;
-        GameResumed?.Invoke();
     }
 }

@@ -21,10 +21,6 @@ public sealed class MatchPause
     /// <summary>A match (or the zoo) is being played, rather than a menu or an end screen.</summary>
     public static bool MatchRunning => GameManager.Instance is { } gm && gm.GameStateController.CurrentGameState == GameState.IN_GAME;
 
-    public bool IsHeld => holders.Count > 0;
-
-    public bool IsHeldBy(object holder) => holders.Contains(holder);
-
     public void Hold(object holder)
     {
         if (holders.Contains(holder)) return;

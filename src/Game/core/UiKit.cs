@@ -67,7 +67,7 @@ internal static class UiKit
 
     /// <summary>
     /// A big rounded button with a darker bottom edge for a pressed look, optionally with an icon
-    /// (a drawn picture name) before its caption; returns its face.
+    /// (one of <see cref="SpriteNames"/>) before its caption; returns its face.
     /// </summary>
     public static GameObject ChunkyButton(string name, Transform parent, string caption, Vector2 anchor, Vector2 position, Vector2 size, Color face, Color edge, string? icon = null)
     {
@@ -86,7 +86,7 @@ internal static class UiKit
         if (icon is not null)
         {
             float left = -(wide + iconSpace) * 0.5f;
-            var pic = Panel("Icon", faceImg.transform, new Vector2(0.5f, 0.5f), new Vector2(left + iconSize * 0.5f, 0f), new Vector2(iconSize, iconSize), icon == "video" ? VideoBadge : Color.white, 0f);
+            var pic = Panel("Icon", faceImg.transform, new Vector2(0.5f, 0.5f), new Vector2(left + iconSize * 0.5f, 0f), new Vector2(iconSize, iconSize), icon == SpriteNames.Video ? VideoBadge : Color.white, 0f);
             pic.sprite = new Sprite(icon, iconSize, iconSize);
             pic.raycastTarget = false;
         }

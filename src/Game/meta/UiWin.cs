@@ -26,7 +26,7 @@ public class UiWin : EndScreen, IGoldScreen
         screen.title.outlineColor = UiKit.RewardEdge * 0.6f;
         screen.levelLabel = UiKit.Label("Level", panel.transform, "", 46f, top, new Vector2(0f, -120f), new Vector2(560f, 64f));
         var coin = UiKit.Panel("Coin", panel.transform, center, new Vector2(-120f, 10f), new Vector2(72f, 72f), UiKit.RewardColor, 36f);
-        coin.sprite = new Sprite("coin", 72f, 72f);
+        coin.sprite = new Sprite(SpriteNames.Coin, 72f, 72f);
         coin.raycastTarget = false;
         screen.detail = UiKit.Label("Detail", panel.transform, "", 64f, center, new Vector2(40f, 10f), new Vector2(320f, 84f), Color.FromBytes(255, 235, 4));
         // Shown by the end sequence when the clock decided the match.
@@ -34,7 +34,7 @@ public class UiWin : EndScreen, IGoldScreen
         UiKit.Label("Caption", timeUp.transform, "时间到！", 40f, center, Vector2.Zero, new Vector2(300f, 64f));
         timeUp.gameObject.SetActive(false);
         screen.timeOut = timeUp.gameObject;
-        screen.actionButton = UiKit.ChunkyButton("ActionButton", panel.transform, "继续", new Vector2(0.5f, 0f), new Vector2(0f, 100f), new Vector2(420f, 120f), UiKit.GoColor, UiKit.GoEdge, "play").GetComponent<Button>();
+        screen.actionButton = UiKit.ChunkyButton("ActionButton", panel.transform, "继续", new Vector2(0.5f, 0f), new Vector2(0f, 100f), new Vector2(420f, 120f), UiKit.GoColor, UiKit.GoEdge, SpriteNames.Play).GetComponent<Button>();
         screen.actionButton!.onClick += screen.OnAction;
         go.SetActive(false);
         return screen;

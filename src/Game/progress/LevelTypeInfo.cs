@@ -13,7 +13,6 @@ public sealed class LevelTypeInfo
     }
 
     public LevelType LevelType => levelType;
-    public int CurrentLevel => currentLevel;
     public int MaxLevel => maxLevel;
 
     /// <summary>No upper bound but the largest level (it does not wrap): the scene index wraps when the level is loaded.</summary>

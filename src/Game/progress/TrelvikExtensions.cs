@@ -17,10 +17,6 @@ public static class TrelvikExtensions
         }
     }
 
-    /// <summary>A point with each coordinate uniform between the box's corners.</summary>
-    public static Vector3 RandomPoint(Vector3 min, Vector3 max)
-        => new(Rng.Range(min.X, max.X), Rng.Range(min.Y, max.Y), Rng.Range(min.Z, max.Z));
-
     /// <summary>The horizontal unit vector for an angle in degrees.</summary>
     public static Vector3 GetVectorFromAngle(float angle)
     {
@@ -40,18 +36,8 @@ public static class TrelvikExtensions
     public static Vector3 Set(this Vector3 v, float? x = null, float? y = null, float? z = null)
         => new(x ?? v.X, y ?? v.Y, z ?? v.Z);
 
-    public static Vector2 Set(this Vector2 v, float? x = null, float? y = null)
-        => new(x ?? v.X, y ?? v.Y);
-
-    public static Vector3 Move(this Vector3 v, Vector3 direction) => v + direction;
-
-    public static Vector2 ToVectorXZ(this Vector3 v) => new(v.X, v.Z);
-
     public static Vector3 ToVectorXZ(this Vector2 v) => new(v.X, 0f, v.Y);
 
     public static bool Approximately(this Quaternion quatA, Quaternion value, float acceptableRange)
         => 1f - MathF.Abs(Quaternion.Dot(quatA, value)) < acceptableRange;
-
-    /// <summary>True when the pointer (or the first touch) is over a screen control.</summary>
-    public static bool IsPointerOverUIObject() => EventSystem.IsPointerOverUIObject();
 }

@@ -29,13 +29,11 @@ public static class AnalyticsRevenueAds
     {
         var service = GameService.Instance;
         if (service is null) return;
-        var ids = I;
-        ids.attribution = service.Attribution.DeviceId;
-        var main = MainThread.Current;
-        service.Client.GetAnalyticsInstanceIdAsync().ContinueWith(t =>
+        attributionId = service.Attribution.DeviceId;
+        service.Client.GetAnalyticsInstanceIdAsync().ThenOnMainThread(t =>
         {
-            if (t.IsCompletedSuccessfully) main.Enqueue(() => ids.analyticsInstance = t.Result);
-        }, TaskScheduler.Default);
+            if (t.IsCompletedSuccessfully) analyticsInstanceId = t.Result;
+        });
     }
 
     public static void SendEvent(ImpressionData data, AdFormat type)

@@ -68,10 +68,9 @@ public sealed class AppInfoItem : MonoBehaviour
         nowState = State.Loading;
         string? path = CreativeCache.ImagePath(c);
         int gen = generation;
-        var main = MainThread.Current;
         if (path is not null && File.Exists(path) && StoredVersion(c) == c.Version)
         {
-            Task.Run(() => File.ReadAllBytes(path)).ContinueWith(t => main.Enqueue(() =>
+            Task.Run(() => File.ReadAllBytes(path)).ThenOnMainThread(t =>
             {
                 if (gen != generation) return;
                 if (t.IsCompletedSuccessfully && t.Result.Length > 0)
@@ -82,7 +81,7 @@ public sealed class AppInfoItem : MonoBehaviour
                 }
                 Logger.Log("cache load error.\n" + (t.Exception?.GetBaseException().Message ?? "empty file"));
                 DownloadImage(c, path, gen);
-            }), TaskScheduler.Default);
+            });
             return;
         }
         DownloadImage(c, path, gen);
@@ -103,27 +102,27 @@ public sealed class AppInfoItem : MonoBehaviour
             nowState = State.None;
             return;
         }
-        var main = MainThread.Current;
-        WebRequests.GetAsync(url, CreativeCache.MaxCreativeBytes).ContinueWith(t =>
+        // The file is written off the main thread.
+        WebRequests.GetAsync(url, CreativeCache.MaxCreativeBytes).ThenOnMainThread(t =>
         {
             var r = t.Result;
-            string? writeError = r.Ok && path is not null ? TryWrite(path, r.Bytes) : null;
-            main.Enqueue(() =>
+            return (r, writeError: r.Ok && path is not null ? TryWrite(path, r.Bytes) : null);
+        }, got =>
+        {
+            var (r, writeError) = got;
+            if (gen != generation) return;
+            if (!r.Ok)
             {
-                if (gen != generation) return;
-                if (!r.Ok)
-                {
-                    Logger.Log("File load error.\n" + r.Error);
-                    nowState = State.None;
-                    return;
-                }
-                Logger.Log("use file from url");
-                Show(r.Bytes);
-                if (path is null) return;
-                if (writeError is null) Prefs.SetInt(CreativeVersionKey(c.PackageName), c.Version);
-                else Logger.Log("File write error " + writeError);
-            });
-        }, TaskScheduler.Default);
+                Logger.Log("File load error.\n" + r.Error);
+                nowState = State.None;
+                return;
+            }
+            Logger.Log("use file from url");
+            Show(r.Bytes);
+            if (path is null) return;
+            if (writeError is null) Prefs.SetInt(CreativeVersionKey(c.PackageName), c.Version);
+            else Logger.Log("File write error " + writeError);
+        });
     }
 
     /// <summary>Null when written, else the error.</summary>
@@ -178,20 +177,20 @@ public sealed class AppInfoItem : MonoBehaviour
             Logger.Log("File load error.\nthe creative is not an http or https link");
             return;
         }
-        var main = MainThread.Current;
-        WebRequests.GetAsync(url, CreativeCache.MaxCreativeBytes).ContinueWith(t =>
+        // The file is written off the main thread.
+        WebRequests.GetAsync(url, CreativeCache.MaxCreativeBytes).ThenOnMainThread(t =>
         {
             var r = t.Result;
-            string? writeError = r.Ok && path is not null ? TryWrite(path, r.Bytes) : null;
-            main.Enqueue(() =>
-            {
-                if (!r.Ok) { Logger.Log("File load error.\n" + r.Error); return; }
-                if (path is null) return;
-                if (writeError is not null) { Logger.Log("File write error " + writeError); return; }
-                Logger.Log("Save new file " + path);
-                Prefs.SetInt(CreativeVersionKey(c.PackageName), c.Version);
-            });
-        }, TaskScheduler.Default);
+            return (r, writeError: r.Ok && path is not null ? TryWrite(path, r.Bytes) : null);
+        }, got =>
+        {
+            var (r, writeError) = got;
+            if (!r.Ok) { Logger.Log("File load error.\n" + r.Error); return; }
+            if (path is null) return;
+            if (writeError is not null) { Logger.Log("File write error " + writeError); return; }
+            Logger.Log("Save new file " + path);
+            Prefs.SetInt(CreativeVersionKey(c.PackageName), c.Version);
+        });
     }
 
     /// <summary>
@@ -203,7 +202,6 @@ public sealed class AppInfoItem : MonoBehaviour
         Logger.Log("OnVideoReady");
         string? iconPath = CreativeCache.IconPath(c);
         bool cached = iconPath is not null && File.Exists(iconPath) && Prefs.GetInt(IconVersionKey(c.PackageName), 0) == c.Version;
-        var main = MainThread.Current;
         var timeout = WebRequests.Timeout;
         var url = CreativeCache.WebLink(c.Icon);
         Task.Run<(byte[] Image, bool Fresh, string? WriteError)>(async () =>
@@ -216,14 +214,14 @@ public sealed class AppInfoItem : MonoBehaviour
                 return (iconPath is not null && !cached ? await ReadOrEmpty(iconPath).ConfigureAwait(false) : Array.Empty<byte>(), false, null);
             }
             return (r.Bytes, iconPath is not null, iconPath is not null ? TryWrite(iconPath, r.Bytes) : null);
-        }).ContinueWith(t => main.Enqueue(() =>
+        }).ThenOnMainThread(t =>
         {
             var (image, fresh, writeError) = t.IsCompletedSuccessfully ? t.Result : (Array.Empty<byte>(), false, null);
             if (fresh && writeError is null) Prefs.SetInt(IconVersionKey(c.PackageName), c.Version);
             else if (writeError is not null) Logger.LogWarning("File write error " + writeError);
             if (gen != generation) return;
             Show(image);
-        }), TaskScheduler.Default);
+        });
     }
 
     private static async Task<byte[]> ReadOrEmpty(string path)

@@ -53,16 +53,16 @@ public sealed class GameService : Singleton<GameService>
         analyticsReady = AnalyticsReadiness.Verifying;
         try
         {
-            Client.CheckAndFixDependenciesAsync().ContinueWith(t =>
+            Client.CheckAndFixDependenciesAsync().ThenOnMainThread(t =>
             {
-                // Only the flag is set here (a worker thread); the sequence below picks it up.
+                // Only the flag is set here; the sequence below picks it up.
                 if (t.IsCompletedSuccessfully && t.Result) analyticsReady = AnalyticsReadiness.Done;
                 else
                 {
                     Logger.LogError("Could not resolve all analytics dependencies: " + (t.Exception?.GetBaseException().Message ?? "unavailable"));
                     analyticsReady = AnalyticsReadiness.Error;
                 }
-            }, TaskScheduler.Default);
+            });
         }
         catch (Exception e)
         {

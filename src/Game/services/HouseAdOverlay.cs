@@ -24,7 +24,6 @@ public sealed class HouseAdOverlay : MonoBehaviour
     private bool closed;
 
     public bool IsWatchedFully => elapsed >= duration;
-    public float Elapsed => elapsed;
 
     /// <summary>The ad on screen, if any.</summary>
     public static HouseAdOverlay? Showing

@@ -74,16 +74,16 @@ public sealed class HttpRemoteConfigClient : IRemoteConfigClient
         fetching = true;
         LastFetchStatus = RemoteFetchStatus.Pending;
         var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
-        WebRequests.GetAsync(url, RemoteConfigDocument.MaxBodyBytes).ContinueWith(t =>
+        // Parse off the main thread; only the bookkeeping goes back to it.
+        WebRequests.GetAsync(url, RemoteConfigDocument.MaxBodyBytes).ThenOnMainThread(main, t =>
         {
             var result = t.IsCompletedSuccessfully ? t.Result : WebResult.Fail(t.Exception?.GetBaseException().Message ?? "the request failed");
-            // Parse off the main thread; only the bookkeeping goes back to it.
             Dictionary<string, string>? values = null;
             string error = result.Error;
             if (result.Ok && !RemoteConfigDocument.TryParse(result.Text, out values, out error)) values = null;
             string body = values is null ? "" : result.Text;
-            main.Enqueue(() => Finish(result, values, body, error, done));
-        }, TaskScheduler.Default);
+            return (result, values, body, error);
+        }, r => Finish(r.result, r.values, r.body, r.error, done));
         return done.Task;
     }
 

@@ -66,28 +66,27 @@ public sealed class MoreGamePanel : UICanvas
         if (requesting) return;
         requesting = true;
         var url = new Uri(host, string.Format(RequestFormat, Uri.EscapeDataString(ServiceSettings.Current.PackageName), 0));
-        var main = MainThread.Current;
-        WebRequests.GetAsync(url, AppPromotion.MaxDocumentChars).ContinueWith(t =>
+        // Check the document off the main thread; only a usable one replaces the cache.
+        WebRequests.GetAsync(url, AppPromotion.MaxDocumentChars).ThenOnMainThread(t =>
         {
             var r = t.Result;
             string text = r.Ok ? r.Text : "";
-            // Check the document off the main thread; only a usable one replaces the cache.
-            bool usable = r.Ok && AppPromotion.Parse(text) is { IsUsable: true };
-            main.Enqueue(() =>
+            return (r, text, usable: r.Ok && AppPromotion.Parse(text) is { IsUsable: true });
+        }, got =>
+        {
+            var (r, text, usable) = got;
+            requesting = false;
+            if (!this) return;
+            if (usable)
             {
-                requesting = false;
-                if (!this) return;
-                if (usable)
-                {
-                    Prefs.SetString(KeyPromoCache, text);
-                    Prefs.Save();
-                    OnLoadAdData(Prefs.GetString(KeyPromoCache, PromoteDefault));
-                    return;
-                }
-                Logger.Log("Promotion request failed (" + (r.Ok ? "unusable document" : r.Error) + "); using the cached document.");
+                Prefs.SetString(KeyPromoCache, text);
+                Prefs.Save();
                 OnLoadAdData(Prefs.GetString(KeyPromoCache, PromoteDefault));
-            });
-        }, TaskScheduler.Default);
+                return;
+            }
+            Logger.Log("Promotion request failed (" + (r.Ok ? "unusable document" : r.Error) + "); using the cached document.");
+            OnLoadAdData(Prefs.GetString(KeyPromoCache, PromoteDefault));
+        });
     }
 
     public void OnLoadAdData(string jsonData)

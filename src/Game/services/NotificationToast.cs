@@ -11,7 +11,7 @@ public sealed class NotificationToast : MonoBehaviour
     public Text? title;
     public Text? body;
     public GameObject? panel;
-    private float left;
+    private Tween showing;
 
     public bool IsShowing => panel is not null && panel.activeSelf;
     public string Title => title ? title!.text : "";
@@ -21,15 +21,12 @@ public sealed class NotificationToast : MonoBehaviour
         if (title) title!.text = t;
         if (body) body!.text = b;
         panel?.SetActive(true);
-        left = ShowSeconds;
+        // Real time, so a paused game does not keep the banner up.
+        showing.Kill();
+        showing = Tweens.Sequence().AppendInterval(ShowSeconds).AppendCallback(Hide).SetUpdate(true).SetLink(gameObject);
     }
 
-    protected override void Update()
-    {
-        if (left <= 0f) return;
-        left -= Time.unscaledDeltaTime;
-        if (left <= 0f) panel?.SetActive(false);
-    }
+    private void Hide() => panel?.SetActive(false);
 
     public static NotificationToast Build()
     {

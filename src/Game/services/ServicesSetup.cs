@@ -54,7 +54,7 @@ public static class ServicesSetup
 
     private static void BuildCoinsButton(Transform lobby)
     {
-        var face = UiKit.ChunkyButton("VideoCoinsButton", lobby, "看视频 +100 金币", new Vector2(1f, 0f), new Vector2(-230f, 120f), new Vector2(390f, 96f), UiKit.RewardColor, UiKit.RewardEdge, "video");
+        var face = UiKit.ChunkyButton("VideoCoinsButton", lobby, "看视频 +100 金币", new Vector2(1f, 0f), new Vector2(-230f, 120f), new Vector2(390f, 96f), UiKit.RewardColor, UiKit.RewardEdge, SpriteNames.Video);
         var handler = face.AddComponent<RewardedCoinsButton>();
         face.GetComponent<Button>()!.onClick += handler.OnClick;
     }

@@ -50,18 +50,14 @@ public static class VostekRemoteConfig
         var state = S;
         if (state.isInit) return;
         state.isInit = true;
-        var main = MainThread.Current;
         var c = Client;
-        c.SetDefaultsAsync(new Dictionary<string, string>()).ContinueWith(t =>
+        c.SetDefaultsAsync(new Dictionary<string, string>()).ThenOnMainThread(t =>
         {
-            main.Enqueue(() =>
-            {
-                if (!ReferenceEquals(c, state.client)) return;
-                if (!t.IsCompletedSuccessfully) return;
-                Logger.Log("RemoteConfig configured and ready!");
-                state.initSuccess = true;
-            });
-        }, TaskScheduler.Default);
+            if (!ReferenceEquals(c, state.client)) return;
+            if (!t.IsCompletedSuccessfully) return;
+            Logger.Log("RemoteConfig configured and ready!");
+            state.initSuccess = true;
+        });
 
         string json = Prefs.GetString(KeyConfigCached, "");
         if (json.Length == 0) return;
@@ -83,16 +79,15 @@ public static class VostekRemoteConfig
     public static void FetchData()
     {
         Logger.Log("Fetching data...");
-        var main = MainThread.Current;
         var state = S;
         var c = Client;
         Task task;
         try { task = c.FetchAsync(CacheExpiration); }
         catch (Exception e) { task = Task.FromException(e); }
-        task.ContinueWith(t => main.Enqueue(() =>
+        task.ThenOnMainThread(t =>
         {
             if (ReferenceEquals(c, state.client)) FetchComplete(t);
-        }), TaskScheduler.Default);
+        });
     }
 
     /// <summary>Runs on the main thread when a fetch has ended, however it ended.</summary>
@@ -110,12 +105,11 @@ public static class VostekRemoteConfig
         switch (c.LastFetchStatus)
         {
             case RemoteFetchStatus.Success:
-                var main = MainThread.Current;
-                c.ActivateAsync().ContinueWith(_ => main.Enqueue(() =>
+                c.ActivateAsync().ThenOnMainThread(_ =>
                 {
                     if (ReferenceEquals(c, state.client))
                         Logger.Log(string.Format(CultureInfo.InvariantCulture, "Remote data loaded and ready (last fetch time {0}).", c.FetchTime));
-                }), TaskScheduler.Default);
+                });
                 break;
             case RemoteFetchStatus.Failure:
                 if (c.LastFetchFailure == RemoteFetchFailure.Throttled)

@@ -1,5 +1,3 @@
-using BrickArena.Engine;
-
 namespace BrickArena.Game;
 
 /// <summary>The tutorial level's tower: smaller thresholds, no ranking refresh, may sink below level 1.</summary>

@@ -1,5 +1,3 @@
-using BrickArena.Engine;
-
 namespace BrickArena.Engine.Tests.Animation;
 
 public class AnimationEventTests : IDisposable

@@ -1,5 +1,3 @@
-using BrickArena.Engine;
-
 namespace BrickArena.Engine.Tests.Audio;
 
 public class AudioSourceTests : IDisposable

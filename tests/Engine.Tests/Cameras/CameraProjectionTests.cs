@@ -1,5 +1,4 @@
 using System.Numerics;
-using BrickArena.Engine;
 
 namespace BrickArena.Engine.Tests.Cameras;
 

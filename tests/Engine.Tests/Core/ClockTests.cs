@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using BrickArena.Engine;
 
 namespace BrickArena.Engine.Tests.Core;
 

@@ -1,5 +1,4 @@
 using System.Collections;
-using BrickArena.Engine;
 
 namespace BrickArena.Engine.Tests.Core;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using BrickArena.Engine;
 using BrickArena.Engine.Tests.UI;
 
 namespace BrickArena.Engine.Tests.Inputs;

@@ -1,5 +1,3 @@
-using BrickArena.Engine;
-
 namespace BrickArena.Engine.Tests.Physics;
 
 /// <summary>Writes every contact callback of its object as "self>kind>other".</summary>

@@ -1,5 +1,3 @@
-using BrickArena.Engine;
-
 namespace BrickArena.Engine.Tests.Storage;
 
 public class DataFolderTests

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using BrickArena.Engine;
 using BrickArena.StoreCrashChild;
 using Microsoft.Data.Sqlite;
 

@@ -1,5 +1,3 @@
-using BrickArena.Engine;
-
 namespace BrickArena.Engine.Tests.Threading;
 
 public class MainThreadTests : IDisposable

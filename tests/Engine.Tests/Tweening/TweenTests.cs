@@ -1,5 +1,4 @@
 using System.Numerics;
-using BrickArena.Engine;
 
 namespace BrickArena.Engine.Tests.Tweening;
 
@@ -267,6 +266,68 @@ public class TweenTests : IDisposable
         Assert.True(widest > 0.1f);
         host.Step();
         Assert.Equal(home, t.localPosition);
+    }
+
+    [Fact]
+    public void A_punch_swings_out_and_back_the_same_way_every_time_and_ends_where_it_began()
+    {
+        var t = NewTransform();
+        t.localScale = new Vector3(2f, 2f, 2f);
+        Rng.Seed(5);
+        int expectedNext = Rng.RangeExclusive(0, 1000);
+        Rng.Seed(5);
+        t.PunchScale(new Vector3(0f, 0.6f, 0f), 1f, vibrato: 1);
+
+        host.RunFrames(15); // a quarter: the top of the first swing, three quarters of the punch left
+        Assert.Equal(2f, t.localScale.X);
+        Assert.Equal(2f + 0.6f * 0.75f, t.localScale.Y, 3);
+        host.RunFrames(30); // three quarters: the bottom, a quarter left
+        Assert.Equal(2f - 0.6f * 0.25f, t.localScale.Y, 3);
+        host.RunFrames(15);
+        Assert.Equal(new Vector3(2f), t.localScale);
+        // A punch draws nothing from the game's random source, unlike a shake.
+        Assert.Equal(expectedNext, Rng.RangeExclusive(0, 1000));
+    }
+
+    [Theory]
+    // link behaviour, value after 0.5 s active + 0.5 s inactive, then after 0.5 s active again
+    [InlineData(LinkBehaviour.PauseWhileInactive, 0.5f, 1f)]
+    [InlineData(LinkBehaviour.CompleteWhenInactive, 1f, 1f)]
+    public void A_tween_linked_to_an_object_holds_or_completes_while_the_object_is_inactive(LinkBehaviour behaviour, float afterInactive, float afterBack)
+    {
+        var go = new GameObject("linked");
+        float v = 0f;
+        bool completed = false;
+        var tween = Tweens.To(() => v, x => v = x, 1f, 1f).SetEase(Ease.Linear).SetLink(go, behaviour).OnComplete(() => completed = true);
+
+        host.RunFrames(30);
+        Assert.Equal(0.5f, v, 3);
+        go.SetActive(false);
+        host.RunFrames(30);
+        Assert.Equal(afterInactive, v, 3);
+        Assert.Equal(behaviour == LinkBehaviour.CompleteWhenInactive, completed);
+        go.SetActive(true);
+        host.RunFrames(30);
+        Assert.Equal(afterBack, v, 3);
+        Assert.True(completed);
+        Assert.False(tween.IsActive);
+    }
+
+    [Fact]
+    public void A_tween_linked_to_a_destroyed_object_ends_quietly()
+    {
+        var go = new GameObject("linked");
+        float v = 0f;
+        bool completed = false;
+        var tween = Tweens.To(() => v, x => v = x, 1f, 1f).SetLink(go).OnComplete(() => completed = true);
+        host.RunFrames(10);
+
+        EngineObject.Destroy(go);
+        host.RunFrames(60);
+
+        Assert.False(tween.IsActive);
+        Assert.False(completed);
+        Assert.True(v < 1f);
     }
 
     [Fact]

@@ -20,6 +20,7 @@ public sealed class ArenaFixture : IDisposable
     public LevelManager Level => Game.LevelManager!;
     public KavroManager Arena => KavroManager.Instance!;
     public CharacterPlayer Player => Arena.character!;
+    public InterstitialCountdown Interstitial => Arena.GetComponent<InterstitialCountdown>()!;
     public List<Enemy> Bots => Arena.enemyList;
     public VirtualCameraController Cams => Game.cam!;
     public int LevelNumber { get; }

@@ -39,10 +39,10 @@ public class ArenaLobbyTests
         using var f = new ArenaFixture();
         Assert.True(f.Arena.isEndGame);
         Assert.Equal(KavroManager.TotalBrick, f.Arena.totalBrick);
-        float time = f.Arena.time, item = f.Arena.timeItem, inter = f.Arena.timeShowInter;
+        float time = f.Arena.time, item = f.Arena.timeItem, inter = f.Interstitial.secondsLeft;
         f.RunSeconds(2f);
         Assert.Equal(GameState.LOBBY, f.Game.GameStateController.CurrentGameState);
-        Assert.Equal((time, item, inter), (f.Arena.time, f.Arena.timeItem, f.Arena.timeShowInter));
+        Assert.Equal((time, item, inter), (f.Arena.time, f.Arena.timeItem, f.Interstitial.secondsLeft));
         Assert.False(f.Player.isLife);
         Assert.All(f.Bots, b => Assert.False(b.isLife));
     }

@@ -10,15 +10,15 @@ public class InMatchAdTests
         using var f = new ArenaFixture(2);
         f.StartMatch();
         f.RunSeconds(2f); // let the house network fill its interstitial
-        f.Arena.timeShowInter = 0.1f;
+        f.Interstitial.secondsLeft = 0.1f;
         f.RunSeconds(0.2f);
 
         var ad = HouseAdOverlay.Showing;
         Assert.NotNull(ad);
         Assert.Equal(0f, Time.timeScale);
-        float clock = f.Arena.timeShowInter;
+        float clock = f.Interstitial.secondsLeft;
         f.RunSeconds(3f);
-        Assert.Equal(clock, f.Arena.timeShowInter); // nothing in the match moved meanwhile
+        Assert.Equal(clock, f.Interstitial.secondsLeft); // nothing in the match moved meanwhile
 
         f.RunSeconds(5f + HouseAdOverlay.AutoCloseSeconds);
         Assert.Null(HouseAdOverlay.Showing);
@@ -32,26 +32,26 @@ public class InMatchAdTests
         f.StartMatch();
         var appOpen = AppOpenAdManager.Instance;
         Assert.True(f.Host.RunUntil(() => HouseAdOverlay.Showing is null && appOpen.IsAdAvailable, 900)); // the launch ad is gone, the next one loaded
-        f.Arena.timeShowInter = 1000f; // no interstitial in the way
+        f.Interstitial.secondsLeft = 1000f; // no interstitial in the way
         f.RunSeconds(0.5f);
         Assert.Equal(1f, Time.timeScale);
 
         f.Host.SetFocused(false);
         Assert.Equal(0f, Time.timeScale);
-        float clock = f.Arena.timeShowInter;
+        float clock = f.Interstitial.secondsLeft;
         f.RunSeconds(3f);
-        Assert.Equal(clock, f.Arena.timeShowInter);
+        Assert.Equal(clock, f.Interstitial.secondsLeft);
 
         // Back in front: an app-open ad comes up, and the match waits under it too.
         f.Host.SetFocused(true);
         Assert.NotNull(HouseAdOverlay.Showing);
         Assert.Equal(0f, Time.timeScale);
         f.RunSeconds(1f);
-        Assert.Equal(clock, f.Arena.timeShowInter);
+        Assert.Equal(clock, f.Interstitial.secondsLeft);
 
         Assert.True(f.Host.RunUntil(() => HouseAdOverlay.Showing is null, 900));
         Assert.Equal(1f, Time.timeScale);
         f.RunSeconds(1f);
-        Assert.True(f.Arena.timeShowInter < clock);
+        Assert.True(f.Interstitial.secondsLeft < clock);
     }
 }

@@ -28,20 +28,20 @@ public class MatchTimersTests
         f.StartMatch();
         string? placement = null;
         Action<string> onRequest = p => placement = p;
-        KavroManager.InterstitialRequested += onRequest;
+        InterstitialCountdown.InterstitialRequested += onRequest;
         try
         {
             var a = f.Arena;
-            a.timeShowInter = 0.5f;
+            f.Interstitial.secondsLeft = 0.5f;
             f.RunSeconds(0.4f);
             Assert.Null(placement);
             f.RunSeconds(0.2f);
-            Assert.Equal(requested ? KavroManager.InterPlacement : null, placement);
-            if (requested) Assert.InRange(a.timeShowInter, 29.8f, 30f);
+            Assert.Equal(requested ? InterstitialCountdown.Placement : null, placement);
+            if (requested) Assert.InRange(f.Interstitial.secondsLeft, 29.8f, 30f);
         }
         finally
         {
-            KavroManager.InterstitialRequested -= onRequest;
+            InterstitialCountdown.InterstitialRequested -= onRequest;
         }
     }
 
@@ -50,10 +50,10 @@ public class MatchTimersTests
     {
         using var f = new ArenaFixture(2);
         f.StartMatch();
-        f.Arena.timeShowInter = 0.5f;
+        f.Interstitial.secondsLeft = 0.5f;
         f.Player.SetHp(-500);
         f.RunSeconds(1f);
-        Assert.Equal(0.5f, f.Arena.timeShowInter);
+        Assert.Equal(0.5f, f.Interstitial.secondsLeft);
     }
 
     [Fact]

@@ -84,6 +84,35 @@ public class RespawnTests
         Assert.Equal(Vector3.One, back.transform.localScale);
     }
 
+    [Fact]
+    public void Bricks_put_away_while_growing_in_are_whole_when_a_hit_drops_them()
+    {
+        using var f = new ArenaFixture(2, bots: 1, bricks: 40);
+        f.StartMatch();
+        foreach (var bot in f.Bots) bot.pickUp!.isFall = true;
+        var a = f.Arena;
+        foreach (var b in a.brickList) b.gameObject.SetActive(false);
+        a.time = 0f;
+        f.RunSeconds(0.2f);
+        var growing = a.brickList.Find(b => b.gameObject.activeSelf)!;
+        Assert.InRange(growing.transform.localScale.X, 0.01f, 0.5f);
+        foreach (var b in a.brickList)
+            if (b != growing) b.gameObject.SetActive(false);
+
+        growing.transform.position = f.Player.transform.position + new Vector3(0f, 0.1f, 0f);
+        Physics.SyncTransforms();
+        f.RunSeconds(0.2f);
+        Assert.False(growing.gameObject.activeSelf);
+        Assert.Single(f.Player.pickUp!.brickList);
+        Assert.Equal(Vector3.One, growing.transform.localScale);
+
+        // Every brick put away meanwhile is whole, so a hit drops visible bricks.
+        Assert.All(a.brickList, b => Assert.Equal(Vector3.One, b.transform.localScale));
+        f.Player.MobAttack();
+        var dropped = Assert.Single(a.brickList, b => b.gameObject.activeSelf);
+        Assert.Equal(Vector3.One, dropped.transform.localScale);
+    }
+
     /// <summary>A power-up template the arena can scatter.</summary>
     private static void WithItem(KavroManager arena) => arena.itemList.Add(new Prefab("test item", () => new GameObject("test item") { tag = "Item" }));
 

@@ -1,5 +1,4 @@
 using BrickArena.Engine;
-using BrickArena.Game;
 
 namespace BrickArena.Game.Tests.Content;
 

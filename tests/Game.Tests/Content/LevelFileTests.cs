@@ -1,7 +1,6 @@
 using System.Numerics;
 using System.Text.Json.Nodes;
 using BrickArena.Engine;
-using BrickArena.Game;
 
 namespace BrickArena.Game.Tests.Content;
 

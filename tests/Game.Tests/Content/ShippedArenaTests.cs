@@ -1,6 +1,5 @@
 using System.Numerics;
 using BrickArena.Engine;
-using BrickArena.Game;
 
 namespace BrickArena.Game.Tests.Content;
 

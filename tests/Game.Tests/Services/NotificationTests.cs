@@ -67,7 +67,7 @@ public class NotificationTests : ServiceRig
     }
 
     [Fact]
-    public void A_reminder_past_its_time_at_launch_is_shown_on_the_desktop_and_in_the_game()
+    public void A_reminder_past_its_time_at_launch_is_shown_on_the_desktop_and_in_the_game_for_a_few_seconds_even_while_paused()
     {
         Launch();
         Quit();
@@ -78,5 +78,12 @@ public class NotificationTests : ServiceRig
         Assert.StartsWith(m.toast.Title + "|", shown);
         // The launch also scheduled its own fresh reminder.
         Assert.Equal(Now.AddHours(24), Assert.Single(((StoredNotificationService)m.Service).Scheduled()).notification.FireTime);
+
+        // The banner counts real time: a paused game neither keeps it up nor cuts it short.
+        Time.timeScale = 0f;
+        Host.RunFrames((int)(NotificationToast.ShowSeconds * 60f) - 10);
+        Assert.True(m.toast.IsShowing);
+        Host.RunFrames(20);
+        Assert.False(m.toast.IsShowing);
     }
 }

@@ -1,4 +1,3 @@
-using System.Numerics;
 using BrickArena.Engine;
 using BrickArena.Game.Tests.Arena;
 

@@ -101,8 +101,10 @@ public class SoundManagerTests : IDisposable
         if (error == typeof(NotSupportedException)) Assert.Equal(id + " is not supported", e.Message);
     }
 
-    [Fact]
-    public void Music_fades_in_and_a_stop_fades_out_before_stopping()
+    [Theory]
+    [InlineData(0.25f)] // slow motion
+    [InlineData(0f)] // a pause
+    public void Music_fades_in_and_a_stop_fades_out_before_stopping_in_real_time(float timeScale)
     {
         var music = sound.bgMusic!;
         sound.PlayFxSound(SoundManager.GameSound.Lobby);
@@ -112,7 +114,7 @@ public class SoundManagerTests : IDisposable
         host.RunFrames(31);
         Assert.Equal(1f, music.volume);
 
-        Time.timeScale = 0.25f; // slow motion doesn't hold the fade back
+        Time.timeScale = timeScale; // neither holds the fade back
         sound.StopSound(SoundManager.GameSound.Lobby);
         host.RunFrames(30);
         Assert.True(music.isPlaying);

@@ -261,6 +261,31 @@ public class GameFlowTests : IDisposable
     }
 
     [Fact]
+    public void A_match_won_while_its_territories_grow_hands_no_animation_on_to_the_next_level()
+    {
+        BootShipped(2);
+        var arena = Play();
+        var rings = arena.build.Where(t => t.danger is not null).Select(t => t.danger!).ToList();
+        Assert.NotEmpty(rings);
+        Assert.All(rings, r => Assert.True(r.IsScaling));
+        var ring = rings[0].transform;
+
+        // Won and moved on before the territories have reached their size: the old arena goes
+        // with everything still animating on it, and the next lobby starts clean.
+        LevelManager.Instance!.EndGame(LevelResult.Win);
+        host.RunGameSeconds(0.55f);
+        Gm.LoadLevel();
+        Assert.True(host.RunUntil(InLobby, 60));
+        Assert.False(ring);
+        Assert.False(Tweens.IsTweening(ring));
+        var next = KavroManager.Instance!;
+        Assert.NotSame(arena, next);
+        Assert.All(next.build.Where(t => t.danger is not null), t => Assert.False(t.danger!.IsScaling));
+        host.RunGameSeconds(1f);
+        Assert.True(InLobby());
+    }
+
+    [Fact]
     public void The_lightning_aura_of_the_shipped_fighter_strikes_a_bot_beside_it()
     {
         BootShipped(5);

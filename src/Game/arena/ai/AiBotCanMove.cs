@@ -18,7 +18,6 @@ public sealed class AiBotCanMove : MonoBehaviour
     public Crossbow? cross;
     public int countBuild;
     public bool isBuild;
-    public bool isSpeed;
     public bool isRun;
     public bool isFall;
     public Enemy? enemy;

@@ -50,10 +50,9 @@ public class Brick : Mob
     private float landingWait = -1f;
 
     // The hop onto the carrier's back (a jump of the local position, then rotation and scale set).
-    private bool hopping;
-    private float hopTime;
-    private Vector3 hopFrom, hopTo;
+    private Tween hop;
     private PickUp? hopOwner;
+    private Action? hopLanded;
 
     public const string BaseMap = "_BaseMap";
 
@@ -152,13 +151,6 @@ public class Brick : Mob
         this.isToTower = isToTower;
     }
 
-    public void SetFlightRoute(Vector3 up, GameObject? tar, GameObject? down)
-    {
-        this.up = up;
-        this.tar = tar;
-        this.down = down;
-    }
-
     public void SetCross(bool isCross, Crossbow? crossbow)
     {
         this.isCross = isCross;
@@ -184,32 +176,25 @@ public class Brick : Mob
     /// <summary>Stops the brick's running hop onto a back.</summary>
     public void KillTween()
     {
-        hopping = false;
+        hop.Kill();
         hopOwner = null;
     }
 
-    /// <summary>The hop of a freshly collected copy to its place on the stack (local position).</summary>
+    /// <summary>The hop of a freshly collected copy to its place on the stack (local position), in game time.</summary>
     public void HopTo(Vector3 localTarget, PickUp owner)
     {
-        hopFrom = transform.localPosition;
-        hopTo = localTarget;
-        hopTime = 0f;
+        hop.Kill();
         hopOwner = owner;
-        hopping = true;
+        hopLanded ??= Landed;
+        // Held while the copy is inactive, as a copy's own frame would be.
+        hop = transform.LocalJumpTo(localTarget, HopHeight, 1, HopSeconds).SetEase(Ease.Linear)
+            .SetLink(gameObject).OnComplete(hopLanded);
     }
 
-    public bool IsHopping => hopping;
+    public bool IsHopping => hop.IsActive;
 
-    protected override void Update()
+    private void Landed()
     {
-        if (!hopping) return;
-        hopTime += Time.deltaTime;
-        float t = Mathf.Clamp01(hopTime / HopSeconds);
-        var p = Vector3.Lerp(hopFrom, hopTo, t);
-        p.Y += HopHeight * 4f * t * (1f - t);
-        transform.localPosition = p;
-        if (t < 1f) return;
-        hopping = false;
         transform.localRotation = Quaternion.Identity;
         transform.localScale = Vector3.One;
         var owner = hopOwner;

@@ -9,9 +9,9 @@ namespace BrickArena.Game;
 /// </summary>
 public class Pet : MonoBehaviour
 {
-    /// <summary>Spawns pet <paramref name="id"/> following <paramref name="character"/>; none while no pet templates exist.</summary>
     /// <summary>How many pets exist to choose from.</summary>
     public static int PetCount => 0;
 
+    /// <summary>Spawns pet <paramref name="id"/> following <paramref name="character"/>; none while no pet templates exist.</summary>
     public static Pet? Spawn(InfoMob character, Vector3 offset, float maxDistance, int id) => null;
 }

@@ -35,7 +35,7 @@ public static class RankPanelTemplate
         bg.cornerRadius = 26f;
 
         var coin = UiKit.Panel("Coin", panelGo.transform, new Vector2(0f, 1f), new Vector2(42f, -32f), new Vector2(36, 36), UiKit.RewardColor, 18f);
-        coin.sprite = new Sprite("icon_crown", 36, 36);
+        coin.sprite = new Sprite(SpriteNames.IconCrown, 36, 36);
         UiKit.Label("Caption", panelGo.transform, "排行榜", 30, new Vector2(0f, 1f), new Vector2(150f, -32f), new Vector2(200, 44), UiKit.RewardColor);
 
         var rank = panelGo.AddComponent<UiRank>();
@@ -62,7 +62,7 @@ public static class RankPanelTemplate
             rank.textLvHouse[i] = score;
             rank.imgList.Add(dead.gameObject);
         }
-        rank.boxObj = new Sprite("indicator_box", 48, 48);
+        rank.boxObj = new Sprite(SpriteNames.IndicatorBox, 48, 48);
         // Hidden in the lobby; reachable before its first showing.
         UiRank.Instance = rank;
         panelGo.SetActive(false);

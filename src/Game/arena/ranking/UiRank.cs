@@ -42,14 +42,13 @@ public class UiRank : MonoBehaviour
     /// <summary>The marker picture the towers' off-screen indicators use.</summary>
     public Sprite? boxObj;
     public GameObject? canvas;
-    public Button? btnTimeOut;
     public bool isTimeOut;
     public Prefab? uiNamePrefs;
     public GameObject? imgCoin;
 
     private readonly List<BXH> ordered = new(Rows);
     private LevelManager? listenedTo;
-    private float slideTime = -1f;
+    private Tween slide;
     private int shownSeconds = int.MinValue;
 
     private static readonly string[] ClockTexts = new string[3600];
@@ -182,18 +181,11 @@ public class UiRank : MonoBehaviour
         timeOut = level == 1 ? FirstLevelSeconds : Rng.Range(MinSeconds, MaxSeconds);
         shownSeconds = int.MinValue;
         ShowClock();
-        if (rect is not null) rect.anchoredPosition = SlideFrom;
-        slideTime = 0f;
-    }
-
-    protected override void Update()
-    {
-        if (slideTime < 0f || rect is null) return;
-        slideTime += Time.deltaTime;
-        float t = Mathf.Clamp01(slideTime / SlideSeconds);
-        float e = 1f - (1f - t) * (1f - t) * (1f - t);
-        rect.anchoredPosition = new Vector2(Mathf.LerpUnclamped(SlideFrom.X, SlideToX, e), rect.anchoredPosition.Y);
-        if (t >= 1f) slideTime = -1f;
+        slide.Kill();
+        if (rect is null) return;
+        rect.anchoredPosition = SlideFrom;
+        // In game time, held while the panel is hidden.
+        slide = rect.AnchorPosXTo(SlideToX, SlideSeconds).SetEase(Ease.OutCubic).SetLink(gameObject);
     }
 
     // ---------------------------------------------------------------- the clock

@@ -27,8 +27,6 @@ public class BuildTHW : Mob
     public int lv = 1;
     public ParticleEffect? fxLvUp;
     public Text? txtLv;
-    public GameObject? uiHp;
-    public VirtualCamera? camTransposer;
     public GameObject? posBuild;
     public Crossbow? crossbow;
     public List<Texture?> textureList = new();
@@ -39,8 +37,7 @@ public class BuildTHW : Mob
 
     private TeamColorPart[] teamParts = Array.Empty<TeamColorPart>();
     private GameObject? shaking;
-    private Vector3 shakeBase;
-    private float shakeTime = -1f;
+    private Tween shake;
 
     private static readonly string[] LevelTexts = { "0", "1", "2", "3", "4", "5", "6", "7", "8", "9", "10" };
 
@@ -135,28 +132,14 @@ public class BuildTHW : Mob
 
     private void StartShake(GameObject look)
     {
-        // A fresh shake replaces a running one; the look starts from its own size.
-        if (shaking is not null && shaking != look) shaking.transform.localScale = shakeBase;
+        // A fresh shake replaces a running one: another look is put back to its own size, the
+        // same look bounces from the size it has now.
+        if (ReferenceEquals(shaking, look)) shake.Kill();
+        else shake.Complete();
         shaking = look;
-        shakeBase = look.transform.localScale;
-        shakeTime = 0f;
-    }
-
-    protected override void Update()
-    {
-        if (shakeTime < 0f || shaking is null) return;
-        shakeTime += Time.deltaTime;
-        float t = shakeTime / ShakeSeconds;
-        if (t >= 1f || !shaking)
-        {
-            if (shaking) shaking.transform.localScale = shakeBase;
-            shakeTime = -1f;
-            shaking = null;
-            return;
-        }
-        // A vertical bounce that settles: up, a little down, back to rest.
-        float k = ShakeStrength * MathF.Sin(t * MathF.PI * 2f) * (1f - t);
-        shaking.transform.localScale = new Vector3(shakeBase.X, shakeBase.Y * (1f + k), shakeBase.Z);
+        // A vertical bounce that settles, in game time: up, a little down, back to rest.
+        var size = look.transform.localScale;
+        shake = look.transform.PunchScale(new Vector3(0f, size.Y * ShakeStrength, 0f), ShakeSeconds).SetLink(gameObject);
     }
 
     private void SetText(int value)

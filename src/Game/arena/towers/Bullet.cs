@@ -1,5 +1,3 @@
-using BrickArena.Engine;
-
 namespace BrickArena.Game;
 
 /// <summary>An arrow of an archer: its flight flag and colour.</summary>

@@ -18,15 +18,12 @@ public class DangerArea : Mob
 
     public List<InfoMob> infoList = new();
     public List<GameObject> enArchers = new();
-    public int index_;
     public int id = 1;
-    public BuildTHW? build;
     public bool value = true;
     /// <summary>The brighter rim drawn around the disc.</summary>
     public TerritoryRim? rim;
 
-    private Vector3 scaleFrom, scaleTo;
-    private float scaleSeconds, scaleTime = -1f;
+    private Tween scaling;
 
     public virtual void Init()
     {
@@ -40,8 +37,6 @@ public class DangerArea : Mob
     }
 
     public virtual void UpdateInGame() { }
-
-    public virtual float Radius() => 0f;
 
     public virtual Mob? TargetEnemy() => null;
 
@@ -73,15 +68,17 @@ public class DangerArea : Mob
     /// <summary>Grows or shrinks the ring to <paramref name="scale"/> over 2 s, replacing a running change.</summary>
     public void SetScale(Vector3 scale) => ScaleTo(scale, ScaleSeconds);
 
+    /// <summary>
+    /// Eases the ring out to <paramref name="scale"/> in game time: it shoots out, then settles.
+    /// Held while the ring is hidden.
+    /// </summary>
     public void ScaleTo(Vector3 scale, float seconds)
     {
-        scaleFrom = transform.localScale;
-        scaleTo = scale;
-        scaleSeconds = MathF.Max(seconds, 1e-4f);
-        scaleTime = 0f;
+        scaling.Kill();
+        scaling = transform.ScaleTo(scale, seconds).SetEase(Ease.OutQuad).SetLink(gameObject);
     }
 
-    public bool IsScaling => scaleTime >= 0f;
+    public bool IsScaling => scaling.IsActive;
 
     public void SetOutLineThinkness(float outline)
     {
@@ -93,17 +90,4 @@ public class DangerArea : Mob
     }
 
     public void Attack() { }
-
-    public void SetActtack(GameObject? obj) { }
-
-    protected override void Update()
-    {
-        if (scaleTime < 0f) return;
-        scaleTime += Time.deltaTime;
-        float t = Mathf.Clamp01(scaleTime / scaleSeconds);
-        // Ease out: the ring shoots out, then settles.
-        float e = 1f - (1f - t) * (1f - t);
-        transform.localScale = Vector3.Lerp(scaleFrom, scaleTo, e);
-        if (t >= 1f) scaleTime = -1f;
-    }
 }

@@ -29,6 +29,7 @@ public static class ArenaSceneBuilder
 
         var arenaGo = new GameObject("KavroManager");
         var arena = arenaGo.AddComponent<KavroManager>();
+        arenaGo.AddComponent<InterstitialCountdown>();
         scene.arena = arena;
 
         arena.type = level.type;

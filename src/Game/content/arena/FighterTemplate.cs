@@ -30,9 +30,9 @@ public static class FighterTemplate
         move.controller = controller;
         move.joystick = joystick;
         player.move = move;
-        player.iconSpeed = new Sprite("icon_speed", 64, 64);
-        player.iconMagnet = new Sprite("icon_magnet", 64, 64);
-        player.iconLighting = new Sprite("icon_lightning", 64, 64);
+        player.iconSpeed = new Sprite(SpriteNames.IconSpeed, 64, 64);
+        player.iconMagnet = new Sprite(SpriteNames.IconMagnet, 64, 64);
+        player.iconLighting = new Sprite(SpriteNames.IconLightning, 64, 64);
         player.iconItem = Icon("Bonus1", iconParent, new Vector2(-60f, 150f));
         player.iconItem2 = Icon("Bonus2", iconParent, new Vector2(60f, 150f));
         return player;

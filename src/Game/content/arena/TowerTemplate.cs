@@ -28,7 +28,7 @@ public static class TowerTemplate
     public static Sprite Heart(int id)
     {
         id = Math.Clamp(id, 0, 6);
-        return hearts[id] ??= new Sprite("heart_" + (TypeColor)id, 64, 64);
+        return hearts[id] ??= new Sprite(SpriteNames.TeamHeart((TypeColor)id), 64, 64);
     }
 
     public static Texture TeamTexture(int id)

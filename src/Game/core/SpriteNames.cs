@@ -1,0 +1,50 @@
+namespace BrickArena.Game;
+
+/// <summary>
+/// The names of the pictures the interface asks for. Each one has a drawing in the window's
+/// sprite painter; pictures are named only through these, so none can go undrawn.
+/// </summary>
+public static class SpriteNames
+{
+    public const string Circle = "circle";
+    public const string Ring = "ring";
+    public const string Heart = "heart";
+    public const string Star = "star";
+    public const string Coin = "coin";
+    public const string Check = "check";
+    public const string Cross = "cross";
+    public const string Plus = "plus";
+    public const string Arrow = "arrow";
+    public const string Play = "play";
+    public const string Video = "video";
+
+    /// <summary>The bonus icons over the match: running faster, pulling bricks in, striking others.</summary>
+    public const string IconSpeed = "icon_speed";
+    public const string IconMagnet = "icon_magnet";
+    public const string IconLightning = "icon_lightning";
+
+    /// <summary>The leaderboard's badge.</summary>
+    public const string IconCrown = "icon_crown";
+
+    /// <summary>The marker over the player's own towers.</summary>
+    public const string IndicatorBox = "indicator_box";
+
+    private const string TeamHeartPrefix = "heart_";
+
+    /// <summary>The heart badge of a team colour (or of none), shown on towers and fighters.</summary>
+    public static string TeamHeart(TypeColor color) => TeamHeartPrefix + color;
+
+    /// <summary>Every name above, the team hearts of each colour included.</summary>
+    public static IReadOnlyList<string> All { get; } = BuildAll();
+
+    private static string[] BuildAll()
+    {
+        var names = new List<string>
+        {
+            Circle, Ring, Heart, Star, Coin, Check, Cross, Plus, Arrow, Play, Video,
+            IconSpeed, IconMagnet, IconLightning, IconCrown, IndicatorBox,
+        };
+        foreach (var color in Enum.GetValues<TypeColor>()) names.Add(TeamHeart(color));
+        return names.ToArray();
+    }
+}
