@@ -20,8 +20,12 @@ public sealed class Runtime
     /// The runtime engine calls go to: the one whose frame this thread is running, else the one
     /// made last by this flow of code. Without one it is an error: a host makes the runtime.
     /// </summary>
-    public static Runtime Current
-        => entered ?? flowing.Value ?? throw new InvalidOperationException(
+    public static Runtime Current => entered ?? Flowing();
+
+    // Outside a frame: the flow's runtime, else the error. Kept apart so Current stays small enough to inline.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static Runtime Flowing()
+        => flowing.Value ?? throw new InvalidOperationException(
             "No game is running here: create a Runtime (or a host) first. Work finishing on another thread goes back through MainThread.Enqueue.");
 
     /// <summary>The current runtime, or null where no game is running.</summary>
