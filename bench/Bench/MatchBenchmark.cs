@@ -37,9 +37,6 @@ public sealed class MatchBenchmark : IConfigurableBenchmark
 
     public void Run(TextWriter output)
     {
-        var previous = Prefs.Store;
-        Prefs.Store = new MemoryKeyValueStore();
-        try
         {
             using var host = new HeadlessHost(seed: 12);
             // The match is what is measured: no house ads pausing it or building their cards.
@@ -63,10 +60,6 @@ public sealed class MatchBenchmark : IConfigurableBenchmark
             output.WriteLine($"sim_ratio: {(game / wall).ToString("0.0", inv)} x");
             output.WriteLine($"step_alloc_bytes: {(play.steps > 0 ? play.bytes / (double)play.steps : 0).ToString("0.##", inv)} bytes");
             output.WriteLine($"alloc_steps_pct: {(play.frames > 0 ? 100.0 * play.allocFrames / play.frames : 0).ToString("0.###", inv)} %");
-        }
-        finally
-        {
-            Prefs.Store = previous;
         }
     }
 
