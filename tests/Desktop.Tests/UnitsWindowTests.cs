@@ -1,10 +1,18 @@
 using System.Numerics;
-using BrickArena.Engine;
-using BrickArena.Game;
 using BrickArena.Desktop.UiDrawing;
+using BrickArena.Engine.Cameras;
+using BrickArena.Engine.Core;
+using BrickArena.Engine.Hosting;
+using BrickArena.Engine.Inputs;
+using BrickArena.Engine.Mathx;
+using BrickArena.Engine.Rendering;
+using BrickArena.Game.Arena.Towers;
+using BrickArena.Game.Content.Arena;
+using BrickArena.Game.Core;
+using BrickArena.Game.Units;
 using Raylib_cs;
-using Color = BrickArena.Engine.Color;
-using Material = BrickArena.Engine.Material;
+using Color = BrickArena.Engine.Rendering.Color;
+using Material = BrickArena.Engine.Rendering.Material;
 
 namespace BrickArena.Desktop.Tests;
 

@@ -1,7 +1,10 @@
 using System.Collections;
-using BrickArena.Engine;
+using BrickArena.Engine.Core;
+using BrickArena.Engine.Mathx;
+using BrickArena.Engine.Sequences;
+using BrickArena.Engine.Timing;
 
-namespace BrickArena.Game;
+namespace BrickArena.Game.Arena;
 
 /// <summary>
 /// Switches a character between its animated pose and a limp, fallen one. The rig has no

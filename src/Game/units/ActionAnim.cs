@@ -1,6 +1,7 @@
-using BrickArena.Engine;
+using BrickArena.Engine.Animation;
+using BrickArena.Engine.Core;
 
-namespace BrickArena.Game;
+namespace BrickArena.Game.Units;
 
 /// <summary>Relays the <c>HitAndRun</c> event: the upper-body layer (1) lets go.</summary>
 public class ActionAnim : MonoBehaviour

@@ -1,7 +1,13 @@
 using System.Numerics;
-using BrickArena.Engine;
+using BrickArena.Engine.Animation;
+using BrickArena.Engine.Core;
+using BrickArena.Engine.Mathx;
+using BrickArena.Engine.Navigation;
+using BrickArena.Engine.Timing;
+using BrickArena.Game.Arena;
+using BrickArena.Game.Arena.Towers;
 
-namespace BrickArena.Game;
+namespace BrickArena.Game.Units;
 
 /// <summary>
 /// A knight's brain: wanders inside its house's territory with idle pauses, and when the

@@ -1,6 +1,6 @@
-using BrickArena.Engine;
+using BrickArena.Engine.Core;
 
-namespace BrickArena.Game;
+namespace BrickArena.Game.Units;
 
 /// <summary>
 /// Sits on a unit's animated model and hands the animation events on to the unit: a knight's

@@ -1,7 +1,9 @@
 using System.Collections;
-using BrickArena.Engine;
+using BrickArena.Engine.Core;
+using BrickArena.Engine.Pooling;
+using BrickArena.Engine.Sequences;
 
-namespace BrickArena.Game;
+namespace BrickArena.Game.Units;
 
 /// <summary>How a self-removing object goes: hidden, back to the pool, or destroyed.</summary>
 public enum TypeDestroy { Disable = 0, PutToPool = 1, Destroy = 2 }

@@ -1,6 +1,8 @@
-using BrickArena.Engine;
+using BrickArena.Engine.Core;
+using BrickArena.Engine.Effects;
+using BrickArena.Engine.Pooling;
 
-namespace BrickArena.Game;
+namespace BrickArena.Game.Units;
 
 /// <summary>Returns its effect to the pool once the particle effect has stopped.</summary>
 public class AutoDestructorFX : MonoBehaviour

@@ -1,8 +1,16 @@
 using System.Collections;
 using System.Numerics;
-using BrickArena.Engine;
+using BrickArena.Engine.Animation;
+using BrickArena.Engine.Core;
+using BrickArena.Engine.Mathx;
+using BrickArena.Engine.Navigation;
+using BrickArena.Engine.Sequences;
+using BrickArena.Engine.Tweening;
+using BrickArena.Game.Arena;
+using BrickArena.Game.Arena.Towers;
+using BrickArena.Game.Core;
 
-namespace BrickArena.Game;
+namespace BrickArena.Game.Units;
 
 /// <summary>
 /// A tower spot whose territory is guarded by knights and archers: 2, 2, 4, 4, 6 knights and

@@ -1,8 +1,11 @@
 using System.Collections;
 using System.Numerics;
-using BrickArena.Engine;
+using BrickArena.Engine.Core;
+using BrickArena.Engine.Navigation;
+using BrickArena.Engine.Timing;
+using BrickArena.Game.Arena;
 
-namespace BrickArena.Game;
+namespace BrickArena.Game.Units;
 
 /// <summary>
 /// A walking agent that turns into an obstacle when it stands still: after

@@ -1,7 +1,9 @@
 using System.Numerics;
-using BrickArena.Engine;
+using BrickArena.Engine.Core;
+using BrickArena.Engine.Navigation;
+using BrickArena.Engine.Timing;
 
-namespace BrickArena.Game;
+namespace BrickArena.Game.Units;
 
 /// <summary>Walks an obstacle-carving agent round its waypoints, moving on when it arrives.</summary>
 public class SimpleAgentPatrol : MonoBehaviour

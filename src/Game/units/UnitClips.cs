@@ -1,4 +1,4 @@
-namespace BrickArena.Game;
+namespace BrickArena.Game.Units;
 
 /// <summary>An animation event of a unit's clip: the method it calls and where in the clip (0..1).</summary>
 public readonly record struct UnitClipEvent(float At, string Method);

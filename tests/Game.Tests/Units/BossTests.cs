@@ -1,6 +1,14 @@
 using System.Numerics;
-using BrickArena.Engine;
+using BrickArena.Engine.Core;
+using BrickArena.Engine.Dynamics;
+using BrickArena.Engine.Mathx;
+using BrickArena.Game.Arena;
+using BrickArena.Game.Arena.Towers;
+using BrickArena.Game.Content.Arena;
+using BrickArena.Game.Content.Levels;
+using BrickArena.Game.Core;
 using BrickArena.Game.Tests.Arena;
+using BrickArena.Game.Units;
 
 namespace BrickArena.Game.Tests.Units;
 

@@ -1,4 +1,4 @@
-namespace BrickArena.Game;
+namespace BrickArena.Game.Arena.Towers;
 
 /// <summary>The territory of the tutorial level: set up like any ring, with no per-step checks.</summary>
 public class DangerAreaTutorial : DangerArea

@@ -1,7 +1,11 @@
 using System.Numerics;
-using BrickArena.Engine;
+using BrickArena.Engine.Animation;
+using BrickArena.Engine.Effects;
+using BrickArena.Engine.Rendering;
+using BrickArena.Engine.Tweening;
+using BrickArena.Game.Core;
 
-namespace BrickArena.Game;
+namespace BrickArena.Game.Arena.Towers;
 
 /// <summary>
 /// A small unit that guards a territory: knights walk and strike, archers shoot. Territories

@@ -1,6 +1,8 @@
-using BrickArena.Engine;
+using BrickArena.Engine.Animation;
+using BrickArena.Engine.Mathx;
+using BrickArena.Game.Units;
 
-namespace BrickArena.Game;
+namespace BrickArena.Game.Content.Arena;
 
 /// <summary>
 /// The pose of each humanoid animator state at a point of its clip: the run cycle, breathing

@@ -1,6 +1,8 @@
-using BrickArena.Engine;
+using BrickArena.Engine.Animation;
+using BrickArena.Game.Arena.Towers;
+using BrickArena.Game.Units;
 
-namespace BrickArena.Game;
+namespace BrickArena.Game.Content.Arena;
 
 /// <summary>
 /// The state graphs of the knight and the archer, built from their rows of
