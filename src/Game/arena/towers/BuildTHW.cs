@@ -263,6 +263,7 @@ public class BuildTHW : Mob
         if (level > 2)
         {
             crossbow.gameObject.SetActive(true);
+            crossbow.RefreshLook();
             return;
         }
         var loaded = crossbow.brickList;
