@@ -98,7 +98,7 @@ public sealed class ShippedArenaTests : IDisposable
     /// <summary>
     /// Stands a fighter on the crossbow side of its home tower, inside both the tower's and the
     /// crossbow's areas, with 50 bricks lying at its feet: 30 of them raise the tower to level 3,
-    /// which puts up the crossbow, and the rest must still go into the tower.
+    /// which puts up the crossbow, and the rest must still be unloaded, into the tower and the crossbow.
     /// </summary>
     [Theory]
     [InlineData(3, -1)] // the player
