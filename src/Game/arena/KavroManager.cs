@@ -39,6 +39,12 @@ public class KavroManager : MonoBehaviour, IArenaMatch
     public int totalBrick = 150;
     public int idTmp;
     public List<GameObject> pointHalloween = new();
+    /// <summary>The screen canvas the off-screen arrows of the player's towers live on, and their template.</summary>
+    public Canvas? indicatorCanvas;
+    public Prefab? arrowIndicator;
+    /// <summary>The centre of the lake the warships sail, and its radius.</summary>
+    public GameObject? map;
+    public float radiusShip = 10f;
 
     // The equipment's looks until the shop's texture table is shared: skins, brick looks and
     // the default character skin.

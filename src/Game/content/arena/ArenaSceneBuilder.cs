@@ -40,6 +40,7 @@ public static class ArenaSceneBuilder
         BuildBricks(level, scene);
         BuildTowers(level, scene);
         BuildMatchUi(scene);
+        BuildIndicators(arena);
         BuildFighters(level, scene);
         arena.rank = RankPanelTemplate.Create();
         PointCameras(level);
@@ -230,6 +231,32 @@ public static class ArenaSceneBuilder
         scene.joystick = stick;
         canvas.SetActive(false);
     }
+
+    /// <summary>The screen canvas of the off-screen arrows that point at the player's towers, and the arrows' template.</summary>
+    private static void BuildIndicators(KavroManager arena)
+    {
+        var canvas = UiKit.Canvas("IndicatorCanvas", 4);
+        arena.indicatorCanvas = canvas.GetComponent<Canvas>();
+        arena.arrowIndicator = ArrowIndicator;
+    }
+
+    /// <summary>An indicator: the box marker shown over a target in view, the arrow shown at the edge for one out of it.</summary>
+    public static readonly Prefab ArrowIndicator = new("ArrowIndicator", () =>
+    {
+        var go = new GameObject("ArrowIndicator");
+        RectTransform.Of(go).SetSize(64f, 64f);
+        var marker = UiKit.Panel("Marker", go.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(56f, 56f), Color.white, 0f);
+        marker.sprite = new Sprite(SpriteNames.IndicatorBox, 48, 48);
+        marker.raycastTarget = false;
+        var arrow = UiKit.Panel("Arrow", go.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(56f, 56f), Color.white, 0f);
+        arrow.sprite = new Sprite(SpriteNames.Arrow, 56, 56);
+        arrow.raycastTarget = false;
+        arrow.gameObject.SetActive(false);
+        var indicator = go.AddComponent<OffArrowIndicators>();
+        indicator.TargetIndicatorImage = marker;
+        indicator.OffScreenTargetIndicator = arrow;
+        return go;
+    });
 
     /// <summary>The sky of the level; the views follow the player once the lobby manager starts.</summary>
     private static void PointCameras(LevelFile level)
