@@ -123,7 +123,7 @@ public class KavroManager : MonoBehaviour, IArenaMatch
     }
 
     /// <summary>Water levels put a warship on the first tower spot.</summary>
-    public static bool IsWarship(BuildTHW? tower) => tower is not null && tower.GetType().Name == "Warship";
+    public static bool IsWarship(BuildTHW? tower) => tower is Warship;
 
     // ---- lobby ----
 

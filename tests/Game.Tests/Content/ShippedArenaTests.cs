@@ -103,8 +103,8 @@ public sealed class ShippedArenaTests : IDisposable
     [Theory]
     [InlineData(3, -1)] // the player
     [InlineData(3, 0)]  // a bot
-    [InlineData(12, -1)]
-    [InlineData(20, 3)]
+    [InlineData(11, -1)]
+    [InlineData(19, 3)]
     public void A_fighter_by_the_crossbow_of_its_level_3_tower_keeps_delivering(int level, int bot)
     {
         Boot(level, 1);
@@ -176,7 +176,7 @@ public sealed class ShippedArenaTests : IDisposable
     [Fact]
     public void A_fighter_standing_with_its_stack_for_ten_seconds_is_counted_parked_once_in_the_match_record()
     {
-        Boot(12, 2);
+        Boot(11, 2);
         StartMatch();
         var recorder = EngineObject.FindObjectOfType<MatchRecorder>()!;
         Arena.character!.pickUp!.isFall = true;

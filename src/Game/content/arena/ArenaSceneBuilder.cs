@@ -39,6 +39,7 @@ public static class ArenaSceneBuilder
         BuildZones(level, scene);
         BuildBricks(level, scene);
         BuildTowers(level, scene);
+        BuildLake(level, arena);
         BuildMatchUi(scene);
         BuildIndicators(arena);
         BuildFighters(level, scene);
@@ -63,7 +64,10 @@ public static class ArenaSceneBuilder
         ground.transform.position = new Vector3(b.Center.X, 0f, b.Center.Y);
         ground.transform.localScale = new Vector3(size.X / 10f, 1f, size.Y / 10f);
         int tiles = Math.Max(4, (int)MathF.Round(MathF.Max(size.X, size.Y) / 2f));
-        var tex = new Texture($"arena_{level.theme}_{tiles}", TexturePattern.Checker, theme.groundA, theme.groundB, tiles);
+        // A level with a lake is all water between its islands: the fighters swim, the warships sail.
+        var tex = level.lake is not null
+            ? new Texture($"arena_lake_{tiles}", TexturePattern.Checker, ArenaTheme.Lake, ArenaTheme.LakeDeep, tiles)
+            : new Texture($"arena_{level.theme}_{tiles}", TexturePattern.Checker, theme.groundA, theme.groundB, tiles);
         ground.AddComponent(new MeshRenderer { shape = PrimitiveType.Plane, sharedMaterial = new Material("Arena", Color.white, tex) });
 
         if (!water)
@@ -189,11 +193,24 @@ public static class ArenaSceneBuilder
         for (int i = 0; i < level.towers.Count; i++)
         {
             var spot = level.towers[i];
-            var tower = TowerTemplate.Create((TypeColor)spot.color, new Vector3(spot.position.X, 0f, spot.position.Y), parent.transform);
+            var at = new Vector3(spot.position.X, 0f, spot.position.Y);
+            BuildTHW tower = spot.kind == TowerKind.warship
+                ? WarshipTemplate.Create((TypeColor)spot.color, at, parent.transform)
+                : TowerTemplate.Create((TypeColor)spot.color, at, parent.transform);
             tower.transform.rotation = VectorMath.Euler(0f, spot.yaw, 0f);
             scene.arena!.build.Add(tower);
             scene.towers.Add(tower.gameObject);
         }
+    }
+
+    /// <summary>The centre and reach of the warships' sailing (none on levels without a lake).</summary>
+    private static void BuildLake(LevelFile level, KavroManager arena)
+    {
+        if (level.lake is not { } lake) return;
+        var map = new GameObject("Map", arena.transform);
+        map.transform.position = new Vector3(lake.center.X, 0f, lake.center.Y);
+        arena.map = map;
+        arena.radiusShip = lake.radius;
     }
 
     private static void BuildFighters(LevelFile level, ArenaScene scene)

@@ -183,7 +183,7 @@ public static class TowerTemplate
     public static float LabelHeight(int level) => RoofTip(level) + 1.6f;
 
     /// <summary>The floating label: team heart, level number and a progress bar, turned to the camera.</summary>
-    private static void Label(BuildTHW tower, Transform parent)
+    internal static TowerLabelLift Label(BuildTHW tower, Transform parent)
     {
         var go = new GameObject("Ui", parent);
         go.transform.localPosition = new Vector3(0f, LabelHeight(1), 0f);
@@ -223,16 +223,19 @@ public static class TowerTemplate
         var posUI = new GameObject("PosUI", parent);
         posUI.transform.localPosition = new Vector3(0f, 2.6f, 0f);
         tower.posUI = posUI;
+        return lift;
     }
 
     /// <summary>The territory: a soft disc in team colour with a brighter rim.</summary>
-    private static DangerArea Territory(Transform parent, TypeColor color)
+    private static DangerArea Territory(Transform parent, TypeColor color) => Territory<DangerArea>(parent, color);
+
+    internal static T Territory<T>(Transform parent, TypeColor color) where T : DangerArea, new()
     {
         var go = new GameObject("Territory", parent);
         go.transform.localPosition = new Vector3(0f, 0.02f, 0f);
         var disc = go.AddComponent(new MeshRenderer { shape = PrimitiveType.Cylinder, size = new Vector3(1f, 0.004f, 1f) });
         var rim = TerritoryRim.Create(go.transform);
-        var area = go.AddComponent<DangerArea>();
+        var area = go.AddComponent<T>();
         area.mesh = disc;
         area.rim = rim;
         area.color = color;
@@ -245,13 +248,18 @@ public static class TowerTemplate
     /// bricks, and the ballista (a stand, a stock with bow arms and string, a bolt, a team shield and
     /// its loading gauge) that grows once built. Loaded bricks stack behind it, on <see cref="Crossbow.down"/>.
     /// </summary>
-    private static Crossbow CrossbowStand(Transform parent, BuildTHW tower)
+    internal static Crossbow CrossbowStand(Transform parent, BuildTHW tower, bool onShip = false)
     {
-        var go = new GameObject("Crossbow", parent) { tag = PickUp.TagCross };
+        // On a ship the crossbow is loaded through the ship's own deliveries: no area, no counter.
+        var go = new GameObject("Crossbow", parent);
         go.transform.localPosition = new Vector3(2.9f, 0f, 0f);
-        var area = go.AddComponent<SphereCollider>();
-        area.isTrigger = true;
-        area.radius = 1.3f;
+        if (!onShip)
+        {
+            go.tag = PickUp.TagCross;
+            var area = go.AddComponent<SphereCollider>();
+            area.isTrigger = true;
+            area.radius = 1.3f;
+        }
         Part(go.transform, "Platform", PrimitiveType.Cylinder, Wood, new Vector3(0f, 0.15f, 0f), new Vector3(1.8f, 0.15f, 1.8f));
         var ring = Part(go.transform, "Marker", PrimitiveType.Cylinder, Color.white, new Vector3(0f, 0.06f, 0f), new Vector3(2.1f, 0.06f, 2.1f));
         ring.castShadows = false;
@@ -265,15 +273,19 @@ public static class TowerTemplate
         var down = new GameObject("Stack", go.transform);
         down.transform.localPosition = new Vector3(0f, 1f, -0.85f);
 
-        var counter = new GameObject("Counter", go.transform);
-        counter.transform.localPosition = new Vector3(0f, 1.6f, 0f);
-        var canvas = counter.AddComponent<Canvas>();
-        canvas.renderMode = RenderMode.WorldSpace;
-        canvas.worldScale = 0.01f;
-        RectTransform.Of(counter).SetSize(160, 70);
-        counter.AddComponent<Billboard>();
-        UiKit.Panel("Back", counter.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(150, 60), UiKit.PanelColor, 24f);
-        var text = UiKit.Label("Text", counter.transform, "0/20", 40, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(150, 60));
+        if (!onShip)
+        {
+            var counter = new GameObject("Counter", go.transform);
+            counter.transform.localPosition = new Vector3(0f, 1.6f, 0f);
+            var canvas = counter.AddComponent<Canvas>();
+            canvas.renderMode = RenderMode.WorldSpace;
+            canvas.worldScale = 0.01f;
+            RectTransform.Of(counter).SetSize(160, 70);
+            counter.AddComponent<Billboard>();
+            UiKit.Panel("Back", counter.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(150, 60), UiKit.PanelColor, 24f);
+            cross.textMesh = UiKit.Label("Text", counter.transform, "0/20", 40, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(150, 60));
+            cross.uiText = counter;
+        }
 
         var smoke = new GameObject("FxSmoke", go.transform);
         smoke.transform.localPosition = new Vector3(0f, 0.6f, 0f);
@@ -288,8 +300,6 @@ public static class TowerTemplate
         cross.back = back.transform;
         cross.down = down;
         cross.balista = balista;
-        cross.textMesh = text;
-        cross.uiText = counter;
         cross.uiCross = ring;
         cross.colorTeam = CrossColours;
         cross.fxSmoke = puff;
@@ -356,13 +366,13 @@ public static class TowerTemplate
         ui.lvTxt = lv;
     }
 
-    private static MeshRenderer Tinted(MeshRenderer r)
+    internal static MeshRenderer Tinted(MeshRenderer r)
     {
         r.gameObject.AddComponent<TeamColorPart>();
         return r;
     }
 
-    private static MeshRenderer Part(Transform parent, string name, PrimitiveType shape, Color color, Vector3 position, Vector3 scale)
+    internal static MeshRenderer Part(Transform parent, string name, PrimitiveType shape, Color color, Vector3 position, Vector3 scale)
     {
         var go = new GameObject(name, parent);
         go.transform.localPosition = position;
