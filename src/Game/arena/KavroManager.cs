@@ -154,6 +154,7 @@ public class KavroManager : MonoBehaviour, IArenaMatch
         bool water = build.Count > 0 && IsWarship(build[0]);
         if (character is not null) character.isFxWater = water;
         for (int k = 0; k < enemyList.Count; k++) enemyList[k].isFxWater = water;
+        if (SoundManager.Instance is { } sound) sound.isSwimming = water;
     }
 
     /// <summary>Each tower goes to the character of its scene colour; a character's first tower is its home.</summary>

@@ -33,10 +33,10 @@ public sealed class ArenaFixture : IDisposable
     /// <summary>Half the side of the walled square; spots out of everyone's way (20, 20) still lie inside.</summary>
     public const float HalfSize = 24f;
 
-    public ArenaFixture(int level = 2, int bots = 2, int bricks = 40, Action<KavroManager>? extra = null, int seed = 1)
+    public ArenaFixture(int level = 2, int bots = 2, int bricks = 40, Action<KavroManager>? extra = null, int seed = 1, bool warships = false)
     {
         LevelNumber = level;
-        File = LevelLoader.Parse(LevelText(level, bots, bricks), "arena-fixture.json");
+        File = LevelLoader.Parse(LevelText(level, bots, bricks, warships), "arena-fixture.json");
         Prefs.Store = new MemoryKeyValueStore();
         Host = new HeadlessHost(seed);
         Host.Runtime.RethrowExceptions = true;
@@ -94,9 +94,10 @@ public sealed class ArenaFixture : IDisposable
     /// <summary>
     /// The player starts at (0, −2) by its tower at (0, −6); bot b at (−6 + 6b, 0) with its tower
     /// at (−12 + 8b, 6); the neutral spot stands at (12, −6). The zones' corners are (−4, 12) and
-    /// (14, 12); the first bricks lie in them, dealt in turn.
+    /// (14, 12); the first bricks lie in them, dealt in turn. With <paramref name="warships"/> the
+    /// arena is on water and every spot is a warship sailing a lake of radius 8 round the middle.
     /// </summary>
-    public static string LevelText(int level, int bots, int bricks)
+    public static string LevelText(int level, int bots, int bricks, bool warships = false)
     {
         var botList = new JsonArray();
         var towers = new JsonArray { Tower(new Vector2(0f, -6f), SceneColours[0]) };
@@ -124,8 +125,16 @@ public sealed class ArenaFixture : IDisposable
             ["decorations"] = new JsonArray(),
             ["obstacles"] = new JsonArray(),
         };
+        if (warships)
+        {
+            root["edge"] = "water";
+            foreach (var t in towers) t!["kind"] = "warship";
+            root["lake"] = new JsonObject { ["center"] = Pair(Vector2.Zero), ["radius"] = LakeRadius };
+        }
         return root.ToJsonString();
     }
+
+    public const float LakeRadius = 8f;
 
     private static JsonArray Pair(Vector2 p) => new(p.X, p.Y);
 
