@@ -265,8 +265,10 @@ public static class ArenaSceneBuilder
         var marker = UiKit.Panel("Marker", go.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(56f, 56f), Color.white, 0f);
         marker.sprite = new Sprite(SpriteNames.IndicatorBox, 48, 48);
         marker.raycastTarget = false;
-        var arrow = UiKit.Panel("Arrow", go.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(56f, 56f), Color.white, 0f);
-        arrow.sprite = new Sprite(SpriteNames.Arrow, 56, 56);
+        // The arrow turns about its tip, which sits on the indicator's point at the edge.
+        var arrow = UiKit.Panel("Arrow", go.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(72f, 72f), Color.white, 0f);
+        arrow.rectTransform.pivot = new Vector2(0.5f, 1f);
+        arrow.sprite = new Sprite(SpriteNames.Arrow, 72, 72);
         arrow.raycastTarget = false;
         arrow.gameObject.SetActive(false);
         var indicator = go.AddComponent<OffArrowIndicators>();

@@ -312,13 +312,18 @@ public static class TowerTemplate
 
     private static readonly ColorManager CrossColours = ColorManager.Teams();
 
+    public const float BallistaScale = 1.4f;
+
     /// <summary>The ballista model with its animator, the relay of its firing event and its loading gauge.</summary>
     private static GameObject Ballista(Transform parent, Crossbow cross)
     {
         var balista = new GameObject("Balista", parent);
         balista.transform.localPosition = new Vector3(0f, 0.3f, 0f);
-        Part(balista.transform, "Post", PrimitiveType.Cylinder, Wood, new Vector3(0f, 0.25f, 0f), new Vector3(0.22f, 0.25f, 0.22f));
-        var pivot = new GameObject("Pivot", balista.transform);
+        // The model is drawn a size up, so the ballista reads beside its tower.
+        var model = new GameObject("Model", balista.transform);
+        model.transform.localScale = new Vector3(BallistaScale);
+        Part(model.transform, "Post", PrimitiveType.Cylinder, Wood, new Vector3(0f, 0.25f, 0f), new Vector3(0.22f, 0.25f, 0.22f));
+        var pivot = new GameObject("Pivot", model.transform);
         pivot.transform.localPosition = new Vector3(0f, 0.55f, 0f);
         Part(pivot.transform, "Stock", PrimitiveType.Cube, Wood, new Vector3(0f, 0f, 0.1f), new Vector3(0.26f, 0.18f, 1.5f));
         var armL = Part(pivot.transform, "ArmL", PrimitiveType.Cube, Wood, new Vector3(-0.45f, 0.02f, 0.62f), new Vector3(0.9f, 0.1f, 0.12f));
@@ -348,7 +353,7 @@ public static class TowerTemplate
     private static void Gauge(Transform parent, Crossbow cross)
     {
         var go = new GameObject("CrossUi", parent);
-        go.transform.localPosition = new Vector3(0f, 1.7f, 0f);
+        go.transform.localPosition = new Vector3(0f, 2.1f, 0f);
         var canvas = go.AddComponent<Canvas>();
         canvas.renderMode = RenderMode.WorldSpace;
         canvas.worldScale = 0.01f;

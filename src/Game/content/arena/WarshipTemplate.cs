@@ -85,10 +85,10 @@ public static class WarshipTemplate
         var fx = wake.AddComponent<ParticleEffect>();
         fx.playOnAwake = false;
         fx.loop = true;
-        fx.shape = ParticleShape.Trail;
+        fx.shape = ParticleShape.Ring;
         fx.color = new Color(1f, 1f, 1f, 0.85f);
-        fx.startSize = 0.9f;
-        fx.duration = 1.2f;
+        fx.radius = 1.6f;
+        fx.duration = 0.9f;
         ship.fxWater = fx;
 
         var lvUp = new GameObject("FxLevelUp", root.transform);
