@@ -59,6 +59,9 @@ public class WarshipTests
         using var f = WaterMatch();
         var ship = Assert.IsType<Warship>(f.Player.pickUp!.build[0]);
         var other = Assert.IsType<Warship>(f.Bots[0].pickUp!.build[0]);
+        // the lake of the level file
+        Assert.Equal(ArenaFixture.LakeRadius, f.Arena.radiusShip);
+        Assert.Equal(Vector3.Zero, f.Arena.map!.transform.position);
         var start = ship.transform.position;
         f.RunSeconds(6f);
         Assert.True(VectorMath.DistanceXZ(start, ship.transform.position) > 3f, "the player's ship stayed where it was");

@@ -75,6 +75,11 @@ public class Crossbow : InfoMob
         kavro = KavroManager.Instance;
     }
 
+    // A crossbow's area is for the stacks that feed it: it picks up no items and meets no bots.
+    public override void OnTriggerEnter(Collider other) { }
+
+    public override void OnTriggerExit(Collider other) { }
+
     /// <summary>Tints the colour marker by the crossbow's colour.</summary>
     public void SetUiCross()
     {
