@@ -20,9 +20,6 @@ public sealed class MatchBenchmark : IBenchmark
 
     public void Run(TextWriter output)
     {
-        var previous = Prefs.Store;
-        Prefs.Store = new MemoryKeyValueStore();
-        try
         {
             using var host = new HeadlessHost(seed: 12);
             // The match is what is measured: no house ads pausing it or building their cards.
@@ -44,10 +41,6 @@ public sealed class MatchBenchmark : IBenchmark
             output.WriteLine($"matches: {(MatchRecorder.Records.Count - matches0).ToString(inv)} matches");
             output.WriteLine($"sim_ratio: {(game / wall).ToString("0.0", inv)} x");
             output.WriteLine($"step_alloc_bytes: {(playSteps > 0 ? playAlloc / (double)playSteps : 0).ToString("0.##", inv)} bytes");
-        }
-        finally
-        {
-            Prefs.Store = previous;
         }
     }
 

@@ -48,22 +48,21 @@ public static class DesktopApp
             return ExitCannotRun;
         }
 
+        // The game of this run: its save file and services are plugged in before it boots.
+        var runtime = new Runtime(options.Seed, options.ClockStart);
         var store = new SqliteKeyValueStore(DataFolder.SavePath(dataDir));
         if (!string.IsNullOrEmpty(store.RecoveryNotice)) stderr.WriteLine(store.RecoveryNotice);
-        var previousStore = Prefs.Store;
-        Prefs.Store = store;
-        if (Services.DesktopServices.Install(dataDir, options.Headless) is { } settingsProblem) stderr.WriteLine(settingsProblem);
+        runtime.Store = store;
         try
         {
+            if (Services.DesktopServices.Install(runtime, dataDir, options.Headless) is { } settingsProblem) stderr.WriteLine(settingsProblem);
             var report = options.Report ? new RunReport() : null;
-            if (options.Headless) return RunHeadless(options, stdout, stderr, report);
-            return WindowHost.Run(options, stderr, report, stdout);
+            if (options.Headless) return RunHeadless(runtime, options, stdout, stderr, report);
+            return WindowHost.Run(runtime, options, stderr, report, stdout);
         }
         finally
         {
-            Prefs.Save();
-            Game.ServicePlatform.Reset();
-            Prefs.Store = previousStore;
+            store.Save();
             store.Dispose();
         }
     }
@@ -79,7 +78,7 @@ public static class DesktopApp
         return !string.IsNullOrEmpty(environment("DISPLAY")) || !string.IsNullOrEmpty(environment("WAYLAND_DISPLAY"));
     }
 
-    private static int RunHeadless(GameOptions options, TextWriter stdout, TextWriter stderr, RunReport? report)
+    private static int RunHeadless(Runtime runtime, GameOptions options, TextWriter stdout, TextWriter stderr, RunReport? report)
     {
         if (options.Screenshot is not null)
             stderr.WriteLine($"Headless runs draw no frames, so no screenshot is written to '{options.Screenshot}'.");
@@ -87,7 +86,7 @@ public static class DesktopApp
         bool stop = false;
         ConsoleCancelEventHandler onCancel = (_, e) => { e.Cancel = true; stop = true; };
         Console.CancelKeyPress += onCancel;
-        var host = new HeadlessHost(options.Seed, options.ClockStart);
+        var host = new HeadlessHost(runtime);
         try
         {
             GameBoot.Configure(host.Runtime, options);
@@ -105,7 +104,7 @@ public static class DesktopApp
         finally
         {
             Console.CancelKeyPress -= onCancel;
-            Prefs.Save();
+            runtime.Store.Save();
             host.Dispose();
         }
         return ExitOk;

@@ -25,12 +25,13 @@ public sealed class WindowHost
     private readonly FramePainter painter;
     private readonly bool audio;
     private readonly Action renderAction;
-    private Runtime? runtime;
+    private readonly Runtime runtime;
     private bool captureThisFrame;
     private bool captured;
 
-    private WindowHost(GameOptions options, bool audio, FontCache fonts, RunReport? report, TextWriter? reportOut)
+    private WindowHost(Runtime runtime, GameOptions options, bool audio, FontCache fonts, RunReport? report, TextWriter? reportOut)
     {
+        this.runtime = runtime;
         this.options = options;
         this.audio = audio;
         this.report = report;
@@ -39,7 +40,8 @@ public sealed class WindowHost
         renderAction = Render;
     }
 
-    public static int Run(GameOptions options, TextWriter stderr, RunReport? report = null, TextWriter? reportOut = null)
+    /// <summary>Opens the window and runs <paramref name="runtime"/> in it until the window closes or the run's limits are reached.</summary>
+    public static int Run(Runtime runtime, GameOptions options, TextWriter stderr, RunReport? report = null, TextWriter? reportOut = null)
     {
         Raylib.SetTraceLogLevel(options.Log ? TraceLogLevel.Warning : TraceLogLevel.Error);
         // The font rasterises on worker threads while the window opens and the game boots.
@@ -69,7 +71,7 @@ public sealed class WindowHost
         WindowHost? host = null;
         try
         {
-            host = new WindowHost(options, audio, fonts, report, reportOut);
+            host = new WindowHost(runtime, options, audio, fonts, report, reportOut);
             return host.Loop(stderr);
         }
         finally
@@ -95,7 +97,7 @@ public sealed class WindowHost
 
     private int Loop(TextWriter stderr)
     {
-        var rt = runtime = new Runtime(options.Seed, options.ClockStart);
+        var rt = runtime;
         try
         {
             InputSystem.Install(rt, new RaylibInputBackend());
@@ -108,7 +110,7 @@ public sealed class WindowHost
             {
                 long frameStart = Stopwatch.GetTimestamp();
                 if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
-                Camera.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                rt.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
                 float dt = Raylib.GetFrameTime();
                 if (options.Screenshot is not null)
@@ -142,7 +144,7 @@ public sealed class WindowHost
         }
         finally
         {
-            Prefs.Save();
+            rt.Store.Save();
             if (report is not null && reportOut is not null) report.Write(reportOut, rt);
             rt.Shutdown();
         }
@@ -162,7 +164,7 @@ public sealed class WindowHost
     {
         Raylib.BeginDrawing();
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
-        painter.Draw(runtime!, width, height);
+        painter.Draw(runtime, width, height);
         if (captureThisFrame && options.Screenshot is { } path)
         {
             captureThisFrame = false;

@@ -1,2 +1,3 @@
-// Runtime.Current, the camera list and Prefs are process-wide: one game at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Each game keeps its state in its own runtime, so test classes run side by side; the cases of
+// one class run one after another.
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass, DisableTestParallelization = false)]

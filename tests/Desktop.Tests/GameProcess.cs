@@ -28,4 +28,16 @@ internal static class GameProcess
         }
         return (p.ExitCode, stdout.Result, stderr.Result);
     }
+
+    /// <summary>The number on the report line "name: N", or NaN when the line is missing.</summary>
+    public static double Figure(string report, string name)
+    {
+        foreach (var line in report.Split('\n'))
+        {
+            if (!line.StartsWith(name + ": ", StringComparison.Ordinal)) continue;
+            var value = line[(name.Length + 2)..].Trim().Split(' ')[0];
+            return double.Parse(value, System.Globalization.CultureInfo.InvariantCulture);
+        }
+        return double.NaN;
+    }
 }

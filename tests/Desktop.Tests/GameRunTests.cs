@@ -2,6 +2,7 @@ using Raylib_cs;
 
 namespace BrickArena.Desktop.Tests;
 
+/// <summary>A windowed run of the built game, on the window tests' display.</summary>
 [Collection(WindowTests.Name)]
 public sealed class GameRunTests(VirtualDisplay display) : IDisposable
 {
@@ -20,10 +21,10 @@ public sealed class GameRunTests(VirtualDisplay display) : IDisposable
         var (code, stdout, stderr) = GameProcess.Run("--frames", "420", "--screenshot", shot, "--data-dir", tmp, "--report"); // past the loading bar
         Assert.True(code == 0, $"exit {code}: {stderr}");
         // The report times the start-up to the usable lobby, and each frame's work apart from its wait.
-        Assert.True(Figure(stdout, "startup_ms") > 0, stdout);
+        Assert.True(GameProcess.Figure(stdout, "startup_ms") > 0, stdout);
         foreach (var p in new[] { "p50", "p95", "p99" })
         {
-            double work = Figure(stdout, "frame_work_ms_" + p), frame = Figure(stdout, "frame_ms_" + p);
+            double work = GameProcess.Figure(stdout, "frame_work_ms_" + p), frame = GameProcess.Figure(stdout, "frame_ms_" + p);
             Assert.True(work > 0 && work <= frame + 0.01, $"{p}: work {work} ms within a frame of {frame} ms\n{stdout}");
         }
         Assert.True(File.Exists(shot), "the screenshot must be written");
@@ -64,104 +65,5 @@ public sealed class GameRunTests(VirtualDisplay display) : IDisposable
         {
             Raylib.UnloadImage(image);
         }
-    }
-
-    /// <summary>The number on the report line "name: N", or NaN when the line is missing.</summary>
-    private static double Figure(string report, string name)
-    {
-        foreach (var line in report.Split('\n'))
-        {
-            if (!line.StartsWith(name + ": ", StringComparison.Ordinal)) continue;
-            var value = line[(name.Length + 2)..].Trim().Split(' ')[0];
-            return double.Parse(value, System.Globalization.CultureInfo.InvariantCulture);
-        }
-        return double.NaN;
-    }
-
-    [Fact]
-    public void A_headless_run_finishes_and_leaves_the_save_file()
-    {
-        string data = Path.Combine(tmp, "D");
-        var (code, stdout, stderr) = GameProcess.Run("--headless", "--frames", "600", "--data-dir", data, "--report");
-        Assert.True(code == 0, $"exit {code}: {stderr}");
-        Assert.True(Figure(stdout, "startup_ms") > 0, stdout);
-        Assert.True(double.IsNaN(Figure(stdout, "frame_work_ms_p50")), "headless frames are not drawn, so they have no frame work");
-        var save = Path.Combine(data, "save.db");
-        Assert.True(File.Exists(save));
-        var header = new byte[16];
-        using (var f = File.OpenRead(save)) f.ReadExactly(header);
-        Assert.Equal("SQLite format 3\0", System.Text.Encoding.ASCII.GetString(header));
-    }
-
-    [Theory]
-    [InlineData("\"5\"")]
-    [InlineData("[1,2]")]
-    [InlineData("5")]
-    [InlineData("{\"displayLevel\":\"5\"}")]
-    [InlineData("{\"displayLevel\":[5],\"levelTypesIndex\":{\"Normal\":{\"currentLevel\":5}}}")]
-    [InlineData("{\"displayLevel\":-5,\"levelTypesIndex\":{\"Normal\":{\"currentLevel\":-5}}}")]
-    public void A_headless_run_starts_on_a_save_whose_level_record_is_not_a_record(string stored)
-    {
-        string data = Path.Combine(tmp, "D");
-        Directory.CreateDirectory(data);
-        using (var store = new BrickArena.Engine.SqliteKeyValueStore(Path.Combine(data, "save.db")))
-            store.SetString("DataLevel", stored);
-        var (code, _, stderr) = GameProcess.Run("--headless", "--frames", "120", "--data-dir", data);
-        Assert.True(code == 0, $"exit {code}: {stderr}");
-    }
-
-    [Fact]
-    public void A_read_only_save_is_named_on_start_up_and_left_as_it_was()
-    {
-        string data = Path.Combine(tmp, "D");
-        Directory.CreateDirectory(data);
-        string save = Path.Combine(data, "save.db");
-        using (var store = new BrickArena.Engine.SqliteKeyValueStore(save))
-            store.SetInt("GOLD", 77);
-        File.SetAttributes(save, File.GetAttributes(save) | FileAttributes.ReadOnly);
-        byte[] before = File.ReadAllBytes(save);
-        var (code, _, stderr) = GameProcess.Run("--headless", "--seconds", "20", "--autoplay", "--data-dir", data);
-        Assert.True(code == 0, $"exit {code}: {stderr}");
-        Assert.Contains(save, stderr);
-        Assert.Contains("progress will not be saved", stderr);
-        Assert.Equal(before, File.ReadAllBytes(save));
-        File.SetAttributes(save, FileAttributes.Normal);
-    }
-
-    [Fact]
-    public void A_headless_autoplay_run_on_a_clock_open_for_months_still_finishes_its_matches()
-    {
-        var (code, stdout, stderr) = GameProcess.Run("--headless", "--autoplay", "--level", "2", "--seed", "3",
-            "--clock-start", "1e7", "--seconds", "400", "--report", "--data-dir", tmp);
-        Assert.True(code == 0, $"exit {code}: {stderr}");
-        Assert.Contains("match: level 2 result ", stdout);
-        Assert.Contains(" game 400.0 s ", stdout);
-    }
-
-    [Fact]
-    public void A_headless_screenshot_request_is_explained_not_silently_dropped()
-    {
-        string shot = Path.Combine(tmp, "none.png");
-        var (code, _, stderr) = GameProcess.Run("--headless", "--seconds", "0.5", "--screenshot", shot, "--data-dir", tmp);
-        Assert.Equal(0, code);
-        Assert.Contains("screenshot", stderr);
-        Assert.False(File.Exists(shot));
-    }
-
-    /// <summary>House ads off, so nothing pauses the matches; a parked fighter is one that stood with its stack for 10 s.</summary>
-    [Theory]
-    [InlineData(5)]
-    [InlineData(20)]
-    public void An_autoplayed_run_reports_every_match_with_no_fighter_parked(int level)
-    {
-        string data = Path.Combine(tmp, "P" + level);
-        Directory.CreateDirectory(data);
-        File.WriteAllText(Path.Combine(data, "services.json"), "{\"ads\": {\"fill\": \"never\"}}");
-        var (code, stdout, stderr) = GameProcess.Run("--headless", "--autoplay", "--level", level.ToString(), "--seed", "1",
-            "--seconds", "260", "--report", "--data-dir", data);
-        Assert.True(code == 0, $"exit {code}: {stderr}");
-        var matches = stdout.Split('\n').Select(l => l.Trim()).Where(l => l.StartsWith("match: ")).ToList();
-        Assert.NotEmpty(matches);
-        Assert.All(matches, line => Assert.Matches(@"^match: level \d+ .* parked 0( |$)", line));
     }
 }

@@ -40,7 +40,6 @@ public class RenderMathTests
     [Fact]
     public void The_projection_matches_the_engine_screen_point_mapping()
     {
-        Camera.ScreenSize = new Vector2(1280, 720);
         var rt = new Runtime();
         try
         {

@@ -19,7 +19,6 @@ public sealed class SpriteNameTests
     [Fact]
     public void Every_sprite_the_booted_game_holds_has_a_drawing()
     {
-        Prefs.Store = new MemoryKeyValueStore();
         using var host = new HeadlessHost();
         host.Runtime.RethrowExceptions = true;
         GameBoot.Configure(host.Runtime, new GameOptions { Level = 2 });

@@ -7,8 +7,9 @@ namespace BrickArena.Desktop.Services;
 public static class DesktopServices
 {
     /// <summary>Returns what was wrong with the settings file, if anything, for the player to read.</summary>
-    public static string? Install(string dataDir, bool headless)
+    public static string? Install(Runtime runtime, string dataDir, bool headless)
     {
+        using var entered = runtime.Enter();
         ServicePlatform.DataDir = dataDir;
         ServiceSettings.Current = ServiceSettings.Load(dataDir, out var problem);
         ServicePlatform.Network = new DesktopNetworkReachability();

@@ -8,7 +8,13 @@ namespace BrickArena.Engine;
 /// </summary>
 public sealed class Camera : Behaviour
 {
-    private static readonly List<Camera> live = new();
+    // The running game's live cameras.
+    private sealed class Live
+    {
+        public readonly List<Camera> cameras = new();
+    }
+
+    private static List<Camera> live => Runtime.Current.Context<Live>().cameras;
 
     public float fieldOfView { get; set; } = 45f;
     public float nearClipPlane { get; set; } = 0.1f;
@@ -18,13 +24,18 @@ public sealed class Camera : Behaviour
     public string skybox { get; set; } = "day";
 
     /// <summary>Screen size in pixels, kept up to date by the host.</summary>
-    public static Vector2 ScreenSize { get; set; } = new(1280, 720);
+    public static Vector2 ScreenSize
+    {
+        get => Runtime.Current.ScreenSize;
+        set => Runtime.Current.ScreenSize = value;
+    }
 
     public static Camera? main
     {
         get
         {
             Camera? first = null;
+            var live = Camera.live;
             for (int i = 0; i < live.Count; i++)
             {
                 var c = live[i];

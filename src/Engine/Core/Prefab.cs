@@ -2,11 +2,17 @@ namespace BrickArena.Engine;
 
 /// <summary>
 /// A template: a named factory that builds a fresh object tree. Templates are registered by
-/// name so scenes, pools and singletons can ask for them.
+/// name with the running game so scenes, pools and singletons can ask for them.
 /// </summary>
 public sealed class Prefab
 {
-    private static readonly Dictionary<string, Prefab> registry = new(StringComparer.Ordinal);
+    // One game's templates by name.
+    private sealed class Registry
+    {
+        public readonly Dictionary<string, Prefab> byName = new(StringComparer.Ordinal);
+    }
+
+    private static Dictionary<string, Prefab> registry => Runtime.Current.Context<Registry>().byName;
 
     public string Name { get; }
     internal Func<GameObject> Factory { get; }

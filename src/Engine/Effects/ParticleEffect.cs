@@ -10,8 +10,13 @@ namespace BrickArena.Engine;
 /// </summary>
 public sealed class ParticleEffect : Behaviour
 {
-    private static int created;
-    private readonly int id = Interlocked.Increment(ref created);
+    // Effects made so far in the running game: each one's number seeds its particles.
+    private sealed class Count
+    {
+        public int created;
+    }
+
+    private readonly int id = ++Runtime.Current.Context<Count>().created;
     private bool playing;
     internal int systemSlot = -1;
 

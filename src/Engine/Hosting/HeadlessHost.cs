@@ -11,9 +11,13 @@ public sealed class HeadlessHost : IDisposable
     public Runtime Runtime { get; }
 
     /// <param name="clockStart">Game, real and physics time the run starts at, as if the game had been open that long.</param>
-    public HeadlessHost(int seed = 1, double clockStart = 0)
+    public HeadlessHost(int seed = 1, double clockStart = 0) : this(new Runtime(seed, clockStart)) { }
+
+    /// <summary>Steps a runtime the caller made (and plugged its store or services into).</summary>
+    public HeadlessHost(Runtime runtime)
     {
-        Runtime = new Runtime(seed, clockStart);
+        ArgumentNullException.ThrowIfNull(runtime);
+        Runtime = runtime;
     }
 
     /// <summary>Called after LateUpdate each frame, where a window would draw.</summary>

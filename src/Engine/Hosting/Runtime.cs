@@ -1,23 +1,58 @@
+using System.Reflection;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace BrickArena.Engine;
 
 /// <summary>
-/// One running game: its scenes, clock, sequences, systems and per-frame lists. A host owns
-/// one; tests make a fresh one per case, so static instances never leak between games.
+/// One running game: its scenes, clock, sequences, systems, random source, save store,
+/// templates, pools and the game's own per-run objects. A host owns one; several can run side by
+/// side on different threads, each seeing only its own state through the static facades.
 /// </summary>
 public sealed class Runtime
 {
-    private static Runtime? current;
+    // The game this thread is stepping (set for the length of a frame or another call into the
+    // runtime), else the one the creating code flows with (across awaits too).
+    [ThreadStatic] private static Runtime? entered;
+    private static readonly AsyncLocal<Runtime?> flowing = new();
 
-    /// <summary>The runtime engine calls go to. Created on first use if no host made one.</summary>
-    public static Runtime Current
+    /// <summary>
+    /// The runtime engine calls go to: the one whose frame this thread is running, else the one
+    /// made last by this flow of code. Without one it is an error: a host makes the runtime.
+    /// </summary>
+    public static Runtime Current => entered ?? Flowing();
+
+    // Outside a frame: the flow's runtime, else the error. Kept apart so Current stays small enough to inline.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static Runtime Flowing()
+        => flowing.Value ?? throw new InvalidOperationException(
+            "No game is running here: create a Runtime (or a host) first. Work finishing on another thread goes back through MainThread.Enqueue.");
+
+    /// <summary>The current runtime, or null where no game is running.</summary>
+    public static Runtime? CurrentOrNull => entered ?? flowing.Value;
+
+    /// <summary>Makes this runtime the current one on this thread until the scope ends.</summary>
+    public EnteredScope Enter()
     {
-        get => current ??= new Runtime();
-        private set => current = value;
+        var previous = entered;
+        entered = this;
+        return new EnteredScope(previous);
+    }
+
+    /// <summary>Puts the previously entered runtime back.</summary>
+    public readonly struct EnteredScope : IDisposable
+    {
+        private readonly Runtime? previous;
+        internal EnteredScope(Runtime? previous) => this.previous = previous;
+        public void Dispose() => entered = previous;
     }
 
     public Clock Clock { get; } = new();
+    public RandomSource Random { get; } = new();
+    /// <summary>The save store; an in-memory one until the host plugs in the real file.</summary>
+    public IKeyValueStore Store { get; set; } = new MemoryKeyValueStore();
+    /// <summary>Screen size in pixels, kept up to date by the host.</summary>
+    public Vector2 ScreenSize { get; set; } = new(1280, 720);
     public SceneRegistry Scenes { get; }
     public CoroutineScheduler Coroutines { get; }
     public ColliderHub Colliders { get; } = new();
@@ -26,6 +61,8 @@ public sealed class Runtime
     public bool RethrowExceptions { get; set; }
 
     private readonly List<EngineSystem> systems = new();
+    // Per phase, the systems that take part in it, in the order they were added.
+    private EngineSystem[] earlySystems = [], fixedSystems = [], afterSystems = [], lateSystems = [], endSystems = [];
     private readonly BehaviourList updates = new(), lateUpdates = new(), fixedUpdates = new();
     private readonly List<MonoBehaviour> startQueue = new(64);
     private readonly List<MonoBehaviour> startBatch = new(64);
@@ -34,7 +71,9 @@ public sealed class Runtime
     private readonly List<(EngineObject obj, double due)> delayedDestroys = new(16);
     private readonly List<Component> deferredAwakes = new(64);
     private int constructDepth;
-    private readonly Dictionary<Type, object> context = new();
+    private object?[] contexts = new object?[16];
+    private object?[] systemsByType = new object?[32];
+    private object?[] instances = new object?[32];
 
     /// <param name="clockStart">Seconds every clock reading starts at, as if the game had been open that long (hosts checking long runs).</param>
     public Runtime(int seed = 1, double clockStart = 0)
@@ -42,8 +81,9 @@ public sealed class Runtime
         if (clockStart != 0) Clock.StartAt(clockStart);
         Scenes = new SceneRegistry(this);
         Coroutines = new CoroutineScheduler(this);
-        Rng.Seed(seed);
-        current = this;
+        Random.Seed(seed);
+        flowing.Value = this;
+        CreateStandardSystems();
     }
 
     public int FrameCount => Clock.frameCount;
@@ -52,31 +92,116 @@ public sealed class Runtime
 
     // ---- systems ----
 
+    /// <summary>
+    /// Every runtime has the same systems in the same order, whichever host runs it, so a seed
+    /// plays the same match headless and windowed. Within each phase they run in this order:
+    /// input and the UI pointer first, then audio, the main-thread queue, tweens, cameras,
+    /// navigation, physics, animators and effects.
+    /// </summary>
+    private void CreateStandardSystems()
+    {
+        AddSystem(new InputSystem());
+        AddSystem(new EventSystem());
+        AddSystem(new AudioSystem());
+        AddSystem(new MainThread());
+        AddSystem(new TweenSystem());
+        AddSystem(new CameraSystem());
+        AddSystem(new NavigationSystem());
+        AddSystem(new PhysicsWorld());
+        AddSystem(new AnimatorSystem());
+        AddSystem(new EffectsSystem());
+    }
+
+    /// <summary>Adds a system of the host's or a tool's own after the standard ones.</summary>
     public T AddSystem<T>(T system) where T : EngineSystem
     {
+        ArgumentNullException.ThrowIfNull(system);
         systems.Add(system);
+        var type = system.GetType();
+        if (Overrides(type, nameof(EngineSystem.EarlyUpdate))) earlySystems = [.. earlySystems, system];
+        if (Overrides(type, nameof(EngineSystem.FixedStep))) fixedSystems = [.. fixedSystems, system];
+        if (Overrides(type, nameof(EngineSystem.AfterUpdate))) afterSystems = [.. afterSystems, system];
+        if (Overrides(type, nameof(EngineSystem.LateFrame))) lateSystems = [.. lateSystems, system];
+        if (Overrides(type, nameof(EngineSystem.EndOfFrame))) endSystems = [.. endSystems, system];
         return system;
     }
 
+    private static bool Overrides(Type type, string phase)
+        => type.GetMethod(phase, BindingFlags.Public | BindingFlags.Instance)!.DeclaringType != typeof(EngineSystem);
+
+    /// <summary>The first system that is a <typeparamref name="T"/>, or null.</summary>
     public T? GetSystem<T>() where T : EngineSystem
     {
-        for (int i = 0; i < systems.Count; i++) if (systems[i] is T t) return t;
+        // Engine code asks for its system many times a frame: a found one is kept in the type's slot.
+        int slot = TypeSlot<T>.Index;
+        var found = systemsByType;
+        if ((uint)slot < (uint)found.Length && found[slot] is { } known) return Unsafe.As<T>(known);
+        return FindSystem<T>(slot);
+    }
+
+    private T? FindSystem<T>(int slot) where T : EngineSystem
+    {
+        for (int i = 0; i < systems.Count; i++)
+        {
+            if (systems[i] is not T t) continue;
+            // Systems are only ever added after the others, so the first match stays the first.
+            if (slot >= systemsByType.Length) Array.Resize(ref systemsByType, Math.Max(slot + 1, systemsByType.Length * 2));
+            systemsByType[slot] = t;
+            return t;
+        }
         return null;
     }
 
-    /// <summary>The system of this type, added on first use.</summary>
-    public T System<T>() where T : EngineSystem, new() => GetSystem<T>() ?? AddSystem(new T());
+    /// <summary>The system of this type; every runtime has the standard ones.</summary>
+    public T System<T>() where T : EngineSystem
+        => GetSystem<T>() ?? throw new InvalidOperationException($"This runtime has no {typeof(T).Name}.");
 
     // ---- the game's own per-run state ----
 
     /// <summary>The game's object of this type for this run (options, settings, caches), made on first use.</summary>
     public T Context<T>() where T : class, new()
     {
-        if (!context.TryGetValue(typeof(T), out var value)) context[typeof(T)] = value = new T();
-        return (T)value;
+        int i = TypeSlot<T>.Index;
+        var slots = contexts;
+        if ((uint)i < (uint)slots.Length && slots[i] is { } value) return Unsafe.As<T>(value);
+        var made = new T();
+        SetContext(made);
+        return made;
     }
 
-    public void SetContext<T>(T value) where T : class => context[typeof(T)] = value;
+    public void SetContext<T>(T value) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        int i = TypeSlot<T>.Index;
+        if (i >= contexts.Length) Array.Resize(ref contexts, Math.Max(i + 1, contexts.Length * 2));
+        contexts[i] = value;
+    }
+
+    /// <summary>
+    /// This run's slot for the static instance of <typeparamref name="T"/> (<c>GameManager.Instance</c>
+    /// and the like): the instance properties read and write it, so each game sees its own.
+    /// </summary>
+    public ref T? Instance<T>() where T : class
+    {
+        int i = TypeSlot<T>.Index;
+        var slots = instances;
+        if ((uint)i < (uint)slots.Length && slots[i] is { } box) return ref Unsafe.As<InstanceBox<T>>(box).Value;
+        return ref NewInstanceBox<T>(i).Value;
+    }
+
+    private InstanceBox<T> NewInstanceBox<T>(int i) where T : class
+    {
+        if (i >= instances.Length) Array.Resize(ref instances, Math.Max(i + 1, instances.Length * 2));
+        var box = new InstanceBox<T>();
+        instances[i] = box;
+        return box;
+    }
+
+    // A box per type, so a slot's address stays put while the table grows.
+    private sealed class InstanceBox<T> where T : class
+    {
+        public T? Value;
+    }
 
     // ---- the frame ----
 
@@ -86,8 +211,16 @@ public sealed class Runtime
     /// </summary>
     public void Frame(float realDelta, Action? render = null)
     {
+        var previous = entered;
+        entered = this;
+        try { RunFrame(realDelta, render); }
+        finally { entered = previous; }
+    }
+
+    private void RunFrame(float realDelta, Action? render)
+    {
         int steps = Clock.BeginFrame(realDelta);
-        for (int i = 0; i < systems.Count; i++) systems[i].EarlyUpdate();
+        foreach (var system in earlySystems) system.EarlyUpdate();
         RunPendingStarts();
 
         for (int s = 0; s < steps; s++) FixedStep();
@@ -101,7 +234,7 @@ public sealed class Runtime
         updates.Compact();
 
         Coroutines.Tick();
-        for (int i = 0; i < systems.Count; i++) systems[i].AfterUpdate();
+        foreach (var system in afterSystems) system.AfterUpdate();
 
         for (int i = 0; i < lateUpdates.Count; i++)
         {
@@ -109,14 +242,14 @@ public sealed class Runtime
             if (b is not null && b.isLive && b.startCalled) b.CallLateUpdate();
         }
         lateUpdates.Compact();
-        for (int i = 0; i < systems.Count; i++) systems[i].LateFrame();
+        foreach (var system in lateSystems) system.LateFrame();
 
         render?.Invoke();
 
         Coroutines.TickEndOfFrame();
         ProcessDestroys();
         Scenes.ProcessPending();
-        for (int i = 0; i < systems.Count; i++) systems[i].EndOfFrame();
+        foreach (var system in endSystems) system.EndOfFrame();
     }
 
     private void FixedStep()
@@ -132,7 +265,7 @@ public sealed class Runtime
                 if (b is not null && b.isLive && b.startCalled) b.CallFixedUpdate();
             }
             fixedUpdates.Compact();
-            for (int i = 0; i < systems.Count; i++) systems[i].FixedStep(c.fixedDeltaTime);
+            foreach (var system in fixedSystems) system.FixedStep(c.fixedDeltaTime);
             Coroutines.TickAfterFixedStep();
         }
         finally
@@ -184,6 +317,7 @@ public sealed class Runtime
     /// </summary>
     public void Construct(Action build)
     {
+        using var scope = Enter();
         constructDepth++;
         try { build(); }
         finally
@@ -277,7 +411,7 @@ public sealed class Runtime
         go.sceneRef?.roots.Remove(go);
     }
 
-    private static void MarkAndDisable(GameObject go)
+    private void MarkAndDisable(GameObject go)
     {
         go.isDestroyed = true;
         var comps = go.components;
@@ -289,7 +423,7 @@ public sealed class Runtime
         var ch = go.transform.children;
         for (int i = 0; i < ch.Count; i++)
         {
-            Runtime.Current.Coroutines.StopAllOn(ch[i].gameObject);
+            Coroutines.StopAllOn(ch[i].gameObject);
             MarkAndDisable(ch[i].gameObject);
         }
     }
@@ -314,13 +448,14 @@ public sealed class Runtime
     /// <summary>Ends the game: every component hears OnApplicationQuit, then everything is destroyed.</summary>
     public void Shutdown()
     {
+        using var scope = Enter();
         var all = new List<MonoBehaviour>();
         Scenes.FindObjectsOfType(all, true);
         foreach (var b in all) { try { b.OnApplicationQuit(); } catch (Exception e) { Logger.LogError($"OnApplicationQuit: {e.Message}"); } }
         foreach (var s in Scenes.AllScenes().ToArray())
             foreach (var root in s.roots.ToArray()) DestroyNow(root);
         for (int i = 0; i < systems.Count; i++) systems[i].Shutdown();
-        if (current == this) current = null;
+        if (flowing.Value == this) flowing.Value = null;
     }
 
     /// <summary>Whether the game's window is in front (always, for a host without one).</summary>
@@ -333,6 +468,7 @@ public sealed class Runtime
     public void SetFocused(bool focused)
     {
         if (focused == IsFocused) return;
+        using var scope = Enter();
         IsFocused = focused;
         BroadcastFocus(focused);
         BroadcastPause(!focused);
@@ -341,6 +477,7 @@ public sealed class Runtime
     /// <summary>Tells every live component that the app was paused or resumed.</summary>
     public void BroadcastPause(bool paused)
     {
+        using var scope = Enter();
         var all = new List<MonoBehaviour>();
         Scenes.FindObjectsOfType(all, false);
         foreach (var b in all) b.OnApplicationPause(paused);
@@ -348,6 +485,7 @@ public sealed class Runtime
 
     public void BroadcastFocus(bool focused)
     {
+        using var scope = Enter();
         var all = new List<MonoBehaviour>();
         Scenes.FindObjectsOfType(all, false);
         foreach (var b in all) b.OnApplicationFocus(focused);

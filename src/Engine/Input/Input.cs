@@ -55,7 +55,7 @@ public static class Input
 
     /// <summary>
     /// Escape ("back"), once per press. Subscribers are held by the running game's input system,
-    /// which is added on first use, so they go away with the game.
+    /// so they go away with the game.
     /// </summary>
     public static event Action? BackPressed
     {

@@ -31,12 +31,11 @@ public sealed class InputSystem : EngineSystem
     /// <summary>The input system of the running game, if one was added.</summary>
     public static InputSystem? current => Runtime.Current.GetSystem<InputSystem>();
 
-    /// <summary>Adds the input system and the UI event system to a runtime (each once), in that order.</summary>
+    /// <summary>Plugs a backend into a runtime's input system.</summary>
     public static InputSystem Install(Runtime runtime, IInputBackend? backend)
     {
-        var input = runtime.GetSystem<InputSystem>() ?? runtime.AddSystem(new InputSystem());
+        var input = runtime.System<InputSystem>();
         input.backend = backend;
-        if (runtime.GetSystem<EventSystem>() is null) runtime.AddSystem(new EventSystem());
         return input;
     }
 
@@ -172,12 +171,11 @@ public sealed class InputSystem : EngineSystem
         }
     }
 
-    private static readonly HashSet<string> warnedAxes = new();
+    private readonly HashSet<string> warnedAxes = new();
 
-    private static void WarnUnknownAxis(string name)
+    private void WarnUnknownAxis(string name)
     {
-        lock (warnedAxes)
-            if (warnedAxes.Add(name)) Logger.LogWarning($"Input axis '{name}' is not set up.");
+        if (warnedAxes.Add(name)) Logger.LogWarning($"Input axis '{name}' is not set up.");
     }
 
     public override void Shutdown()

@@ -3,103 +3,38 @@ using System.Numerics;
 namespace BrickArena.Engine;
 
 /// <summary>
-/// The one random source of the whole game. Same seed, same match: nothing else may draw
-/// random numbers. Integer ranges spell out which end is included.
+/// The one random source of the whole game, the running game's <see cref="RandomSource"/>.
+/// Same seed, same match: nothing else may draw random numbers. Integer ranges spell out which
+/// end is included.
 /// </summary>
 public static class Rng
 {
-    private static ulong s0, s1;
+    private static RandomSource R => Runtime.Current.Random;
 
-    static Rng() => Seed(1);
+    public static int CurrentSeed => R.CurrentSeed;
 
-    public static int CurrentSeed { get; private set; }
-
-    public static void Seed(int seed)
-    {
-        CurrentSeed = seed;
-        ulong x = (ulong)(uint)seed + 0x9E3779B97F4A7C15UL;
-        s0 = SplitMix(ref x);
-        s1 = SplitMix(ref x);
-    }
-
-    private static ulong SplitMix(ref ulong x)
-    {
-        ulong z = x += 0x9E3779B97F4A7C15UL;
-        z = (z ^ (z >> 30)) * 0xBF58476D1CE4E5B9UL;
-        z = (z ^ (z >> 27)) * 0x94D049BB133111EBUL;
-        return z ^ (z >> 31);
-    }
-
-    private static ulong Next()
-    {
-        // xorshift128+
-        ulong a = s0, b = s1;
-        s0 = b;
-        a ^= a << 23;
-        s1 = a ^ b ^ (a >> 17) ^ (b >> 26);
-        return s1 + b;
-    }
+    public static void Seed(int seed) => R.Seed(seed);
 
     /// <summary>Uniform in [0, 1).</summary>
-    public static float Value => (float)((Next() >> 40) * (1.0 / (1UL << 24)));
+    public static float Value => R.Value;
 
     /// <summary>Uniform double in [0, 1).</summary>
-    public static double NextDouble() => (Next() >> 11) * (1.0 / (1UL << 53));
+    public static double NextDouble() => R.NextDouble();
 
     /// <summary>Integer in [min, maxExclusive). Returns min when the range is empty.</summary>
-    public static int RangeExclusive(int min, int maxExclusive)
-    {
-        if (maxExclusive <= min) return min;
-        ulong span = (ulong)((long)maxExclusive - min);
-        return (int)(min + (long)(Next() % span));
-    }
+    public static int RangeExclusive(int min, int maxExclusive) => R.RangeExclusive(min, maxExclusive);
 
     /// <summary>Integer in [min, maxInclusive].</summary>
-    public static int RangeInclusive(int min, int maxInclusive)
-    {
-        if (maxInclusive <= min) return min;
-        return RangeExclusive(min, maxInclusive + 1);
-    }
+    public static int RangeInclusive(int min, int maxInclusive) => R.RangeInclusive(min, maxInclusive);
 
     /// <summary>Float in [min, max] (both ends reachable up to rounding).</summary>
-    public static float Range(float min, float max) => min + (max - min) * Value;
+    public static float Range(float min, float max) => R.Range(min, max);
 
-    public static bool Chance(float probability) => Value < probability;
+    public static bool Chance(float probability) => R.Chance(probability);
 
-    public static Vector3 InsideUnitSphere
-    {
-        get
-        {
-            while (true)
-            {
-                var v = new Vector3(Range(-1, 1), Range(-1, 1), Range(-1, 1));
-                if (v.LengthSquared() <= 1f) return v;
-            }
-        }
-    }
+    public static Vector3 InsideUnitSphere => R.InsideUnitSphere;
 
-    public static Vector2 InsideUnitCircle
-    {
-        get
-        {
-            while (true)
-            {
-                var v = new Vector2(Range(-1, 1), Range(-1, 1));
-                if (v.LengthSquared() <= 1f) return v;
-            }
-        }
-    }
+    public static Vector2 InsideUnitCircle => R.InsideUnitCircle;
 
-    public static Vector3 OnUnitSphere
-    {
-        get
-        {
-            while (true)
-            {
-                var v = InsideUnitSphere;
-                float l = v.Length();
-                if (l > 1e-4f) return v / l;
-            }
-        }
-    }
+    public static Vector3 OnUnitSphere => R.OnUnitSphere;
 }

@@ -4,7 +4,7 @@ namespace BrickArena.Engine;
 
 /// <summary>
 /// Reuses objects built from a template: Spawn hands out an inactive instance when one is
-/// free, Despawn deactivates an instance for later reuse.
+/// free, Despawn deactivates an instance for later reuse. The pools belong to the running game.
 /// </summary>
 public static class SimplePool
 {
@@ -13,22 +13,20 @@ public static class SimplePool
         public readonly List<GameObject> free = new();
     }
 
-    private static readonly Dictionary<Prefab, Pool> pools = new();
-    private static readonly Dictionary<GameObject, Prefab> members = new(ReferenceEqualityComparer.Instance);
-    private static Runtime? owner;
-
-    private static void EnsureRuntime()
+    // One game's pools and what each pooled object was built from.
+    private sealed class Pools
     {
-        // A new game starts with empty pools: the old instances went with the old runtime.
-        if (owner == Runtime.Current) return;
-        owner = Runtime.Current;
-        pools.Clear();
-        members.Clear();
+        public readonly Dictionary<Prefab, Pool> byTemplate = new();
+        public readonly Dictionary<GameObject, Prefab> members = new(ReferenceEqualityComparer.Instance);
     }
+
+    private static Pools State => Runtime.Current.Context<Pools>();
 
     public static GameObject Spawn(Prefab template, Vector3 position, Quaternion rotation, Transform? parent = null)
     {
-        EnsureRuntime();
+        var state = State;
+        var pools = state.byTemplate;
+        var members = state.members;
         if (!pools.TryGetValue(template, out var pool)) pools[template] = pool = new Pool();
         GameObject? go = null;
         while (pool.free.Count > 0)
@@ -55,8 +53,9 @@ public static class SimplePool
     /// <summary>Returns an instance to its pool. An object that came from no pool is destroyed.</summary>
     public static void Despawn(GameObject? go)
     {
-        EnsureRuntime();
         if (!go) return;
+        var state = State;
+        var members = state.members;
         if (!members.TryGetValue(go!, out var template))
         {
             Logger.LogWarning($"'{go!.name}' was not spawned from a pool; destroying it.");
@@ -65,13 +64,15 @@ public static class SimplePool
         }
         if (!go!.activeSelf) return; // already back in the pool
         go.SetActive(false);
-        pools[template].free.Add(go);
+        state.byTemplate[template].free.Add(go);
     }
 
     /// <summary>Builds <paramref name="count"/> instances up front, inactive.</summary>
     public static void Preload(Prefab template, int count, Transform? parent = null)
     {
-        EnsureRuntime();
+        var state = State;
+        var pools = state.byTemplate;
+        var members = state.members;
         if (!pools.TryGetValue(template, out var pool)) pools[template] = pool = new Pool();
         for (int i = 0; i < count; i++)
         {
@@ -84,13 +85,11 @@ public static class SimplePool
 
     public static bool IsPooled(GameObject go)
     {
-        EnsureRuntime();
-        return members.ContainsKey(go);
+        return State.members.ContainsKey(go);
     }
 
     public static int FreeCount(Prefab template)
     {
-        EnsureRuntime();
-        return pools.TryGetValue(template, out var p) ? p.free.Count : 0;
+        return State.byTemplate.TryGetValue(template, out var p) ? p.free.Count : 0;
     }
 }

@@ -9,7 +9,7 @@ namespace BrickArena.Engine;
 /// </summary>
 public abstract class Singleton<T> : MonoBehaviour where T : Singleton<T>
 {
-    private static T? instance;
+    private static ref T? instance => ref Runtime.Current.Instance<T>();
 
     public static bool HasInstance => instance || FindObjectOfType<T>(true) is not null;
 

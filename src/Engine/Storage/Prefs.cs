@@ -1,17 +1,16 @@
 namespace BrickArena.Engine;
 
 /// <summary>
-/// The game's access to the device key-value store. The host plugs in the real store; until
-/// then an in-memory one serves, so tests and tools never touch the player's save.
+/// The game's access to the running game's key-value store (<see cref="Runtime.Store"/>). The
+/// host plugs in the real store; until then an in-memory one serves, so tests and tools never
+/// touch the player's save.
 /// </summary>
 public static class Prefs
 {
-    private static IKeyValueStore? store;
-
     public static IKeyValueStore Store
     {
-        get => store ??= new MemoryKeyValueStore();
-        set => store = value;
+        get => Runtime.Current.Store;
+        set => Runtime.Current.Store = value ?? throw new ArgumentNullException(nameof(value));
     }
 
     public static int GetInt(string key, int defaultValue = 0) => Store.GetInt(key, defaultValue);

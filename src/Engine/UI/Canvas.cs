@@ -7,7 +7,13 @@ public enum RenderMode { ScreenSpaceOverlay, WorldSpace }
 /// <summary>Root of a tree of UI elements, drawn over the 3D scene or placed in the world.</summary>
 public sealed class Canvas : Behaviour
 {
-    internal static readonly List<Canvas> live = new();
+    // The running game's live canvases.
+    private sealed class Live
+    {
+        public readonly List<Canvas> canvases = new();
+    }
+
+    internal static List<Canvas> live => Runtime.Current.Context<Live>().canvases;
 
     public RenderMode renderMode { get; set; } = RenderMode.ScreenSpaceOverlay;
     /// <summary>Drawing order between canvases: higher draws on top.</summary>

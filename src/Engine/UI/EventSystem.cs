@@ -53,7 +53,8 @@ public sealed class EventSystem : EngineSystem
     public override void EarlyUpdate()
     {
         var input = InputSystem.current;
-        if (input is null) return;
+        // No backend, no pointer: a headless game has nothing under it.
+        if (input is null || input.backend is null) return;
         input.EnsurePolled();
         var px = input.mousePosition;
 

@@ -20,7 +20,7 @@ public class KavroManager : MonoBehaviour, IArenaMatch
     public GameObject? zone;
     public int count;
 
-    private static KavroManager? instance;
+    private static ref KavroManager? instance => ref Runtime.Current.Instance<KavroManager>();
     public static KavroManager? Instance => instance ? instance : null;
 
     public float time = 20f;

@@ -14,7 +14,7 @@ public sealed class GameManager : MonoBehaviour
     /// <summary>The wrap rule counts the build minus this many scenes.</summary>
     public const int WrapSceneMargin = 9;
 
-    private static GameManager? instance;
+    private static ref GameManager? instance => ref Runtime.Current.Instance<GameManager>();
     public static GameManager? Instance => instance ? instance : null;
 
     // Set up in the master scene.

@@ -10,7 +10,7 @@ namespace BrickArena.Game;
 /// </summary>
 public abstract class LevelManager : MonoBehaviour
 {
-    private static LevelManager? instance;
+    private static ref LevelManager? instance => ref Runtime.Current.Instance<LevelManager>();
     public static LevelManager? Instance => instance ? instance : null;
 
     public LevelResult Result;

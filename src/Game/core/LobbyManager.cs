@@ -5,7 +5,7 @@ namespace BrickArena.Game;
 /// <summary>The level manager of every level scene and of the zoo scene.</summary>
 public sealed class LobbyManager : LevelManager
 {
-    private static LobbyManager? ins;
+    private static ref LobbyManager? ins => ref Runtime.Current.Instance<LobbyManager>();
     public static LobbyManager? Ins => ins ? ins : null;
 
     /// <summary>Set only in the zoo scene.</summary>

@@ -10,22 +10,13 @@ namespace BrickArena.Game;
 /// </summary>
 public sealed class MatchPause
 {
-    private static MatchPause? instance;
-    private readonly Runtime runtime;
     private readonly List<object> holders = new(4);
     private float resumeScale = 1f;
 
-    /// <summary>Made on first use; a new game (runtime) gets a new one.</summary>
-    public static MatchPause Current
-    {
-        get
-        {
-            if (instance is null || !ReferenceEquals(instance.runtime, Runtime.Current)) instance = new MatchPause();
-            return instance;
-        }
-    }
+    /// <summary>The running game's, made on first use.</summary>
+    public static MatchPause Current => Runtime.Current.Instance<MatchPause>() ??= new MatchPause();
 
-    private MatchPause() => runtime = Runtime.Current;
+    private MatchPause() { }
 
     /// <summary>A match (or the zoo) is being played, rather than a menu or an end screen.</summary>
     public static bool MatchRunning => GameManager.Instance is { } gm && gm.GameStateController.CurrentGameState == GameState.IN_GAME;

@@ -5,7 +5,7 @@ namespace BrickArena.Game;
 /// <summary>Scene-wide templates and effects: the win celebration.</summary>
 public sealed class PrefabStorage : MonoBehaviour
 {
-    private static PrefabStorage? instance;
+    private static ref PrefabStorage? instance => ref Runtime.Current.Instance<PrefabStorage>();
 
     public GameObject? fxWinPrefab;
 

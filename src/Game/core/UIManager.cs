@@ -5,7 +5,11 @@ namespace BrickArena.Game;
 /// <summary>Marker of the master scene's UI root, reachable through its static instance.</summary>
 public sealed class UIManager : MonoBehaviour
 {
-    public static UIManager? Instance { get; private set; }
+    public static UIManager? Instance
+    {
+        get => Runtime.Current.Instance<UIManager>();
+        private set => Runtime.Current.Instance<UIManager>() = value;
+    }
 
     protected override void Awake() => Instance = this;
 

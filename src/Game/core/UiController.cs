@@ -5,7 +5,11 @@ namespace BrickArena.Game;
 /// <summary>The screen registry of the master scene.</summary>
 public sealed class UiController : MonoBehaviour
 {
-    public static UiController? Instance { get; private set; }
+    public static UiController? Instance
+    {
+        get => Runtime.Current.Instance<UiController>();
+        private set => Runtime.Current.Instance<UiController>() = value;
+    }
 
     public UICanvas? UiMainLobby;
     public UICanvas? UiLose;

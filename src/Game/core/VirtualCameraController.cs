@@ -6,7 +6,11 @@ namespace BrickArena.Game;
 /// <summary>The five named virtual cameras; each view is switched by activating its object.</summary>
 public sealed class VirtualCameraController : MonoBehaviour
 {
-    public static VirtualCameraController? Instance { get; private set; }
+    public static VirtualCameraController? Instance
+    {
+        get => Runtime.Current.Instance<VirtualCameraController>();
+        private set => Runtime.Current.Instance<VirtualCameraController>() = value;
+    }
 
     public GameObject? playCam;
     public GameObject? lobbyCam;

@@ -6,8 +6,18 @@ namespace BrickArena.Game;
 /// <summary>Date checks for the daily timers, time labels and a random gold prize.</summary>
 public static class Helper
 {
+    // The running game's wall clock.
+    private sealed class WallClock
+    {
+        public Func<DateTime> now = static () => DateTime.Now;
+    }
+
     /// <summary>The wall clock for daily resets; tests replace it.</summary>
-    public static Func<DateTime> Now { get; set; } = () => DateTime.Now;
+    public static Func<DateTime> Now
+    {
+        get => Runtime.Current.Context<WallClock>().now;
+        set => Runtime.Current.Context<WallClock>().now = value ?? throw new ArgumentNullException(nameof(value));
+    }
 
     /// <summary>One culture-free form for every stored date, so a change of device language never breaks reading.</summary>
     public static string FormatStoredTime(DateTime time) => time.ToString("o", CultureInfo.InvariantCulture);

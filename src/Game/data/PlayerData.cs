@@ -5,7 +5,11 @@ namespace BrickArena.Game;
 /// <summary>Marker object of the master scene, reachable through its static instance.</summary>
 public sealed class PlayerData : MonoBehaviour
 {
-    public static PlayerData? Instance { get; private set; }
+    public static PlayerData? Instance
+    {
+        get => Runtime.Current.Instance<PlayerData>();
+        private set => Runtime.Current.Instance<PlayerData>() = value;
+    }
 
     protected override void Awake() => Instance = this;
 

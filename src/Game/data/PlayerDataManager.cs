@@ -52,7 +52,7 @@ public sealed class PlayerDataManager : MonoBehaviour, IDataSkin
     public const string DefaultName = "你";
     public const int DefaultSttYou = 50000;
 
-    private static PlayerDataManager? instance;
+    private static ref PlayerDataManager? instance => ref Runtime.Current.Instance<PlayerDataManager>();
     public static PlayerDataManager? Instance => instance ? instance : null;
 
     /// <summary>The top bar listens here to refresh the coin or key counter.</summary>

@@ -9,7 +9,7 @@ namespace BrickArena.Game.VostekTeam.Sdk.Services.Ads;
 /// </summary>
 public sealed class AdManager : MonoBehaviour
 {
-    private static AdManager? instance;
+    private static ref AdManager? instance => ref Runtime.Current.Instance<AdManager>();
     public static AdManager? Instance => instance ? instance : null;
 
     public MediationController? mediation;

@@ -30,6 +30,7 @@ public sealed class AnalyticsRecorder : IAnalyticsClient, IDisposable
     private readonly LinkedList<string> pending = new();
     private readonly object pendingLock = new();
     private readonly string instanceId = Guid.NewGuid().ToString("N");
+    private readonly TimeSpan requestTimeout;
     private bool collecting = true;
 
     /// <summary>Raised on the calling (main) thread for every record, for the game's own tools and tests.</summary>
@@ -38,8 +39,10 @@ public sealed class AnalyticsRecorder : IAnalyticsClient, IDisposable
     /// <summary>How long to wait between posts, and after a failed one (doubling up to five minutes).</summary>
     public TimeSpan PostInterval { get; set; } = TimeSpan.FromSeconds(5);
 
+    /// <summary>Create on the main thread: the posting loop takes the game's request deadline along.</summary>
     public AnalyticsRecorder(string? dataDir, Uri? collectorUrl)
     {
+        requestTimeout = WebRequests.Timeout;
         filePath = dataDir is null ? null : Path.Combine(dataDir, FileName);
         collector = collectorUrl;
         writer = Task.Run(WriteLoopAsync);
@@ -159,7 +162,7 @@ public sealed class AnalyticsRecorder : IAnalyticsClient, IDisposable
                 for (var node = pending.First; node is not null && batch.Count < BatchSize; node = node.Next) batch.Add(node.Value);
             }
             if (batch.Count == 0) { pause = PostInterval; continue; }
-            var result = await WebRequests.PostJsonAsync(collector!, "[" + string.Join(",", batch) + "]").ConfigureAwait(false);
+            var result = await WebRequests.PostJsonAsync(collector!, "[" + string.Join(",", batch) + "]", requestTimeout).ConfigureAwait(false);
             if (result.Ok)
             {
                 lock (pendingLock)

@@ -13,8 +13,17 @@ public static class AnalyticsRevenueAds
     public const string KeyRevenueAd = PlayerDataManager.KeyRevenueAd;
     public const string KeyTimeLoginCheckRev = PlayerDataManager.KeyTimeLoginCheckRev;
 
-    public static string attributionId = "";
-    public static string analyticsInstanceId = "";
+    // The running game's ids sent with every report.
+    private sealed class Ids
+    {
+        public string attribution = "";
+        public string analyticsInstance = "";
+    }
+
+    private static Ids I => Runtime.Current.Context<Ids>();
+
+    public static string attributionId { get => I.attribution; set => I.attribution = value; }
+    public static string analyticsInstanceId { get => I.analyticsInstance; set => I.analyticsInstance = value; }
 
     public static void Init()
     {

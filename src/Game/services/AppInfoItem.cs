@@ -202,11 +202,12 @@ public sealed class AppInfoItem : MonoBehaviour
         Logger.Log("OnVideoReady");
         string? iconPath = CreativeCache.IconPath(c);
         bool cached = iconPath is not null && File.Exists(iconPath) && Prefs.GetInt(IconVersionKey(c.PackageName), 0) == c.Version;
+        var timeout = WebRequests.Timeout;
         var url = CreativeCache.WebLink(c.Icon);
         Task.Run<(byte[] Image, bool Fresh, string? WriteError)>(async () =>
         {
             if (cached && await ReadOrEmpty(iconPath!).ConfigureAwait(false) is { Length: > 0 } kept) return (kept, false, null);
-            var r = url is null ? null : await WebRequests.GetAsync(url, CreativeCache.MaxCreativeBytes).ConfigureAwait(false);
+            var r = url is null ? null : await WebRequests.GetAsync(url, CreativeCache.MaxCreativeBytes, timeout).ConfigureAwait(false);
             if (r is not { Ok: true })
             {
                 // An older icon still beats an empty tile while the new one cannot be had.

@@ -8,18 +8,11 @@ namespace BrickArena.Game;
 /// </summary>
 public sealed class AppOpenAdManager
 {
-    private static AppOpenAdManager? instance;
+    private static ref AppOpenAdManager? instance => ref Runtime.Current.Instance<AppOpenAdManager>();
     private readonly Runtime runtime;
 
-    /// <summary>Made on first use; a new game (runtime) gets a new one.</summary>
-    public static AppOpenAdManager Instance
-    {
-        get
-        {
-            if (instance is null || !ReferenceEquals(instance.runtime, Runtime.Current)) instance = new AppOpenAdManager();
-            return instance;
-        }
-    }
+    /// <summary>The running game's manager, made on first use; each game has its own.</summary>
+    public static AppOpenAdManager Instance => instance ??= new AppOpenAdManager();
 
     private AppOpenAdManager() => runtime = Runtime.Current;
 

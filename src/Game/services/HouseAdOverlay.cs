@@ -26,7 +26,11 @@ public sealed class HouseAdOverlay : MonoBehaviour
     public bool IsWatchedFully => elapsed >= duration;
 
     /// <summary>The ad on screen, if any.</summary>
-    public static HouseAdOverlay? Showing { get; private set; }
+    public static HouseAdOverlay? Showing
+    {
+        get => Runtime.Current.Instance<HouseAdOverlay>();
+        private set => Runtime.Current.Instance<HouseAdOverlay>() = value;
+    }
 
     /// <summary>Opens an ad; one over a running match stops it until it closes, as the platform's ads do.</summary>
     public static HouseAdOverlay Open(string title, float seconds, bool isRewarded, Action<bool> closedCallback, Action? clickedCallback)

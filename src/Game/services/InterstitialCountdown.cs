@@ -11,8 +11,18 @@ public sealed class InterstitialCountdown : MonoBehaviour, IMatchStepListener
     public const float IntervalSeconds = 30f;
     public const string Placement = "in_game";
 
+    // The running game's listeners for in-match interstitials.
+    private sealed class Listeners
+    {
+        public Action<string>? requested;
+    }
+
     /// <summary>Raised with the placement when an in-match interstitial is due.</summary>
-    public static event Action<string>? InterstitialRequested;
+    public static event Action<string>? InterstitialRequested
+    {
+        add => Runtime.Current.Context<Listeners>().requested += value;
+        remove => Runtime.Current.Context<Listeners>().requested -= value;
+    }
 
     /// <summary>Match time until the next interstitial.</summary>
     public float secondsLeft = IntervalSeconds;
@@ -27,7 +37,7 @@ public sealed class InterstitialCountdown : MonoBehaviour, IMatchStepListener
         if (secondsLeft > 0f) return;
         secondsLeft = IntervalSeconds;
         if (notice) notice!.SetActive(false);
-        InterstitialRequested?.Invoke(Placement);
+        Runtime.Current.Context<Listeners>().requested?.Invoke(Placement);
         TrelvikAdManager.ShowInterstitial(Placement);
     }
 

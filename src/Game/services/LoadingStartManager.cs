@@ -11,7 +11,11 @@ namespace BrickArena.Game;
 /// </summary>
 public sealed class LoadingStartManager : MonoBehaviour
 {
-    public static LoadingStartManager? Instance { get; private set; }
+    public static LoadingStartManager? Instance
+    {
+        get => Runtime.Current.Instance<LoadingStartManager>();
+        private set => Runtime.Current.Instance<LoadingStartManager>() = value;
+    }
 
     public float timeLoading = 5f;
     public Image? loadingBar;

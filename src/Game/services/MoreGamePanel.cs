@@ -13,22 +13,21 @@ public sealed class MoreGamePanel : UICanvas
     public const string RequestFormat = "/api/cross_promotion?PackageName={0}&Platform={1}";
     public const string KeyPromoCache = PlayerDataManager.KeyVostekPromoJsonCache;
 
-    private static AppPromotion? shared;
-    private static Runtime? sharedRuntime;
+    // One game's promotion document.
+    private sealed class Shared
+    {
+        public AppPromotion? document;
+    }
 
     /// <summary>The document of this run (per game), shared by every panel.</summary>
     public static AppPromotion? data
     {
-        get => ReferenceEquals(sharedRuntime, Runtime.Current) ? shared : null;
-        set
-        {
-            shared = value;
-            sharedRuntime = Runtime.Current;
-        }
+        get => Runtime.Current.Context<Shared>().document;
+        set => Runtime.Current.Context<Shared>().document = value;
     }
 
     /// <summary>Built in; empty, so with no server and no cache the panel stays empty.</summary>
-    public static string PromoteDefault = "";
+    public const string PromoteDefault = "";
 
     public List<AppInfoItem> listGames = new();
     public TypeMoreGamePanel type;

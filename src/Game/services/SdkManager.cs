@@ -1,9 +1,16 @@
+using BrickArena.Engine;
+
 namespace BrickArena.Game;
 
-/// <summary>The registry through which screens reach the platform services.</summary>
+/// <summary>The registry through which screens reach the running game's platform services.</summary>
 public static class SdkManager
 {
-    private static readonly Dictionary<ServiceType, object> services = new();
+    private sealed class Registry
+    {
+        public readonly Dictionary<ServiceType, object> byType = new();
+    }
+
+    private static Dictionary<ServiceType, object> services => Runtime.Current.Context<Registry>().byType;
 
     public static void RegisterService(ServiceType type, object service)
     {

@@ -15,13 +15,11 @@ public sealed class ServiceSettings
 {
     public const string FileName = "services.json";
 
-    private static ServiceSettings? current;
-
-    /// <summary>The settings of this run; the defaults until <see cref="Load(string)"/> ran.</summary>
+    /// <summary>The settings of the running game; the defaults until the host set loaded ones.</summary>
     public static ServiceSettings Current
     {
-        get => current ??= new ServiceSettings();
-        set => current = value;
+        get => Runtime.Current.Context<ServiceSettings>();
+        set => Runtime.Current.SetContext(value);
     }
 
     public AdFillSettings Ads { get; set; } = new();

@@ -13,39 +13,50 @@ public static class VostekRemoteConfig
     public const string KeyConfigCached = PlayerDataManager.KeyConfigCached;
     public static readonly TimeSpan CacheExpiration = TimeSpan.FromHours(3);
 
-    public static bool isInit { get; private set; }
-    public static bool InitSuccess { get; private set; }
+    // The running game's configuration state.
+    private sealed class State
+    {
+        public bool isInit, initSuccess;
+        public Dictionary<string, string> cached = new(StringComparer.Ordinal);
+        public IRemoteConfigClient? client;
+    }
 
-    private static Dictionary<string, string> cached = new(StringComparer.Ordinal);
-    private static IRemoteConfigClient? client;
+    private static State S => Runtime.Current.Context<State>();
+
+    public static bool isInit => S.isInit;
+    public static bool InitSuccess => S.initSuccess;
 
     /// <summary>The client; built from the settings' address on first use unless a test set one.</summary>
     public static IRemoteConfigClient Client
     {
-        get => client ??= new HttpRemoteConfigClient(ServiceSettings.HttpUri(ServiceSettings.Current.RemoteConfigUrl, "remoteConfigUrl"));
-        set => client = value;
+        get
+        {
+            var s = S;
+            return s.client ??= new HttpRemoteConfigClient(ServiceSettings.HttpUri(ServiceSettings.Current.RemoteConfigUrl, "remoteConfigUrl"));
+        }
+        set => S.client = value;
     }
 
     /// <summary>Forgets everything (a new run).</summary>
     public static void Reset()
     {
-        isInit = false;
-        InitSuccess = false;
-        cached = new Dictionary<string, string>(StringComparer.Ordinal);
-        client = null;
+        // Answers still on their way for the old client are dropped.
+        S.client = null;
+        Runtime.Current.SetContext(new State());
     }
 
     public static void RemoteConfigInit()
     {
-        if (isInit) return;
-        isInit = true;
+        var state = S;
+        if (state.isInit) return;
+        state.isInit = true;
         var c = Client;
         c.SetDefaultsAsync(new Dictionary<string, string>()).ThenOnMainThread(t =>
         {
-            if (!ReferenceEquals(c, client)) return;
+            if (!ReferenceEquals(c, state.client)) return;
             if (!t.IsCompletedSuccessfully) return;
             Logger.Log("RemoteConfig configured and ready!");
-            InitSuccess = true;
+            state.initSuccess = true;
         });
 
         string json = Prefs.GetString(KeyConfigCached, "");
@@ -57,7 +68,7 @@ public static class VostekRemoteConfig
             if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("the cached configuration is not an object");
             foreach (var p in doc.RootElement.EnumerateObject())
                 map[p.Name] = p.Value.ValueKind == JsonValueKind.String ? p.Value.GetString()! : p.Value.GetRawText();
-            cached = map;
+            state.cached = map;
         }
         catch (JsonException e)
         {
@@ -68,13 +79,14 @@ public static class VostekRemoteConfig
     public static void FetchData()
     {
         Logger.Log("Fetching data...");
+        var state = S;
         var c = Client;
         Task task;
         try { task = c.FetchAsync(CacheExpiration); }
         catch (Exception e) { task = Task.FromException(e); }
         task.ThenOnMainThread(t =>
         {
-            if (ReferenceEquals(c, client)) FetchComplete(t);
+            if (ReferenceEquals(c, state.client)) FetchComplete(t);
         });
     }
 
@@ -88,13 +100,14 @@ public static class VostekRemoteConfig
         else if (fetchTask.IsFaulted) Logger.Log("Fetch encountered an error.");
         else if (fetchTask.IsCompleted) Logger.Log("Fetch completed successfully!");
 
+        var state = S;
         var c = Client;
         switch (c.LastFetchStatus)
         {
             case RemoteFetchStatus.Success:
                 c.ActivateAsync().ThenOnMainThread(_ =>
                 {
-                    if (ReferenceEquals(c, client))
+                    if (ReferenceEquals(c, state.client))
                         Logger.Log(string.Format(CultureInfo.InvariantCulture, "Remote data loaded and ready (last fetch time {0}).", c.FetchTime));
                 });
                 break;
@@ -113,7 +126,7 @@ public static class VostekRemoteConfig
     private static bool TryRaw(string key, out string value)
     {
         value = "";
-        return InitSuccess && Client.TryGetValue(key, out value);
+        return S.initSuccess && Client.TryGetValue(key, out value);
     }
 
     public static string GetStringConfig(string key, string defaultValue)
@@ -139,13 +152,13 @@ public static class VostekRemoteConfig
     }
 
     // The cached map of the last activated configuration; nothing in the game reads it.
-    public static string GetCachedString(string key, string defaultValue) => cached.TryGetValue(key, out var v) ? v : defaultValue;
+    public static string GetCachedString(string key, string defaultValue) => S.cached.TryGetValue(key, out var v) ? v : defaultValue;
 
     public static int GetCachedInt(string key, int defaultValue)
-        => cached.TryGetValue(key, out var v) && int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int i) ? i : defaultValue;
+        => S.cached.TryGetValue(key, out var v) && int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int i) ? i : defaultValue;
 
     public static float GetCachedFloat(string key, float defaultValue)
-        => cached.TryGetValue(key, out var v) && float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out float f) ? f : defaultValue;
+        => S.cached.TryGetValue(key, out var v) && float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out float f) ? f : defaultValue;
 
-    public static bool GetCachedBool(string key, bool defaultValue) => cached.TryGetValue(key, out var v) ? v == "1" : defaultValue;
+    public static bool GetCachedBool(string key, bool defaultValue) => S.cached.TryGetValue(key, out var v) ? v == "1" : defaultValue;
 }

@@ -1,16 +1,28 @@
 using System.Net.Http.Headers;
 using System.Text;
+using BrickArena.Engine;
 
 namespace BrickArena.Game;
 
 /// <summary>
 /// The services' web access: GET a text or bytes, POST a JSON body. Every request runs off the
 /// main thread, gives up after <see cref="Timeout"/> (a server that stalls mid-body included) and
-/// refuses bodies above a size limit, so no server can hang a frame or fill the memory.
+/// refuses bodies above a size limit, so no server can hang a frame or fill the memory. The
+/// connection pool is shared by every game in the process; the deadline is each game's own.
 /// </summary>
 public static class WebRequests
 {
-    public static TimeSpan Timeout { get; set; } = TimeSpan.FromSeconds(5);
+    private sealed class Deadline
+    {
+        public TimeSpan timeout = TimeSpan.FromSeconds(5);
+    }
+
+    /// <summary>The running game's deadline for one request (read on the main thread when a request starts).</summary>
+    public static TimeSpan Timeout
+    {
+        get => Runtime.Current.Context<Deadline>().timeout;
+        set => Runtime.Current.Context<Deadline>().timeout = value;
+    }
 
     private static readonly HttpClient client = new(new SocketsHttpHandler
     {
@@ -23,18 +35,24 @@ public static class WebRequests
         Timeout = System.Threading.Timeout.InfiniteTimeSpan,
     };
 
-    public static Task<WebResult> GetAsync(Uri url, int maxBytes)
-        => SendAsync(() => new HttpRequestMessage(HttpMethod.Get, url), maxBytes);
+    public static Task<WebResult> GetAsync(Uri url, int maxBytes) => GetAsync(url, maxBytes, Timeout);
+
+    /// <summary>With a deadline given up front, for work already off the main thread.</summary>
+    public static Task<WebResult> GetAsync(Uri url, int maxBytes, TimeSpan timeout)
+        => SendAsync(() => new HttpRequestMessage(HttpMethod.Get, url), maxBytes, timeout);
 
     public static Task<WebResult> PostJsonAsync(Uri url, string json, int maxBytes = 64 * 1024)
+        => PostJsonAsync(url, json, Timeout, maxBytes);
+
+    /// <summary>With a deadline given up front, for work already off the main thread.</summary>
+    public static Task<WebResult> PostJsonAsync(Uri url, string json, TimeSpan timeout, int maxBytes = 64 * 1024)
         => SendAsync(() => new HttpRequestMessage(HttpMethod.Post, url)
         {
             Content = new StringContent(json, Encoding.UTF8, new MediaTypeHeaderValue("application/json")),
-        }, maxBytes);
+        }, maxBytes, timeout);
 
-    private static Task<WebResult> SendAsync(Func<HttpRequestMessage> make, int maxBytes)
+    private static Task<WebResult> SendAsync(Func<HttpRequestMessage> make, int maxBytes, TimeSpan timeout)
     {
-        var timeout = Timeout;
         return Task.Run(async () =>
         {
             using var cts = new CancellationTokenSource(timeout);

@@ -79,11 +79,12 @@ public class AnimationEventTests : IDisposable
             .AddEvent(new AnimationEvent(0.52f, "Strike"));
         var (a, relay) = Spawn(c);
         var second = a.gameObject.AddComponent<SecondRelay>();
-        var warnings = new List<string>();
-        void Listen(LogLevel level, string m) { if (level == LogLevel.Warning) warnings.Add(m); }
-        Logger.MessageLogged += Listen;
-        try { host.RunFrames(40); }
-        finally { Logger.MessageLogged -= Listen; }
+        List<string> warnings;
+        using (var log = new LogTap(LogLevel.Warning))
+        {
+            host.RunFrames(40);
+            warnings = log.Messages;
+        }
 
         Assert.Equal(new[] { "Say:hi", "Count:3", "Scale:0.5", "Whole:Whole", "Strike@32" }, relay.calls);
         Assert.Equal(1, second.strikes);

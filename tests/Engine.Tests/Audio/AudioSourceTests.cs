@@ -135,13 +135,12 @@ public class AudioSourceTests : IDisposable
         var s = NewSource();
         s.clip = half;
         s.enabled = false;
-        var warnings = new List<string>();
-        Action<LogLevel, string> listen = (l, m) => { if (l == LogLevel.Warning) warnings.Add(m); };
-        Logger.MessageLogged += listen;
-        try { s.Play(); }
-        finally { Logger.MessageLogged -= listen; }
-        Assert.False(s.isPlaying);
-        Assert.Single(warnings);
+        using (var log = new LogTap(LogLevel.Warning))
+        {
+            s.Play();
+            Assert.False(s.isPlaying);
+            Assert.Single(log.Messages);
+        }
 
         s.enabled = true; // playOnAwake is on by default
         Assert.True(s.isPlaying);
@@ -171,13 +170,10 @@ public class AudioSourceTests : IDisposable
     [Fact]
     public void A_backend_that_fails_to_start_leaves_the_game_silent_with_one_error()
     {
-        var errors = new List<string>();
-        Action<LogLevel, string> listen = (l, m) => { if (l == LogLevel.Error) errors.Add(m); };
-        Logger.MessageLogged += listen;
-        try { audio.UseBackendOrSilent(() => new BrokenBackend()); }
-        finally { Logger.MessageLogged -= listen; }
+        using var log = new LogTap(LogLevel.Error);
+        audio.UseBackendOrSilent(() => new BrokenBackend());
         Assert.IsType<SilentAudioBackend>(audio.Backend);
-        Assert.Contains("no sound device", Assert.Single(errors));
+        Assert.Contains("no sound device", Assert.Single(log.Messages));
 
         var s = NewSource();
         s.clip = tick;

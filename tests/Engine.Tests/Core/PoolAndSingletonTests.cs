@@ -8,12 +8,7 @@ public class PoolAndSingletonTests : IDisposable
 
     public PoolAndSingletonTests() => host.Runtime.RethrowExceptions = true;
 
-    public void Dispose()
-    {
-        host.Dispose();
-        Prefab.Unregister("test-box-keeper");
-        Prefab.Unregister("test-orphan-keeper");
-    }
+    public void Dispose() => host.Dispose();
 
     private static int built;
     private static readonly Prefab Spark = new("spark", () => { built++; return new GameObject("spark"); });
@@ -99,17 +94,8 @@ public class PoolAndSingletonTests : IDisposable
     [Fact]
     public void A_missing_singleton_without_a_template_logs_and_answers_null()
     {
-        var errors = new List<string>();
-        void Listen(LogLevel level, string message) { if (level == LogLevel.Error) errors.Add(message); }
-        Logger.MessageLogged += Listen;
-        try
-        {
-            Assert.Null(Orphan.Instance);
-        }
-        finally
-        {
-            Logger.MessageLogged -= Listen;
-        }
-        Assert.Contains(errors, e => e.Contains("test-orphan-keeper"));
+        using var log = new LogTap(LogLevel.Error);
+        Assert.Null(Orphan.Instance);
+        Assert.Contains(log.Messages, e => e.Contains("test-orphan-keeper"));
     }
 }

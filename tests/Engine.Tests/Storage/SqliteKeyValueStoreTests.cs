@@ -7,21 +7,18 @@ namespace BrickArena.Engine.Tests.Storage;
 public class SqliteKeyValueStoreTests : IDisposable
 {
     private readonly string dir = Path.Combine(Path.GetTempPath(), "brickarena-store-" + Guid.NewGuid().ToString("N"));
-    private readonly List<(LogLevel level, string text)> logged = new();
-    private readonly Action<LogLevel, string> listener;
+    private readonly LogTap log = new();
 
     private string SavePath => Path.Combine(dir, "save.db");
 
     public SqliteKeyValueStoreTests()
     {
         Directory.CreateDirectory(dir);
-        listener = (l, m) => { lock (logged) logged.Add((l, m)); };
-        Logger.MessageLogged += listener;
     }
 
     public void Dispose()
     {
-        Logger.MessageLogged -= listener;
+        log.Dispose();
         SqliteConnection.ClearAllPools();
         try { Directory.Delete(dir, true); } catch (IOException) { }
     }
@@ -114,12 +111,12 @@ public class SqliteKeyValueStoreTests : IDisposable
         store = Reopen(store);
         try
         {
-            logged.Clear();
+            log.Clear();
             object back = Read(store, "key", samples[readKind]);
             Assert.Equal(Read(new MemoryKeyValueStore(), "key", samples[readKind]), back);
-            var warning = Assert.Single(logged);
+            var warning = Assert.Single(log.Lines);
             Assert.Equal(LogLevel.Warning, warning.level);
-            Assert.Contains("'key'", warning.text);
+            Assert.Contains("'key'", warning.message);
             Assert.Equal(samples[storedKind], Read(store, "key", samples[storedKind]));
         }
         finally { store.Dispose(); }
@@ -163,7 +160,7 @@ public class SqliteKeyValueStoreTests : IDisposable
         {
             Assert.NotNull(store.RecoveryNotice);
             Assert.Contains(SavePath, store.RecoveryNotice);
-            Assert.Contains(logged, l => l.level == LogLevel.Error && l.text == store.RecoveryNotice);
+            Assert.Contains(log.Lines, l => l.level == LogLevel.Error && l.message == store.RecoveryNotice);
             Assert.True(store.IsPersistent);
 
             var aside = Assert.Single(Directory.GetFiles(dir, "save.db.corrupt-????????-??????"));
@@ -200,7 +197,7 @@ public class SqliteKeyValueStoreTests : IDisposable
                 File.WriteAllBytes(SavePath, bytes[..(bytes.Length / 2)]);
                 break;
         }
-        logged.Clear();
+        log.Clear();
         return File.ReadAllBytes(SavePath);
     }
 
@@ -254,7 +251,7 @@ public class SqliteKeyValueStoreTests : IDisposable
         }
         byte[] before = File.ReadAllBytes(savePath);
         using var protect = ReadOnlyFile.Make(savePath, way);
-        logged.Clear();
+        log.Clear();
         var store = new SqliteKeyValueStore(savePath);
         try
         {
@@ -271,7 +268,7 @@ public class SqliteKeyValueStoreTests : IDisposable
         }
         finally { store.Dispose(); }
         // Said once at open, not once per write.
-        Assert.Equal(store.RecoveryNotice, Assert.Single(logged, l => l.level == LogLevel.Error).text);
+        Assert.Equal(store.RecoveryNotice, Assert.Single(log.Lines, l => l.level == LogLevel.Error).message);
         protect.Dispose();
         Assert.Equal(before, File.ReadAllBytes(savePath));
     }

@@ -216,10 +216,7 @@ public class TweenTests : IDisposable
     [Fact]
     public void Going_past_the_capacity_warns_once_and_keeps_working()
     {
-        var warnings = new List<string>();
-        void OnLog(LogLevel level, string message) { if (level == LogLevel.Warning) warnings.Add(message); }
-        Logger.MessageLogged += OnLog;
-        try
+        using var log = new LogTap(LogLevel.Warning);
         {
             Tweens.SetCapacity(2, 1);
             var values = new float[6];
@@ -230,10 +227,9 @@ public class TweenTests : IDisposable
             }
             host.RunFrames(6);
 
-            Assert.Single(warnings);
+            Assert.Single(log.Messages);
             Assert.All(values, v => Assert.Equal(1f, v));
         }
-        finally { Logger.MessageLogged -= OnLog; }
     }
 
     [Fact]

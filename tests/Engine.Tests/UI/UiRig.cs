@@ -70,9 +70,5 @@ internal sealed class UiRig : IDisposable
         Host.Step();
     }
 
-    public void Dispose()
-    {
-        Host.Dispose();
-        Camera.ScreenSize = new Vector2(1280, 720);
-    }
+    public void Dispose() => Host.Dispose();
 }

@@ -37,7 +37,6 @@ public sealed class ArenaFixture : IDisposable
     {
         LevelNumber = level;
         File = LevelLoader.Parse(LevelText(level, bots, bricks, warships), "arena-fixture.json");
-        Prefs.Store = new MemoryKeyValueStore();
         Host = new HeadlessHost(seed);
         Host.Runtime.RethrowExceptions = true;
         GameBoot.Configure(Host.Runtime, new GameOptions { Level = level });
@@ -62,11 +61,7 @@ public sealed class ArenaFixture : IDisposable
     public static bool LaunchAdDone()
         => HouseAdOverlay.Showing is null && (AppOpenAdManager.Instance.isFirtShow || AppOpenAdManager.Instance.numberRequest >= AppOpenAdManager.AdUnitIds.Length);
 
-    public void Dispose()
-    {
-        Time.timeScale = 1f;
-        Host.Dispose();
-    }
+    public void Dispose() => Host.Dispose();
 
     /// <summary>Taps play and runs until the match is live (1.1 s later).</summary>
     public void StartMatch()

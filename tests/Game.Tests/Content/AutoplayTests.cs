@@ -8,16 +8,11 @@ public sealed class AutoplayTests : IDisposable
 
     public AutoplayTests()
     {
-        Prefs.Store = new MemoryKeyValueStore();
         host = new HeadlessHost(seed: 3);
         host.Runtime.RethrowExceptions = true;
     }
 
-    public void Dispose()
-    {
-        Time.timeScale = 1f;
-        host.Dispose();
-    }
+    public void Dispose() => host.Dispose();
 
     [Fact]
     public void A_shipped_level_is_played_to_its_end_screen_and_the_game_goes_on_to_the_next_lobby()
@@ -62,7 +57,6 @@ public sealed class AutoplayTests : IDisposable
         var firstDay = PlayFirstMatch(out bool slowOnFirstDay);
         host.Dispose();
 
-        Prefs.Store = new MemoryKeyValueStore();
         host = new HeadlessHost(seed: 3, clockStart: 1e7); // about four months
         host.Runtime.RethrowExceptions = true;
         var months = PlayFirstMatch(out bool slowLater);

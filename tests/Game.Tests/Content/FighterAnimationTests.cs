@@ -12,7 +12,6 @@ public sealed class FighterAnimationTests : IDisposable
 
     public FighterAnimationTests()
     {
-        Prefs.Store = new MemoryKeyValueStore();
         host = new HeadlessHost(seed: 5);
         host.Runtime.RethrowExceptions = true;
         GameBoot.Configure(host.Runtime, new GameOptions { Level = 2, Headless = true });
@@ -21,11 +20,7 @@ public sealed class FighterAnimationTests : IDisposable
         scene = ArenaScene.Current!;
     }
 
-    public void Dispose()
-    {
-        Time.timeScale = 1f;
-        host.Dispose();
-    }
+    public void Dispose() => host.Dispose();
 
     private CharacterPlayer Player => scene.arena!.character!;
 

@@ -10,20 +10,8 @@ namespace BrickArena.Game.Tests.Content;
 public sealed class ShippedArenaTests : IDisposable
 {
     private HeadlessHost? host;
-    private readonly ServiceSettings previousSettings = ServiceSettings.Current;
 
-    public ShippedArenaTests()
-    {
-        // A house ad pausing the match would stop the clocks these cases count on.
-        ServiceSettings.Current = new ServiceSettings { Ads = new AdFillSettings { FillRate = 0.0 } };
-    }
-
-    public void Dispose()
-    {
-        Time.timeScale = 1f;
-        host?.Dispose();
-        ServiceSettings.Current = previousSettings;
-    }
+    public void Dispose() => host?.Dispose();
 
     private static KavroManager Arena => KavroManager.Instance!;
     private static GameManager Game => GameManager.Instance!;
@@ -32,9 +20,10 @@ public sealed class ShippedArenaTests : IDisposable
     private void Boot(int level, int seed)
     {
         host?.Dispose();
-        Prefs.Store = new MemoryKeyValueStore();
         host = new HeadlessHost(seed);
         host.Runtime.RethrowExceptions = true;
+        // A house ad pausing the match would stop the clocks these cases count on.
+        ServiceSettings.Current = new ServiceSettings { Ads = new AdFillSettings { FillRate = 0.0 } };
         GameBoot.Configure(host.Runtime, new GameOptions { Level = level, Headless = true, Seed = seed });
         Assert.True(host.RunUntil(() => GameManager.Instance is { LevelManager: not null, IsLevelLoading: false }
             && Game.GameStateController.CurrentGameState == GameState.LOBBY, 600), $"level {level} seed {seed}: no lobby");

@@ -95,7 +95,7 @@ public class PromotionTests : ServiceRig
 
         // Same version: from the cache, even with the server gone quiet.
         images.Clear();
-        Logs.Clear();
+        Log.Clear();
         tile.LoadInfo(tile.config!, TypeMoreGamePanel.EndGame_SceneLevel);
         Assert.True(StepUntil(() => tile.nowState == AppInfoItem.State.Playing));
         Assert.True(Logged("use file from cache"));
@@ -103,7 +103,7 @@ public class PromotionTests : ServiceRig
 
         // Version 2: fetched anew, then cached.
         images["/img/5"] = new byte[] { 9, 9 };
-        Logs.Clear();
+        Log.Clear();
         var v2 = AppPromotion.Parse(Doc(App("com.pic", 5, version: 2)))!.App[0];
         tile.LoadInfo(v2, TypeMoreGamePanel.EndGame_SceneLevel);
         Assert.True(StepUntil(() => Prefs.GetInt(AppInfoItem.CreativeVersionKey("com.pic")) == 2));
@@ -129,7 +129,7 @@ public class PromotionTests : ServiceRig
 
         // The panel's next refresh: the same version, so the icon comes from the cache.
         int iconRequests = IconRequests(6);
-        Logs.Clear();
+        Log.Clear();
         Host.RunGameSeconds(panel.timeToLoadPromo + 0.1f);
         Assert.True(StepUntil(() => Logged("Use cache file ") && tile.nowState == AppInfoItem.State.Playing && tile.Icon!.sprite?.encodedImage is [2, 2]));
         Host.RunFrames(5);

@@ -70,13 +70,13 @@ public class RemoteConfigTests : ServiceRig
         // A new run two hours later, the server meanwhile changed: the cached answer still holds.
         Serve("""{"min_value_revenue": "3"}""");
         VostekRemoteConfig.Reset();
-        Logs.Clear();
+        Log.Clear();
         Now = Now.AddHours(2);
         InitAndFetch();
         Assert.Equal(2f, VostekRemoteConfig.GetFloatConfig("min_value_revenue", 1f));
 
         VostekRemoteConfig.Reset();
-        Logs.Clear();
+        Log.Clear();
         Now = Now.AddHours(1.5);
         InitAndFetch();
         Assert.Equal(3f, VostekRemoteConfig.GetFloatConfig("min_value_revenue", 1f));

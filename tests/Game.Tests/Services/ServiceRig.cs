@@ -8,21 +8,15 @@ public class ServiceRig : IDisposable
     public HeadlessHost Host { get; } = new();
     public string DataDir { get; } = Directory.CreateTempSubdirectory("brick-services-").FullName;
     public DateTime Now { get; set; } = new(2024, 5, 10, 12, 0, 0, DateTimeKind.Local);
-    public List<string> Logs { get; } = new();
-    private readonly Func<DateTime> previousNow = Helper.Now;
-    private readonly Action<LogLevel, string> tap;
-    private readonly TimeSpan previousTimeout = WebRequests.Timeout;
+    /// <summary>The log lines of this case's game.</summary>
+    public LogTap Log { get; } = new();
 
     public ServiceRig()
     {
-        Prefs.Store = new MemoryKeyValueStore();
-        ServicePlatform.Reset();
         ServicePlatform.DataDir = DataDir;
-        VostekRemoteConfig.Reset();
         Host.Runtime.RethrowExceptions = true;
         Helper.Now = () => Now;
-        tap = (_, m) => { lock (Logs) Logs.Add(m); };
-        Logger.MessageLogged += tap;
+        // Printing stays off in the test process, as a booted game turns it off; the tap hears every line.
         Logger.Enabled = false;
     }
 
@@ -30,7 +24,7 @@ public class ServiceRig : IDisposable
 
     public bool Logged(string text)
     {
-        lock (Logs) return Logs.Exists(l => l.Contains(text, StringComparison.Ordinal));
+        return Log.Heard(text);
     }
 
     /// <summary>Steps frames until the condition holds, giving background work real time to finish.</summary>
@@ -49,12 +43,7 @@ public class ServiceRig : IDisposable
     public virtual void Dispose()
     {
         Host.Dispose();
-        Logger.MessageLogged -= tap;
-        Logger.Enabled = true;
-        Helper.Now = previousNow;
-        WebRequests.Timeout = previousTimeout;
-        ServicePlatform.Reset();
-        VostekRemoteConfig.Reset();
+        Log.Dispose();
         try { Directory.Delete(DataDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 }

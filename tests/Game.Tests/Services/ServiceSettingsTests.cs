@@ -48,6 +48,6 @@ public class ServiceSettingsTests : ServiceRig
         var s = ServiceSettings.Load(DataDir);
         Assert.Equal(new ServiceSettings().ToJson(), s.ToJson());
         Assert.Equal(json, File.ReadAllText(SettingsFile));
-        Assert.Single(Logs, l => l.Contains(ServiceSettings.FileName, StringComparison.Ordinal));
+        Assert.Single(Log.Messages, l => l.Contains(ServiceSettings.FileName, StringComparison.Ordinal));
     }
 }

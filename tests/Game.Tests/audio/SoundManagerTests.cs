@@ -10,7 +10,6 @@ public class SoundManagerTests : IDisposable
 
     public SoundManagerTests()
     {
-        Prefs.Store = new MemoryKeyValueStore();
         host.Runtime.RethrowExceptions = true;
         AudioSystem.Current.Backend = backend;
         sound = new GameObject("SoundManager").AddComponent<SoundManager>();

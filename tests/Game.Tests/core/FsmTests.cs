@@ -7,20 +7,15 @@ public class FsmTests : IDisposable
 {
     private readonly HeadlessHost host = new();
     private readonly List<string> trace = new();
-    private readonly List<string> warnings = new();
-    private readonly Action<LogLevel, string> listen;
-
-    public FsmTests()
-    {
-        listen = (level, msg) => { if (level != LogLevel.Info) warnings.Add(msg); };
-        Logger.MessageLogged += listen;
-    }
+    private readonly LogTap log = new();
 
     public void Dispose()
     {
-        Logger.MessageLogged -= listen;
+        log.Dispose();
         host.Dispose();
     }
+
+    private List<string> Warnings => log.Lines.Where(l => l.level != LogLevel.Info).Select(l => l.message).ToList();
 
     private sealed class Probe : FSMAction
     {
@@ -119,8 +114,8 @@ public class FsmTests : IDisposable
                 break;
         }
         Assert.Equal(expectedTrace, string.Join(" ", trace));
-        if (expectedWarning.Length == 0) Assert.Empty(warnings);
-        else Assert.Equal(new[] { expectedWarning }, warnings);
+        if (expectedWarning.Length == 0) Assert.Empty(Warnings);
+        else Assert.Equal(new[] { expectedWarning }, Warnings);
     }
 
     [Fact]

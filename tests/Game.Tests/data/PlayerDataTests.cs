@@ -10,7 +10,6 @@ public class PlayerDataTests : IDisposable
 
     public PlayerDataTests()
     {
-        Prefs.Store = new MemoryKeyValueStore();
         data = new GameObject("data").AddComponent<PlayerDataManager>();
     }
 
@@ -107,16 +106,10 @@ public class PlayerDataTests : IDisposable
     public void A_stored_negative_gold_reads_as_zero_with_one_log_line(int stored)
     {
         Prefs.SetInt("GOLD", stored);
-        var warnings = new List<string>();
-        Action<LogLevel, string> listen = (level, text) => { if (level == LogLevel.Warning) warnings.Add(text); };
-        Logger.MessageLogged += listen;
-        try
-        {
-            var profile = new Profile();
-            for (int frame = 0; frame < 3; frame++) Assert.Equal((0, 0), (data.GetGold(), profile.GetGold()));
-        }
-        finally { Logger.MessageLogged -= listen; }
-        Assert.Contains("GOLD", Assert.Single(warnings));
+        using var log = new LogTap(LogLevel.Warning);
+        var profile = new Profile();
+        for (int frame = 0; frame < 3; frame++) Assert.Equal((0, 0), (data.GetGold(), profile.GetGold()));
+        Assert.Contains("GOLD", Assert.Single(log.Messages));
     }
 
     [Theory]

@@ -7,18 +7,9 @@ public class GameFlowTests : IDisposable
 {
     private readonly HeadlessHost host = new();
 
-    public GameFlowTests()
-    {
-        Prefs.Store = new MemoryKeyValueStore();
-        host.Runtime.RethrowExceptions = true;
-    }
+    public GameFlowTests() => host.Runtime.RethrowExceptions = true;
 
-    public void Dispose()
-    {
-        Time.timeScale = 1f;
-        host.Dispose();
-        ServicePlatform.Reset();
-    }
+    public void Dispose() => host.Dispose();
 
     private void Boot(int? level = null) => GameBoot.Configure(host.Runtime, new GameOptions { Level = level });
 
@@ -161,10 +152,12 @@ public class GameFlowTests : IDisposable
         Assert.True(host.RunUntil(InLobby, 60));
         var first = Gm;
         Prefs.SetInt("CostNow0", 12345); // bought something
+        var store = host.Runtime.Store;
         host.Dispose(); // the first run quits; the store keeps what it bought
 
         using var second = new HeadlessHost();
         second.Runtime.RethrowExceptions = true;
+        second.Runtime.Store = store;
         GameBoot.Configure(second.Runtime, new GameOptions());
         // The second run's own game manager must have woken and reached its lobby.
         Assert.True(second.RunUntil(() => GameManager.Instance is { } gm && !ReferenceEquals(gm, first) && InLobby(), 60));

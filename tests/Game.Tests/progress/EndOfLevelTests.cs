@@ -12,7 +12,6 @@ public class EndOfLevelTests : IDisposable
 
     public EndOfLevelTests()
     {
-        Prefs.Store = new MemoryKeyValueStore();
         host.Runtime.RethrowExceptions = true;
         GameBoot.Configure(host.Runtime, new GameOptions());
         Assert.True(host.RunUntil(() => GameManager.Instance is { LevelManager: not null, IsLevelLoading: false }, 60));

@@ -6,21 +6,17 @@ namespace BrickArena.Game.Tests.Progress;
 public class LevelRecordTests : IDisposable
 {
     private readonly HeadlessHost host = new();
-    private readonly List<string> logged = new();
-    private readonly Action<LogLevel, string> listen;
+    private readonly LogTap log = new();
 
     public LevelRecordTests()
     {
-        Prefs.Store = new MemoryKeyValueStore();
         // 10 scenes: loading, master, zoo, then arena levels from index 3.
         for (int i = 0; i < 10; i++) host.Runtime.Scenes.BuildList.Add(new SceneBuilder("s" + i, _ => { }));
-        listen = (_, msg) => logged.Add(msg);
-        Logger.MessageLogged += listen;
     }
 
     public void Dispose()
     {
-        Logger.MessageLogged -= listen;
+        log.Dispose();
         host.Dispose();
     }
 
@@ -104,13 +100,13 @@ public class LevelRecordTests : IDisposable
     public void A_stored_level_below_one_reads_as_one_with_a_log_line(int storedDisplay, int storedCurrent, int display, int current, int lines)
     {
         string json = $"{{\"displayLevel\":{storedDisplay},\"levelTypesIndex\":{{\"Normal\":{{\"currentLevel\":{storedCurrent}}}}}}}";
-        logged.Clear();
+        log.Clear();
         var record = TrelvikDataLevel.FromJson(json)!;
         Assert.Equal((display, current), (record.DisplayLevel, record.GetCurrentLevel()));
-        Assert.Equal(lines, logged.Count);
-        logged.Clear();
+        Assert.Equal(lines, log.Messages.Count);
+        log.Clear();
         TrelvikDataLevel.FromJson(json, quiet: true);
-        Assert.Empty(logged);
+        Assert.Empty(log.Messages);
     }
 
     [Theory]
@@ -146,7 +142,7 @@ public class LevelRecordTests : IDisposable
         var record = new TrelvikDataLevel(null);
         Assert.Throws<InvalidOperationException>(() => record.GetBuildIndex());
         Assert.Throws<InvalidOperationException>(() => record.GetBuildIndex());
-        Assert.Single(logged, m => m == "levelConstraint is not set, using default value!");
+        Assert.Single(log.Messages, m => m == "levelConstraint is not set, using default value!");
     }
 
     [Theory]

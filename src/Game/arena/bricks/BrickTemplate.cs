@@ -15,7 +15,12 @@ public static class BrickTemplate
     public static readonly Texture ArenaLook = new("brick_arena", TexturePattern.Bevel, Color.FromBytes(236, 150, 92), Color.FromBytes(178, 96, 54), 1);
 
     private static readonly Texture?[] carriedLooks = new Texture?[7];
-    private static readonly Prefab?[] carried = new Prefab?[7];
+
+    // One game's carried-copy templates, by colour.
+    private sealed class CarriedTemplates
+    {
+        public readonly Prefab?[] byColor = new Prefab?[7];
+    }
 
     /// <summary>The bevelled face of a carried brick in a team's hue.</summary>
     public static Texture CarriedLook(TypeColor color)
@@ -52,10 +57,11 @@ public static class BrickTemplate
         return go;
     }
 
-    /// <summary>The carried-copy template of a colour, registered once by name.</summary>
+    /// <summary>The carried-copy template of a colour, registered once per game by name.</summary>
     public static Prefab CarriedPrefab(TypeColor color)
     {
         int i = TeamPalette.IsTeam(color) ? (int)color : 0;
+        var carried = Runtime.Current.Context<CarriedTemplates>().byColor;
         if (carried[i] is { } p) return p;
         var c = (TypeColor)i;
         return carried[i] = Prefab.Register("CarriedBrick_" + i, () => Carried(c));

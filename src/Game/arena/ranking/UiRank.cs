@@ -19,7 +19,7 @@ public class UiRank : MonoBehaviour
     public const float SlideToX = -10f;
     public const float SlideSeconds = 1f;
 
-    private static UiRank? instance;
+    private static ref UiRank? instance => ref Runtime.Current.Instance<UiRank>();
 
     /// <summary>The panel of the loaded level; set when it is built, gone once it is destroyed.</summary>
     public static UiRank? Instance

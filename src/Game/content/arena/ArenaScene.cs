@@ -20,5 +20,9 @@ public sealed class ArenaScene
     public NavGrid? grid;
 
     /// <summary>The scene being built or the last one built, so helpers can find it.</summary>
-    public static ArenaScene? Current { get; internal set; }
+    public static ArenaScene? Current
+    {
+        get => Runtime.Current.Instance<ArenaScene>();
+        internal set => Runtime.Current.Instance<ArenaScene>() = value;
+    }
 }

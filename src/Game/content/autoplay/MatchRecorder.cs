@@ -11,12 +11,19 @@ namespace BrickArena.Game;
 /// </summary>
 public sealed class MatchRecorder : MonoBehaviour
 {
-    private static readonly List<MatchRecord> records = new(64);
+    // One game's finished matches and physics steps.
+    private sealed class Tally
+    {
+        public readonly List<MatchRecord> records = new(64);
+        public long steps;
+    }
+
+    private static Tally T => Runtime.Current.Context<Tally>();
 
     /// <summary>Matches finished in this run, in order.</summary>
-    public static IReadOnlyList<MatchRecord> Records => records;
+    public static IReadOnlyList<MatchRecord> Records => T.records;
     /// <summary>Physics steps run since the game booted.</summary>
-    public static long Steps { get; private set; }
+    public static long Steps => T.steps;
 
     /// <summary>A fighter still carrying after this long, without an unload and within <see cref="ParkedReach"/>, is parked.</summary>
     public const float ParkedSeconds = 10f;
@@ -29,6 +36,8 @@ public sealed class MatchRecorder : MonoBehaviour
     private readonly int[] carried = new int[MaxFighters];
     private readonly bool[] counted = new bool[MaxFighters];
     private int parked;
+    // The tally of the game this recorder was made in, so the step count costs no lookup.
+    private readonly Tally tally = T;
 
     /// <summary>Fighters found parked so far in the match that is running (or that ended last).</summary>
     public int ParkedInMatch => parked;
@@ -41,13 +50,14 @@ public sealed class MatchRecorder : MonoBehaviour
     /// <summary>Forgets the previous run (a fresh boot).</summary>
     public static void Reset()
     {
-        records.Clear();
-        Steps = 0;
+        var t = T;
+        t.records.Clear();
+        t.steps = 0;
     }
 
     protected override void FixedUpdate()
     {
-        Steps++;
+        tally.steps++;
         if (inMatch) WatchParking();
     }
 
@@ -114,7 +124,7 @@ public sealed class MatchRecorder : MonoBehaviour
         else if (state == GameState.END_GAME && inMatch)
         {
             inMatch = false;
-            records.Add(new MatchRecord(level, gm.LevelManager.Result, (float)(Time.timeAsDouble - startTime), PlayerScore(), parked));
+            tally.records.Add(new MatchRecord(level, gm.LevelManager.Result, (float)(Time.timeAsDouble - startTime), PlayerScore(), parked));
         }
         else if (state == GameState.LOBBY)
         {
