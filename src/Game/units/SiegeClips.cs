@@ -1,4 +1,4 @@
-namespace BrickArena.Game;
+namespace BrickArena.Game.Units;
 
 /// <summary>
 /// Clip lengths and event times of the siege pieces' animations (the crossbow's firing cycle, the

@@ -1,6 +1,9 @@
 using System.Numerics;
-using BrickArena.Engine;
+using BrickArena.Engine.Dynamics;
+using BrickArena.Game.Arena.Bricks;
+using BrickArena.Game.Arena.Towers;
 using BrickArena.Game.Tests.Arena;
+using BrickArena.Game.Units;
 
 namespace BrickArena.Game.Tests.Towers;
 

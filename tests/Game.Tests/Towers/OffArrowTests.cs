@@ -1,5 +1,9 @@
 using System.Numerics;
-using BrickArena.Engine;
+using BrickArena.Engine.Cameras;
+using BrickArena.Engine.Dynamics;
+using BrickArena.Engine.Mathx;
+using BrickArena.Game.Arena.Towers;
+using BrickArena.Game.Progress;
 using BrickArena.Game.Tests.Arena;
 
 namespace BrickArena.Game.Tests.Towers;

@@ -1,5 +1,9 @@
 using System.Numerics;
-using BrickArena.Engine;
+using BrickArena.Engine.Dynamics;
+using BrickArena.Engine.Mathx;
+using BrickArena.Game.Arena;
+using BrickArena.Game.Arena.Towers;
+using BrickArena.Game.Audio;
 using BrickArena.Game.Tests.Arena;
 
 namespace BrickArena.Game.Tests.Towers;

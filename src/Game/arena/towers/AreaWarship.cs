@@ -1,6 +1,6 @@
-using BrickArena.Engine;
+using BrickArena.Engine.Core;
 
-namespace BrickArena.Game;
+namespace BrickArena.Game.Arena.Towers;
 
 /// <summary>A warship's ring: notes the fighters of other colours inside it and switches its archers as they come and go.</summary>
 public sealed class AreaWarship : DangerArea

@@ -1,6 +1,7 @@
-using BrickArena.Engine;
+using BrickArena.Engine.Rendering;
+using BrickArena.Game.Core;
 
-namespace BrickArena.Game;
+namespace BrickArena.Game.Arena.Towers;
 
 /// <summary>The colour table of the crossbows' markers: one colour per colour number, index 0 for none.</summary>
 public sealed class ColorManager

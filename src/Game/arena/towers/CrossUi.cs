@@ -1,6 +1,9 @@
-using BrickArena.Engine;
+using BrickArena.Engine.Cameras;
+using BrickArena.Engine.Core;
+using BrickArena.Engine.Mathx;
+using BrickArena.Engine.UI;
 
-namespace BrickArena.Game;
+namespace BrickArena.Game.Arena.Towers;
 
 /// <summary>A crossbow's loading gauge: a fill towards the next loading level and the level itself, turned to the camera.</summary>
 public sealed class CrossUi : MonoBehaviour

@@ -1,6 +1,6 @@
-using BrickArena.Engine;
+using BrickArena.Engine.Core;
 
-namespace BrickArena.Game;
+namespace BrickArena.Game.Arena.Towers;
 
 /// <summary>Sits on the ballista's animated model and hands the firing event to its crossbow.</summary>
 public sealed class Defense : MonoBehaviour

@@ -1,7 +1,9 @@
 using System.Numerics;
-using BrickArena.Engine;
+using BrickArena.Engine.Animation;
+using BrickArena.Engine.Core;
+using BrickArena.Engine.Mathx;
 
-namespace BrickArena.Game;
+namespace BrickArena.Game.Content.Arena;
 
 /// <summary>Rocks a warship's hull on the waves from its animator's sailing cycle: a slow roll and a quicker, smaller pitch.</summary>
 public sealed class ShipRig : MonoBehaviour

@@ -1,6 +1,7 @@
-using BrickArena.Engine;
+using BrickArena.Engine.Animation;
+using BrickArena.Game.Units;
 
-namespace BrickArena.Game;
+namespace BrickArena.Game.Content.Arena;
 
 /// <summary>The animator controllers of the siege pieces, timed by <see cref="SiegeClips"/>.</summary>
 public static class SiegeAnimators
@@ -12,15 +13,15 @@ public static class SiegeAnimators
     public static AnimatorController Crossbow() => AnimatorLibrary.GetOrAdd(SiegeClips.CrossbowUnit, () =>
     {
         var c = new AnimatorController(SiegeClips.CrossbowUnit);
-        c.AddBool(Game.Crossbow.AttackParameter);
+        c.AddBool(Game.Arena.Towers.Crossbow.AttackParameter);
         var idleClip = SiegeClips.CrossbowIdleClip;
         var fireClip = SiegeClips.CrossbowFireClip;
         var idle = c.AddState(idleClip.state, idleClip.seconds);
         var fire = c.AddState(fireClip.state, fireClip.seconds);
         fire.AddEvent(fireClip.eventAt, fireClip.eventName!);
         c.baseLayer.defaultState = idle;
-        idle.AddTransition(fire).WhenTrue(Game.Crossbow.AttackParameter).WithDuration(0f);
-        fire.AddTransition(idle).WhenFalse(Game.Crossbow.AttackParameter).WithDuration(0.1f);
+        idle.AddTransition(fire).WhenTrue(Game.Arena.Towers.Crossbow.AttackParameter).WithDuration(0f);
+        fire.AddTransition(idle).WhenFalse(Game.Arena.Towers.Crossbow.AttackParameter).WithDuration(0.1f);
         return c;
     });
 

@@ -1,7 +1,16 @@
 using System.Numerics;
-using BrickArena.Engine;
+using BrickArena.Engine.Animation;
+using BrickArena.Engine.Core;
+using BrickArena.Engine.Dynamics;
+using BrickArena.Engine.Effects;
+using BrickArena.Engine.Mathx;
+using BrickArena.Engine.Navigation;
+using BrickArena.Engine.Rendering;
+using BrickArena.Game.Arena.Bricks;
+using BrickArena.Game.Arena.Towers;
+using BrickArena.Game.Core;
 
-namespace BrickArena.Game;
+namespace BrickArena.Game.Content.Arena;
 
 /// <summary>
 /// Builds a warship: a tower spot that sails. Five level looks of a growing ship (a hull with a

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace BrickArena.Game;
+namespace BrickArena.Game.Content.Levels;
 
 /// <summary>Where a water level's warships sail: random points within <see cref="radius"/> of <see cref="center"/> (x, z).</summary>
 public sealed class LevelLake
