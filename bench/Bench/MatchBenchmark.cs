@@ -1,7 +1,9 @@
 using System.Diagnostics;
 using System.Globalization;
-using BrickArena.Engine;
-using BrickArena.Game;
+using BrickArena.Engine.Hosting;
+using BrickArena.Game.Content;
+using BrickArena.Game.Content.Autoplay;
+using BrickArena.Game.Core;
 
 namespace BrickArena.Bench;
 
@@ -23,7 +25,7 @@ public sealed class MatchBenchmark : IBenchmark
         {
             using var host = new HeadlessHost(seed: 12);
             // The match is what is measured: no house ads pausing it or building their cards.
-            BrickArena.Game.ServiceSettings.Current.Ads.FillRate = 0.0;
+            BrickArena.Game.Services.ServiceSettings.Current.Ads.FillRate = 0.0;
             GameBoot.Configure(host.Runtime, new GameOptions { Level = Level, Autoplay = true, Headless = true });
             var clock = host.Runtime.Clock;
             RunFor(host, WarmupSeconds, out _, out _);

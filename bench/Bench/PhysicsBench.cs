@@ -1,6 +1,10 @@
 using System.Diagnostics;
 using System.Numerics;
-using BrickArena.Engine;
+using BrickArena.Engine.Core;
+using BrickArena.Engine.Dynamics;
+using BrickArena.Engine.Hosting;
+using BrickArena.Engine.Mathx;
+using BrickArena.Engine.Timing;
 
 namespace BrickArena.Bench;
 
@@ -140,7 +144,7 @@ public sealed class PhysicsBench : IBenchmark
             float dt = Time.deltaTime;
             var flags = cc.Move(new Vector3(dir.X * 7f * dt, -7f * dt, dir.Z * 7f * dt));
             if ((flags & CollisionFlags.Sides) != 0 || Rng.Chance(0.01f)) Turn();
-            seen += BrickArena.Engine.Physics.OverlapSphereNonAlloc(transform.position, 1.2f, found, 1 << 16);
+            seen += BrickArena.Engine.Dynamics.Physics.OverlapSphereNonAlloc(transform.position, 1.2f, found, 1 << 16);
         }
 
         public override void OnTriggerEnter(Collider other) => touched++;

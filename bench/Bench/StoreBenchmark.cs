@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
-using BrickArena.Engine;
+using BrickArena.Engine.Storage;
 
 namespace BrickArena.Bench;
 

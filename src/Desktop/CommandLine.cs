@@ -1,5 +1,5 @@
 using System.Globalization;
-using BrickArena.Game;
+using BrickArena.Game.Core;
 
 namespace BrickArena.Desktop;
 

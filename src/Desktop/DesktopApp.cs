@@ -1,5 +1,8 @@
-using BrickArena.Engine;
-using BrickArena.Game;
+using BrickArena.Engine.Diagnostics;
+using BrickArena.Engine.Hosting;
+using BrickArena.Engine.Storage;
+using BrickArena.Game.Content;
+using BrickArena.Game.Core;
 
 namespace BrickArena.Desktop;
 

@@ -1,6 +1,7 @@
 using BrickArena.Desktop.Rendering;
 using BrickArena.Desktop.UiDrawing;
-using BrickArena.Engine;
+using BrickArena.Engine.Cameras;
+using BrickArena.Engine.Hosting;
 using Raylib_cs;
 
 namespace BrickArena.Desktop;

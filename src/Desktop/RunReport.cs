@@ -1,7 +1,9 @@
 using System.Diagnostics;
 using System.Globalization;
-using BrickArena.Engine;
-using BrickArena.Game;
+using BrickArena.Engine.Hosting;
+using BrickArena.Game.Content.Autoplay;
+using BrickArena.Game.Progress;
+using BrickArena.Game.Services;
 
 namespace BrickArena.Desktop;
 

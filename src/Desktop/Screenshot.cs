@@ -17,7 +17,7 @@ public static class Screenshot
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Engine.Logger.LogError($"Screenshot folder '{dir}' cannot be created: {e.Message}");
+            Engine.Diagnostics.Logger.LogError($"Screenshot folder '{dir}' cannot be created: {e.Message}");
             return false;
         }
         var image = Raylib.LoadImageFromScreen();

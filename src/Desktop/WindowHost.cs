@@ -2,8 +2,12 @@ using System.Diagnostics;
 using System.Numerics;
 using BrickArena.Desktop.Platform;
 using BrickArena.Desktop.UiDrawing;
-using BrickArena.Engine;
-using BrickArena.Game;
+using BrickArena.Engine.Audio;
+using BrickArena.Engine.Diagnostics;
+using BrickArena.Engine.Hosting;
+using BrickArena.Engine.Inputs;
+using BrickArena.Game.Content;
+using BrickArena.Game.Core;
 using Raylib_cs;
 
 namespace BrickArena.Desktop;

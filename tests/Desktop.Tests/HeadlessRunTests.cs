@@ -33,7 +33,7 @@ public sealed class HeadlessRunTests : IDisposable
     {
         string data = Path.Combine(tmp, "D");
         Directory.CreateDirectory(data);
-        using (var store = new BrickArena.Engine.SqliteKeyValueStore(Path.Combine(data, "save.db")))
+        using (var store = new BrickArena.Engine.Storage.SqliteKeyValueStore(Path.Combine(data, "save.db")))
             store.SetString("DataLevel", stored);
         var (code, _, stderr) = GameProcess.Run("--headless", "--frames", "120", "--data-dir", data);
         Assert.True(code == 0, $"exit {code}: {stderr}");
@@ -45,7 +45,7 @@ public sealed class HeadlessRunTests : IDisposable
         string data = Path.Combine(tmp, "D");
         Directory.CreateDirectory(data);
         string save = Path.Combine(data, "save.db");
-        using (var store = new BrickArena.Engine.SqliteKeyValueStore(save))
+        using (var store = new BrickArena.Engine.Storage.SqliteKeyValueStore(save))
             store.SetInt("GOLD", 77);
         File.SetAttributes(save, File.GetAttributes(save) | FileAttributes.ReadOnly);
         byte[] before = File.ReadAllBytes(save);

@@ -1,6 +1,9 @@
 using System.Numerics;
 using BrickArena.Desktop.Rendering;
-using BrickArena.Engine;
+using BrickArena.Engine.Cameras;
+using BrickArena.Engine.Core;
+using BrickArena.Engine.Hosting;
+using BrickArena.Engine.Mathx;
 
 namespace BrickArena.Desktop.Tests;
 

@@ -1,4 +1,4 @@
-using BrickArena.Engine;
+using BrickArena.Engine.Hosting;
 
 namespace BrickArena.Desktop.Tests;
 

@@ -1,8 +1,13 @@
 using System.Numerics;
-using BrickArena.Engine;
-using BrickArena.Game;
-using Color = BrickArena.Engine.Color;
-using Image = BrickArena.Engine.Image;
+using BrickArena.Engine.Cameras;
+using BrickArena.Engine.Core;
+using BrickArena.Engine.Effects;
+using BrickArena.Engine.Inputs;
+using BrickArena.Engine.Rendering;
+using BrickArena.Engine.UI;
+using BrickArena.Game.Content.Arena;
+using Color = BrickArena.Engine.Rendering.Color;
+using Image = BrickArena.Engine.UI.Image;
 
 namespace BrickArena.Desktop.Tests;
 

@@ -1,6 +1,8 @@
 using System.Numerics;
 using BrickArena.Desktop.UiDrawing;
-using BrickArena.Engine;
+using BrickArena.Engine.Cameras;
+using BrickArena.Engine.Hosting;
+using BrickArena.Engine.Inputs;
 using Raylib_cs;
 
 namespace BrickArena.Desktop.Tests;

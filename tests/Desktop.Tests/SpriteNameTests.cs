@@ -1,9 +1,14 @@
 using System.Collections;
 using System.Reflection;
 using BrickArena.Desktop.UiDrawing;
-using BrickArena.Engine;
-using BrickArena.Game;
-using Image = BrickArena.Engine.Image;
+using BrickArena.Engine.Core;
+using BrickArena.Engine.Effects;
+using BrickArena.Engine.Hosting;
+using BrickArena.Engine.UI;
+using BrickArena.Game.Arena;
+using BrickArena.Game.Content;
+using BrickArena.Game.Core;
+using Image = BrickArena.Engine.UI.Image;
 
 namespace BrickArena.Desktop.Tests;
 

@@ -1,11 +1,14 @@
 using System.Numerics;
 using BrickArena.Desktop.Rendering;
-using BrickArena.Engine;
-using BrickArena.Game;
+using BrickArena.Engine.Cameras;
+using BrickArena.Engine.Core;
+using BrickArena.Engine.Hosting;
+using BrickArena.Engine.UI;
+using BrickArena.Game.Core;
 using Raylib_cs;
-using Color = BrickArena.Engine.Color;
-using Image = BrickArena.Engine.Image;
-using Transform = BrickArena.Engine.Transform;
+using Color = BrickArena.Engine.Rendering.Color;
+using Image = BrickArena.Engine.UI.Image;
+using Transform = BrickArena.Engine.Core.Transform;
 
 namespace BrickArena.Desktop.Tests;
 

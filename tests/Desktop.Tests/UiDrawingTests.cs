@@ -1,7 +1,10 @@
 using System.Numerics;
 using BrickArena.Desktop.Platform;
 using BrickArena.Desktop.UiDrawing;
-using BrickArena.Engine;
+using BrickArena.Engine.Core;
+using BrickArena.Engine.Hosting;
+using BrickArena.Engine.Inputs;
+using BrickArena.Engine.UI;
 using Raylib_cs;
 
 namespace BrickArena.Desktop.Tests;
@@ -144,6 +147,6 @@ public sealed class UiDrawingTests : IDisposable
         }
         Assert.Equal(KeyboardKey.Enter, RaylibInputBackend.KeyFor(KeyCode.Return));
         Assert.Equal(KeyboardKey.Nine, RaylibInputBackend.KeyFor(KeyCode.Alpha9));
-        Assert.Equal(Raylib_cs.GamepadButton.RightFaceDown, RaylibInputBackend.ButtonFor(Engine.GamepadButton.South));
+        Assert.Equal(Raylib_cs.GamepadButton.RightFaceDown, RaylibInputBackend.ButtonFor(Engine.Inputs.GamepadButton.South));
     }
 }

@@ -1,5 +1,5 @@
 using System.Globalization;
-using BrickArena.Engine;
+using BrickArena.Engine.Storage;
 
 namespace BrickArena.StoreCrashChild;
 

@@ -1,4 +1,4 @@
-using BrickArena.Engine;
+using BrickArena.Engine.Storage;
 
 namespace BrickArena.StoreCrashChild;
 

@@ -1,4 +1,5 @@
-using BrickArena.Engine;
+using BrickArena.Engine.Audio;
+using BrickArena.Engine.Diagnostics;
 using Raylib_cs;
 
 namespace BrickArena.Desktop.Platform;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using BrickArena.Engine;
+using BrickArena.Engine.Inputs;
 using Raylib_cs;
 using RGamepadButton = Raylib_cs.GamepadButton;
 
@@ -42,7 +42,7 @@ public sealed class RaylibInputBackend : IInputBackend
         Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftX),
         -Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftY));
 
-    public bool IsGamepadButtonDown(Engine.GamepadButton button)
+    public bool IsGamepadButtonDown(Engine.Inputs.GamepadButton button)
     {
         int i = (int)button;
         return (uint)i < (uint)PadButtons.Length && Raylib.IsGamepadButtonDown(Pad, PadButtons[i]);
@@ -51,7 +51,7 @@ public sealed class RaylibInputBackend : IInputBackend
     /// <summary>The window key for every engine key (Null where there is none).</summary>
     internal static KeyboardKey KeyFor(KeyCode key) => (uint)key < (uint)Keys.Length ? Keys[(int)key] : KeyboardKey.Null;
 
-    internal static RGamepadButton ButtonFor(Engine.GamepadButton button) => PadButtons[(int)button];
+    internal static RGamepadButton ButtonFor(Engine.Inputs.GamepadButton button) => PadButtons[(int)button];
 
     private static KeyboardKey[] BuildKeyTable()
     {

@@ -1,5 +1,5 @@
 using System.Numerics;
-using BrickArena.Engine;
+using BrickArena.Engine.Rendering;
 
 namespace BrickArena.Desktop.Rendering;
 
@@ -8,12 +8,12 @@ internal readonly struct DrawKey : IEquatable<DrawKey>
 {
     public readonly PrimitiveType Shape;
     public readonly Texture? Texture;
-    public readonly Engine.Color Color;
+    public readonly Engine.Rendering.Color Color;
     public readonly bool Unlit;
     /// <summary>An enlarged copy drawn inside out behind the model: only its rim shows, as an outline.</summary>
     public readonly bool Hull;
 
-    public DrawKey(PrimitiveType shape, Texture? texture, Engine.Color color, bool unlit, bool hull = false)
+    public DrawKey(PrimitiveType shape, Texture? texture, Engine.Rendering.Color color, bool unlit, bool hull = false)
     {
         Shape = shape;
         Texture = texture;

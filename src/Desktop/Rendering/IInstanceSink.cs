@@ -1,5 +1,5 @@
 using System.Numerics;
-using BrickArena.Engine;
+using BrickArena.Engine.Rendering;
 
 namespace BrickArena.Desktop.Rendering;
 

@@ -1,5 +1,7 @@
 using System.Numerics;
-using BrickArena.Engine;
+using BrickArena.Engine.Effects;
+using BrickArena.Engine.Mathx;
+using BrickArena.Engine.Rendering;
 
 namespace BrickArena.Desktop.Rendering;
 

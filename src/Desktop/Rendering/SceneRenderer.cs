@@ -1,9 +1,15 @@
 using System.Numerics;
-using BrickArena.Engine;
-using BrickArena.Game;
+using BrickArena.Engine.Cameras;
+using BrickArena.Engine.Core;
+using BrickArena.Engine.Diagnostics;
+using BrickArena.Engine.Effects;
+using BrickArena.Engine.Mathx;
+using BrickArena.Engine.Rendering;
+using BrickArena.Engine.Scenes;
+using BrickArena.Game.Core;
 using Raylib_cs;
-using Transform = BrickArena.Engine.Transform;
-using EColor = BrickArena.Engine.Color;
+using Transform = BrickArena.Engine.Core.Transform;
+using EColor = BrickArena.Engine.Rendering.Color;
 using RColor = Raylib_cs.Color;
 
 namespace BrickArena.Desktop.Rendering;

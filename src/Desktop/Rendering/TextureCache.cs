@@ -1,4 +1,4 @@
-using BrickArena.Engine;
+using BrickArena.Engine.Rendering;
 using Raylib_cs;
 
 namespace BrickArena.Desktop.Rendering;
@@ -15,7 +15,7 @@ internal sealed unsafe class TextureCache
         ShadowBlob = Upload(TexturePainter.PaintBlob(64), 64, 64, mipmaps: false);
     }
 
-    public Texture2D Get(Engine.Texture texture)
+    public Texture2D Get(Engine.Rendering.Texture texture)
     {
         if (byName.TryGetValue(texture.name, out var tex)) return tex;
         var pixels = TexturePainter.Paint(texture, out int w, out int h);

@@ -1,4 +1,5 @@
-using BrickArena.Engine;
+using BrickArena.Engine.Mathx;
+using BrickArena.Engine.Rendering;
 
 namespace BrickArena.Desktop.Rendering;
 

@@ -1,5 +1,5 @@
 using System.Net.NetworkInformation;
-using BrickArena.Game;
+using BrickArena.Game.Services;
 
 namespace BrickArena.Desktop.Services;
 

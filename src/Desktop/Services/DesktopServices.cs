@@ -1,5 +1,6 @@
-using BrickArena.Engine;
-using BrickArena.Game;
+using BrickArena.Engine.Diagnostics;
+using BrickArena.Engine.Hosting;
+using BrickArena.Game.Services;
 
 namespace BrickArena.Desktop.Services;
 

@@ -1,4 +1,4 @@
-using BrickArena.Game;
+using BrickArena.Game.Services;
 
 namespace BrickArena.Desktop.Services;
 

@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using BrickArena.Engine;
+using BrickArena.Engine.Diagnostics;
 
 namespace BrickArena.Desktop.Services;
 

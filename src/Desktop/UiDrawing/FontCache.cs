@@ -1,5 +1,5 @@
 using System.Text;
-using BrickArena.Engine;
+using BrickArena.Engine.Diagnostics;
 
 namespace BrickArena.Desktop.UiDrawing;
 

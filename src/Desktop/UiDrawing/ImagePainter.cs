@@ -1,11 +1,11 @@
 using System.Numerics;
-using BrickArena.Engine;
+using BrickArena.Engine.UI;
 using Raylib_cs;
 
 namespace BrickArena.Desktop.UiDrawing;
 
 /// <summary>
-/// Draws an <see cref="Engine.Image"/>: a named picture from the <see cref="SpritePainter"/>, or a coloured,
+/// Draws an <see cref="Engine.UI.Image"/>: a named picture from the <see cref="SpritePainter"/>, or a coloured,
 /// optionally rounded rectangle; filled images show only their filled part.
 /// </summary>
 public sealed class ImagePainter
@@ -18,7 +18,7 @@ public sealed class ImagePainter
     public void Unload() => encoded.Unload();
 
     /// <summary>Draws in <paramref name="color"/> (the image's colour after tints and fades); nothing when it is clear.</summary>
-    public void Draw(Engine.Image image, UiRect rect, UiAffine toScreen, Raylib_cs.Color color)
+    public void Draw(Engine.UI.Image image, UiRect rect, UiAffine toScreen, Raylib_cs.Color color)
     {
         if (color.A == 0 || rect.width <= 0f || rect.height <= 0f) return;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using BrickArena.Desktop.Rendering;
-using BrickArena.Engine;
+using BrickArena.Engine.Cameras;
+using BrickArena.Engine.Effects;
 using Raylib_cs;
 using Color = Raylib_cs.Color;
 

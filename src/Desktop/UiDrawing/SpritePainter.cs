@@ -1,5 +1,5 @@
 using System.Numerics;
-using BrickArena.Game;
+using BrickArena.Game.Core;
 using Raylib_cs;
 
 namespace BrickArena.Desktop.UiDrawing;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using BrickArena.Desktop.Rendering;
-using BrickArena.Engine;
+using BrickArena.Engine.UI;
 using Raylib_cs;
 
 namespace BrickArena.Desktop.UiDrawing;

@@ -1,6 +1,9 @@
 using System.Numerics;
 using BrickArena.Desktop.Rendering;
-using BrickArena.Engine;
+using BrickArena.Engine.Cameras;
+using BrickArena.Engine.Core;
+using BrickArena.Engine.Inputs;
+using BrickArena.Engine.UI;
 using Raylib_cs;
 
 namespace BrickArena.Desktop.UiDrawing;
@@ -13,7 +16,7 @@ namespace BrickArena.Desktop.UiDrawing;
 /// </summary>
 public sealed class UiRenderer : IUIVisitor
 {
-    private static readonly Engine.Color FocusRim = Engine.Color.FromBytes(120, 200, 255);
+    private static readonly Engine.Rendering.Color FocusRim = Engine.Rendering.Color.FromBytes(120, 200, 255);
 
     private readonly FontCache fonts;
     private readonly ImagePainter images = new();
@@ -24,7 +27,7 @@ public sealed class UiRenderer : IUIVisitor
     private SceneRenderer? scene;
     private bool worldPass;
     private int width, height;
-    private Engine.Rect scissor = Engine.Rect.Everything;
+    private Engine.UI.Rect scissor = Engine.UI.Rect.Everything;
 
     public UiRenderer(FontCache fonts)
     {
@@ -59,7 +62,7 @@ public sealed class UiRenderer : IUIVisitor
         UILayout.CollectCanvases(screenCanvases, RenderMode.ScreenSpaceOverlay);
         for (int i = 0; i < screenCanvases.Count; i++)
             if (screenCanvases[i].isActiveAndEnabled) UILayout.Walk(screenCanvases[i], screen, this);
-        SetScissor(Engine.Rect.Everything);
+        SetScissor(Engine.UI.Rect.Everything);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
@@ -90,7 +93,7 @@ public sealed class UiRenderer : IUIVisitor
         }
     }
 
-    public bool Visit(GameObject element, in UIPlacement placement, float alpha, in Engine.Rect clip)
+    public bool Visit(GameObject element, in UIPlacement placement, float alpha, in Engine.UI.Rect clip)
     {
         if (alpha <= 0.002f) return false; // a faded-out branch draws nothing below it either
         UiAffine toScreen;
@@ -106,7 +109,7 @@ public sealed class UiRenderer : IUIVisitor
         if (toScreen.ScaleX < 1e-4f || toScreen.ScaleY < 1e-4f) return false; // scaled to nothing (a popup before it pops)
         var rect = new UiRect(placement.rectMin.X, placement.rectMin.Y, placement.size.X, placement.size.Y);
 
-        var image = element.GetComponent<Engine.Image>();
+        var image = element.GetComponent<Engine.UI.Image>();
         if (image is not null && image.isActiveAndEnabled) DrawImage(element, image, rect, toScreen, alpha);
 
         var text = element.GetComponent<Text>();
@@ -152,7 +155,7 @@ public sealed class UiRenderer : IUIVisitor
         return true;
     }
 
-    private void SetScissor(in Engine.Rect clip)
+    private void SetScissor(in Engine.UI.Rect clip)
     {
         if (clip == scissor) return;
         scissor = clip;
@@ -166,7 +169,7 @@ public sealed class UiRenderer : IUIVisitor
         Raylib.BeginScissorMode(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
     }
 
-    private void DrawImage(GameObject element, Engine.Image image, UiRect rect, UiAffine toScreen, float alpha)
+    private void DrawImage(GameObject element, Engine.UI.Image image, UiRect rect, UiAffine toScreen, float alpha)
     {
         var c = image.color;
         if (c.a * alpha <= 0.002f) return;
@@ -195,7 +198,7 @@ public sealed class UiRenderer : IUIVisitor
     }
 
     /// <summary>The control whose state this picture shows: one on its own object, or its parent's.</summary>
-    private static Selectable? SelectableOf(GameObject element, Engine.Image image)
+    private static Selectable? SelectableOf(GameObject element, Engine.UI.Image image)
     {
         var own = element.GetComponent<Selectable>();
         if (own is not null && ReferenceEquals(own.targetGraphic, image)) return own;
@@ -213,7 +216,7 @@ public sealed class UiRenderer : IUIVisitor
         int i = t.GetSiblingIndex();
         if (i <= 0) return false;
         var before = parent.GetChild(i - 1).gameObject;
-        var img = before.GetComponent<Engine.Image>();
+        var img = before.GetComponent<Engine.UI.Image>();
         return before.activeInHierarchy && img is not null && img.isActiveAndEnabled && !img.raycastTarget;
     }
 
@@ -241,11 +244,11 @@ public sealed class UiRenderer : IUIVisitor
         var knob = joystick.knobScreenPosition;
         float r = joystick.baseRadiusPixels;
         if (r < 2f) return;
-        Raylib.DrawCircleV(at, r, RaylibColor.From(Engine.Color.white, 0.22f * alpha));
-        Raylib.DrawRing(at, r - MathF.Max(2f, r * 0.05f), r, 0f, 360f, 48, RaylibColor.From(Engine.Color.white, 0.55f * alpha));
-        Raylib.DrawCircleV(knob + new Vector2(0f, r * 0.04f), r * 0.44f, RaylibColor.From(Engine.Color.black, 0.25f * alpha));
-        Raylib.DrawCircleV(knob, r * 0.42f, RaylibColor.From(Engine.Color.white, 0.95f * alpha));
-        Raylib.DrawRing(knob, r * 0.3f, r * 0.34f, 0f, 360f, 32, RaylibColor.From(new Engine.Color(0.8f, 0.85f, 0.92f), alpha));
+        Raylib.DrawCircleV(at, r, RaylibColor.From(Engine.Rendering.Color.white, 0.22f * alpha));
+        Raylib.DrawRing(at, r - MathF.Max(2f, r * 0.05f), r, 0f, 360f, 48, RaylibColor.From(Engine.Rendering.Color.white, 0.55f * alpha));
+        Raylib.DrawCircleV(knob + new Vector2(0f, r * 0.04f), r * 0.44f, RaylibColor.From(Engine.Rendering.Color.black, 0.25f * alpha));
+        Raylib.DrawCircleV(knob, r * 0.42f, RaylibColor.From(Engine.Rendering.Color.white, 0.95f * alpha));
+        Raylib.DrawRing(knob, r * 0.3f, r * 0.34f, 0f, 360f, 32, RaylibColor.From(new Engine.Rendering.Color(0.8f, 0.85f, 0.92f), alpha));
     }
 
     /// <summary>Toggles without a check mark of their own show as a sliding switch.</summary>
@@ -255,11 +258,11 @@ public sealed class UiRenderer : IUIVisitor
         float h = MathF.Min(r.Height, r.Width * 0.5f);
         var track = new Rectangle(r.X + (r.Width - h * 2f) * 0.5f, r.Y + (r.Height - h) * 0.5f, h * 2f, h);
         var on = toggle.isOn;
-        var trackColor = on ? RaylibColor.From(new Engine.Color(0.30f, 0.77f, 0.33f), alpha) : RaylibColor.From(new Engine.Color(0.55f, 0.57f, 0.62f), alpha);
+        var trackColor = on ? RaylibColor.From(new Engine.Rendering.Color(0.30f, 0.77f, 0.33f), alpha) : RaylibColor.From(new Engine.Rendering.Color(0.55f, 0.57f, 0.62f), alpha);
         if (!toggle.IsInteractable()) trackColor.A = (byte)(trackColor.A / 2);
         Raylib.DrawRectangleRounded(track, 1f, 12, trackColor);
         float knobX = on ? track.X + track.Width - h * 0.5f : track.X + h * 0.5f;
-        Raylib.DrawCircleV(new Vector2(knobX, track.Y + h * 0.5f), h * 0.42f, RaylibColor.From(Engine.Color.white, alpha));
+        Raylib.DrawCircleV(new Vector2(knobX, track.Y + h * 0.5f), h * 0.42f, RaylibColor.From(Engine.Rendering.Color.white, alpha));
     }
 
     public void Unload()

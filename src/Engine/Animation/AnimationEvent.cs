@@ -1,4 +1,6 @@
-namespace BrickArena.Engine;
+using BrickArena.Engine.Mathx;
+
+namespace BrickArena.Engine.Animation;
 
 /// <summary>
 /// A method call placed at a point of a state's clip. When playback passes

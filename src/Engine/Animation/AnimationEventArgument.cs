@@ -1,4 +1,4 @@
-namespace BrickArena.Engine;
+namespace BrickArena.Engine.Animation;
 
 /// <summary>The kind of argument an <see cref="AnimationEvent"/> carries.</summary>
 public enum AnimationEventArgument

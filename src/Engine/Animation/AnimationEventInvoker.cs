@@ -1,6 +1,7 @@
 using System.Reflection;
+using BrickArena.Engine.Core;
 
-namespace BrickArena.Engine;
+namespace BrickArena.Engine.Animation;
 
 /// <summary>One event method bound to one component.</summary>
 internal abstract class AnimationEventInvoker

@@ -1,6 +1,7 @@
 using System.Reflection;
+using BrickArena.Engine.Core;
 
-namespace BrickArena.Engine;
+namespace BrickArena.Engine.Animation;
 
 /// <summary>
 /// Finds the method an animation event names on a component type, once per type and name,

@@ -1,4 +1,10 @@
-namespace BrickArena.Engine;
+using BrickArena.Engine.Core;
+using BrickArena.Engine.Diagnostics;
+using BrickArena.Engine.Hosting;
+using BrickArena.Engine.Mathx;
+using BrickArena.Engine.Timing;
+
+namespace BrickArena.Engine.Animation;
 
 /// <summary>
 /// Plays a model's <see cref="AnimatorController"/>: holds this character's parameter values,

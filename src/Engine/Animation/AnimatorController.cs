@@ -1,4 +1,6 @@
-namespace BrickArena.Engine;
+using BrickArena.Engine.Mathx;
+
+namespace BrickArena.Engine.Animation;
 
 /// <summary>
 /// The animation graph of one model kind (fighter, knight, boss, pet...): parameters, layers,

@@ -1,4 +1,4 @@
-namespace BrickArena.Engine;
+namespace BrickArena.Engine.Animation;
 
 /// <summary>
 /// One state machine of a controller. Layer 0 is the base; further layers play on top of it

@@ -1,4 +1,4 @@
-namespace BrickArena.Engine;
+namespace BrickArena.Engine.Animation;
 
 /// <summary>A parameter a controller declares, with the value an animator starts with.</summary>
 public sealed class AnimatorControllerParameter

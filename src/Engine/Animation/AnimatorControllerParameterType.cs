@@ -1,4 +1,4 @@
-namespace BrickArena.Engine;
+namespace BrickArena.Engine.Animation;
 
 /// <summary>The kind of an animator parameter.</summary>
 public enum AnimatorControllerParameterType

@@ -1,4 +1,6 @@
-namespace BrickArena.Engine;
+using BrickArena.Engine.Diagnostics;
+
+namespace BrickArena.Engine.Animation;
 
 /// <summary>
 /// Controllers by name, so templates can ask for "Knight" and all knights share one graph.

@@ -1,4 +1,4 @@
-namespace BrickArena.Engine;
+namespace BrickArena.Engine.Animation;
 
 /// <summary>One clip of a controller layer: its name, length, looping, speed, transitions and events.</summary>
 public sealed class AnimatorState

@@ -1,4 +1,6 @@
-namespace BrickArena.Engine;
+using BrickArena.Engine.Mathx;
+
+namespace BrickArena.Engine.Animation;
 
 /// <summary>A snapshot of the state a layer plays: which one and how far in.</summary>
 public readonly struct AnimatorStateInfo

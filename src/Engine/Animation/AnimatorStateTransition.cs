@@ -1,4 +1,4 @@
-namespace BrickArena.Engine;
+namespace BrickArena.Engine.Animation;
 
 /// <summary>
 /// A way from one state (or from any state) to another. It fires when every condition holds

@@ -1,4 +1,6 @@
-namespace BrickArena.Engine;
+using BrickArena.Engine.Hosting;
+
+namespace BrickArena.Engine.Animation;
 
 /// <summary>
 /// Advances every live animator once a frame, after Update and the timed sequences, so

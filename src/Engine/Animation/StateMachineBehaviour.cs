@@ -1,4 +1,4 @@
-namespace BrickArena.Engine;
+namespace BrickArena.Engine.Animation;
 
 /// <summary>
 /// Logic attached to a controller state. Controllers are shared by every animator of a model

@@ -1,4 +1,4 @@
-namespace BrickArena.Engine;
+namespace BrickArena.Engine.Audio;
 
 /// <summary>
 /// A sound by name. Most clips are just a name and a length (the desktop's backend finds the

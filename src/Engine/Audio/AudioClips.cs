@@ -1,4 +1,4 @@
-namespace BrickArena.Engine;
+namespace BrickArena.Engine.Audio;
 
 /// <summary>Clips registered by name, so sound tables and backends can share them.</summary>
 public static class AudioClips

@@ -1,4 +1,6 @@
-namespace BrickArena.Engine;
+using BrickArena.Engine.Diagnostics;
+
+namespace BrickArena.Engine.Audio;
 
 /// <summary>
 /// A mixer with exposed volume parameters in decibels. Each output group (a source's

@@ -1,4 +1,8 @@
-namespace BrickArena.Engine;
+using BrickArena.Engine.Core;
+using BrickArena.Engine.Diagnostics;
+using BrickArena.Engine.Hosting;
+
+namespace BrickArena.Engine.Audio;
 
 /// <summary>
 /// Plays clips from an object: one main clip (<see cref="Play"/>, optionally looping) and any

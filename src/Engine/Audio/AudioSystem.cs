@@ -1,4 +1,7 @@
-namespace BrickArena.Engine;
+using BrickArena.Engine.Diagnostics;
+using BrickArena.Engine.Hosting;
+
+namespace BrickArena.Engine.Audio;
 
 /// <summary>
 /// Keeps track of what every audio source plays and drives the backend: clips end after their

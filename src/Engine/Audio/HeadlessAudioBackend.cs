@@ -1,4 +1,6 @@
-namespace BrickArena.Engine;
+using BrickArena.Engine.Timing;
+
+namespace BrickArena.Engine.Audio;
 
 /// <summary>
 /// Plays nothing but remembers what it was asked to play, for tests and headless runs.

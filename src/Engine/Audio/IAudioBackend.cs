@@ -1,4 +1,4 @@
-namespace BrickArena.Engine;
+namespace BrickArena.Engine.Audio;
 
 /// <summary>
 /// What plays the sound. The engine keeps the playing state itself (clips end after their

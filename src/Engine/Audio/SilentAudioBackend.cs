@@ -1,4 +1,4 @@
-namespace BrickArena.Engine;
+namespace BrickArena.Engine.Audio;
 
 /// <summary>Plays nothing: for machines without a sound device.</summary>
 public sealed class SilentAudioBackend : IAudioBackend

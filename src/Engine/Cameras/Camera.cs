@@ -1,6 +1,10 @@
 using System.Numerics;
+using BrickArena.Engine.Core;
+using BrickArena.Engine.Hosting;
+using BrickArena.Engine.Mathx;
+using BrickArena.Engine.Rendering;
 
-namespace BrickArena.Engine;
+namespace BrickArena.Engine.Cameras;
 
 /// <summary>
 /// A rendering camera at its object's pose. <see cref="main"/> is the camera tagged

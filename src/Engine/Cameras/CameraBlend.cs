@@ -1,4 +1,6 @@
-namespace BrickArena.Engine;
+using BrickArena.Engine.Mathx;
+
+namespace BrickArena.Engine.Cameras;
 
 /// <summary>A blend style and its length in seconds.</summary>
 public readonly record struct CameraBlend(CameraBlendStyle style, float duration)

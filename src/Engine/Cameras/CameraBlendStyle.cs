@@ -1,4 +1,4 @@
-namespace BrickArena.Engine;
+namespace BrickArena.Engine.Cameras;
 
 /// <summary>How the camera moves from one virtual camera to the next.</summary>
 public enum CameraBlendStyle

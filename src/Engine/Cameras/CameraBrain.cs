@@ -1,4 +1,8 @@
-namespace BrickArena.Engine;
+using BrickArena.Engine.Core;
+using BrickArena.Engine.Hosting;
+using BrickArena.Engine.Timing;
+
+namespace BrickArena.Engine.Cameras;
 
 /// <summary>
 /// Sits on the rendering camera and moves it to the winning <see cref="VirtualCamera"/>: at

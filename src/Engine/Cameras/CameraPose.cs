@@ -1,6 +1,7 @@
 using System.Numerics;
+using BrickArena.Engine.Mathx;
 
-namespace BrickArena.Engine;
+namespace BrickArena.Engine.Cameras;
 
 /// <summary>Where a camera is, where it looks and how wide it sees.</summary>
 public readonly record struct CameraPose(Vector3 position, Quaternion rotation, float fieldOfView)

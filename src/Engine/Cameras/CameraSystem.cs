@@ -1,4 +1,6 @@
-namespace BrickArena.Engine;
+using BrickArena.Engine.Hosting;
+
+namespace BrickArena.Engine.Cameras;
 
 /// <summary>
 /// Runs the virtual-camera rig after LateUpdate, once every character has moved: picks the

@@ -1,6 +1,9 @@
 using System.Numerics;
+using BrickArena.Engine.Core;
+using BrickArena.Engine.Hosting;
+using BrickArena.Engine.Mathx;
 
-namespace BrickArena.Engine;
+namespace BrickArena.Engine.Cameras;
 
 /// <summary>
 /// One framing the real camera can take ("playCam", "lobbyCam"...; its name is its object's).

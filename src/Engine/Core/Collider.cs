@@ -1,6 +1,7 @@
 using System.Numerics;
+using BrickArena.Engine.Hosting;
 
-namespace BrickArena.Engine;
+namespace BrickArena.Engine.Core;
 
 /// <summary>
 /// Base of the physics shapes. A trigger reports enter/exit; a solid collider blocks and

@@ -1,4 +1,4 @@
-namespace BrickArena.Engine;
+namespace BrickArena.Engine.Core;
 
 /// <summary>
 /// Where colliders announce themselves. The physics world listens; without one, colliders

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace BrickArena.Engine;
+namespace BrickArena.Engine.Core;
 
 /// <summary>Contact details handed to collision callbacks.</summary>
 public sealed class Collision

@@ -1,6 +1,7 @@
 using System.Numerics;
+using BrickArena.Engine.Hosting;
 
-namespace BrickArena.Engine;
+namespace BrickArena.Engine.Core;
 
 /// <summary>
 /// Base of everything that lives in a scene. A destroyed object converts to false, so

@@ -1,4 +1,7 @@
-namespace BrickArena.Engine;
+using BrickArena.Engine.Hosting;
+using BrickArena.Engine.Scenes;
+
+namespace BrickArena.Engine.Core;
 
 /// <summary>An object in a scene: a name, a tag, a layer, a transform and components.</summary>
 public sealed class GameObject : EngineObject

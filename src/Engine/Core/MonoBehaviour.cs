@@ -1,6 +1,9 @@
 using System.Collections;
+using BrickArena.Engine.Diagnostics;
+using BrickArena.Engine.Hosting;
+using BrickArena.Engine.Sequences;
 
-namespace BrickArena.Engine;
+namespace BrickArena.Engine.Core;
 
 /// <summary>
 /// Base of the game's components. Override only the callbacks you need: the engine calls

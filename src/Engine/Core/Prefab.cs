@@ -1,4 +1,6 @@
-namespace BrickArena.Engine;
+using BrickArena.Engine.Hosting;
+
+namespace BrickArena.Engine.Core;
 
 /// <summary>
 /// A template: a named factory that builds a fresh object tree. Templates are registered by

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace BrickArena.Engine;
+namespace BrickArena.Engine.Core;
 
 public enum ForceMode { Force, Acceleration, Impulse, VelocityChange }
 

@@ -1,6 +1,9 @@
 using System.Numerics;
+using BrickArena.Engine.Hosting;
+using BrickArena.Engine.Mathx;
+using BrickArena.Engine.Scenes;
 
-namespace BrickArena.Engine;
+namespace BrickArena.Engine.Core;
 
 /// <summary>
 /// Position, rotation and scale of an object relative to its parent. Rotation is a quaternion;

@@ -1,4 +1,4 @@
-namespace BrickArena.Engine;
+namespace BrickArena.Engine.Diagnostics;
 
 public enum LogLevel { Info, Warning, Error }
 

@@ -1,4 +1,6 @@
-namespace BrickArena.Engine;
+using BrickArena.Engine.Hosting;
+
+namespace BrickArena.Engine.Effects;
 
 /// <summary>Keeps the clocks of the particle effects that play, and the off-screen targets that exist.</summary>
 public sealed class EffectsSystem : EngineSystem

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace BrickArena.Engine;
+namespace BrickArena.Engine.Effects;
 
 /// <summary>
 /// Where to draw a target's marker or arrow, in screen pixels with y up from the bottom edge.

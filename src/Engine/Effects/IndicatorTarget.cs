@@ -1,4 +1,8 @@
-namespace BrickArena.Engine;
+using BrickArena.Engine.Core;
+using BrickArena.Engine.Hosting;
+using BrickArena.Engine.Rendering;
+
+namespace BrickArena.Engine.Effects;
 
 /// <summary>
 /// Marks its object for the off-screen overlay: while live it is tracked by every overlay that

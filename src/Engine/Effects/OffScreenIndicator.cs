@@ -1,6 +1,11 @@
 using System.Numerics;
+using BrickArena.Engine.Cameras;
+using BrickArena.Engine.Core;
+using BrickArena.Engine.Hosting;
+using BrickArena.Engine.Mathx;
+using BrickArena.Engine.Rendering;
 
-namespace BrickArena.Engine;
+namespace BrickArena.Engine.Effects;
 
 /// <summary>
 /// The overlay that keeps an arrow at the screen border pointing at each tracked target the

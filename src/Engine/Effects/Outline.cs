@@ -1,4 +1,7 @@
-namespace BrickArena.Engine;
+using BrickArena.Engine.Core;
+using BrickArena.Engine.Rendering;
+
+namespace BrickArena.Engine.Effects;
 
 /// <summary>
 /// A coloured outline the renderer draws around the object and its child shapes while the

@@ -1,4 +1,10 @@
-namespace BrickArena.Engine;
+using BrickArena.Engine.Core;
+using BrickArena.Engine.Hosting;
+using BrickArena.Engine.Mathx;
+using BrickArena.Engine.Rendering;
+using BrickArena.Engine.Timing;
+
+namespace BrickArena.Engine.Effects;
 
 /// <summary>
 /// A short visual effect at its object (hit burst, heal plus signs, level-up ring...). The

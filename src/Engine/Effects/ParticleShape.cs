@@ -1,4 +1,4 @@
-namespace BrickArena.Engine;
+namespace BrickArena.Engine.Effects;
 
 /// <summary>What a particle effect looks like; the renderer draws each kind its own way.</summary>
 public enum ParticleShape

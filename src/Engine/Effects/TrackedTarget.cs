@@ -1,4 +1,7 @@
-namespace BrickArena.Engine;
+using BrickArena.Engine.Core;
+using BrickArena.Engine.Rendering;
+
+namespace BrickArena.Engine.Effects;
 
 /// <summary>One thing the off-screen overlay points at, with its look and last placement.</summary>
 public sealed class TrackedTarget

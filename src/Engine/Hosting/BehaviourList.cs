@@ -1,4 +1,6 @@
-namespace BrickArena.Engine;
+using BrickArena.Engine.Core;
+
+namespace BrickArena.Engine.Hosting;
 
 /// <summary>
 /// Behaviours that get one per-frame hook, in the order they were enabled. Removal during

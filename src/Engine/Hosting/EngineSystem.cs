@@ -1,4 +1,4 @@
-namespace BrickArena.Engine;
+namespace BrickArena.Engine.Hosting;
 
 /// <summary>
 /// A facility that hooks into the frame (input, physics, tweens, audio, cameras...). Systems

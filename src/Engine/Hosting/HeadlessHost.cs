@@ -1,4 +1,4 @@
-namespace BrickArena.Engine;
+namespace BrickArena.Engine.Hosting;
 
 /// <summary>
 /// Runs the game loop with no window, GPU or sound card: every frame is exactly 1/60 s of

@@ -1,8 +1,25 @@
 using System.Reflection;
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using BrickArena.Engine.Animation;
+using BrickArena.Engine.Audio;
+using BrickArena.Engine.Cameras;
+using BrickArena.Engine.Core;
+using BrickArena.Engine.Diagnostics;
+using BrickArena.Engine.Dynamics;
+using BrickArena.Engine.Effects;
+using BrickArena.Engine.Inputs;
+using BrickArena.Engine.Mathx;
+using BrickArena.Engine.Navigation;
+using BrickArena.Engine.Scenes;
+using BrickArena.Engine.Sequences;
+using BrickArena.Engine.Storage;
+using BrickArena.Engine.Threading;
+using BrickArena.Engine.Timing;
+using BrickArena.Engine.Tweening;
+using BrickArena.Engine.UI;
 
-namespace BrickArena.Engine;
+namespace BrickArena.Engine.Hosting;
 
 /// <summary>
 /// One running game: its scenes, clock, sequences, systems, random source, save store,

@@ -1,4 +1,4 @@
-namespace BrickArena.Engine;
+namespace BrickArena.Engine.Hosting;
 
 /// <summary>
 /// A small number per type, handed out once and never changed, so a runtime can keep its

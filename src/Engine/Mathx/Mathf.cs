@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace BrickArena.Engine;
+namespace BrickArena.Engine.Mathx;
 
 /// <summary>Float helpers with the usual game-engine names.</summary>
 public static class Mathf

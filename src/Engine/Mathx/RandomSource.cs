@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace BrickArena.Engine;
+namespace BrickArena.Engine.Mathx;
 
 /// <summary>
 /// One game's random numbers (xorshift128+): same seed, same sequence. Each runtime owns one;

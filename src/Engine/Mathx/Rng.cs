@@ -1,6 +1,7 @@
 using System.Numerics;
+using BrickArena.Engine.Hosting;
 
-namespace BrickArena.Engine;
+namespace BrickArena.Engine.Mathx;
 
 /// <summary>
 /// The one random source of the whole game, the running game's <see cref="RandomSource"/>.

@@ -1,6 +1,7 @@
 using System.Numerics;
+using BrickArena.Engine.Hosting;
 
-namespace BrickArena.Engine;
+namespace BrickArena.Engine.Navigation;
 
 /// <summary>Queries on the current walkable ground (the <see cref="NavigationSystem"/>'s grid).</summary>
 public static class NavMesh

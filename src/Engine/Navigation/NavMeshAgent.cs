@@ -1,6 +1,9 @@
 using System.Numerics;
+using BrickArena.Engine.Core;
+using BrickArena.Engine.Hosting;
+using BrickArena.Engine.Mathx;
 
-namespace BrickArena.Engine;
+namespace BrickArena.Engine.Navigation;
 
 /// <summary>
 /// Walks its object over the current <see cref="NavGrid"/>. Paths are computed at once in

@@ -1,6 +1,7 @@
 using System.Numerics;
+using BrickArena.Engine.Mathx;
 
-namespace BrickArena.Engine;
+namespace BrickArena.Engine.Navigation;
 
 /// <summary>
 /// A static obstacle's footprint on the ground (XZ) plane, as a level builder describes it.

@@ -1,4 +1,4 @@
-namespace BrickArena.Engine;
+namespace BrickArena.Engine.Navigation;
 
 /// <summary>Footprint of a navigation obstacle on the ground plane.</summary>
 public enum NavShapeKind

@@ -1,6 +1,9 @@
 using System.Numerics;
+using BrickArena.Engine.Hosting;
+using BrickArena.Engine.Mathx;
+using BrickArena.Engine.Timing;
 
-namespace BrickArena.Engine;
+namespace BrickArena.Engine.Navigation;
 
 /// <summary>
 /// Holds the level's walkable grid and moves every agent. It runs after Update (and the timed

@@ -1,6 +1,9 @@
 using System.Numerics;
+using BrickArena.Engine.Core;
+using BrickArena.Engine.Diagnostics;
+using BrickArena.Engine.Hosting;
 
-namespace BrickArena.Engine;
+namespace BrickArena.Engine.Pooling;
 
 /// <summary>
 /// Reuses objects built from a template: Spawn hands out an inactive instance when one is

@@ -1,6 +1,9 @@
 using System.Reflection;
+using BrickArena.Engine.Core;
+using BrickArena.Engine.Diagnostics;
+using BrickArena.Engine.Hosting;
 
-namespace BrickArena.Engine;
+namespace BrickArena.Engine.Pooling;
 
 /// <summary>
 /// A scene singleton: the first object of the type in the scene is the instance, later ones

@@ -1,4 +1,4 @@
-namespace BrickArena.Engine;
+namespace BrickArena.Engine.Pooling;
 
 /// <summary>
 /// Names the template a <see cref="Singleton{T}"/> is built from when the scene has none;

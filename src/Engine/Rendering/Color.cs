@@ -1,4 +1,6 @@
-namespace BrickArena.Engine;
+using BrickArena.Engine.Mathx;
+
+namespace BrickArena.Engine.Rendering;
 
 /// <summary>An RGBA colour with channels in 0..1.</summary>
 public readonly record struct Color(float r, float g, float b, float a = 1f)

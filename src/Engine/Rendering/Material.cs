@@ -1,4 +1,4 @@
-namespace BrickArena.Engine;
+namespace BrickArena.Engine.Rendering;
 
 /// <summary>A shared look: base colour and texture. Renderers may override per object with a property block.</summary>
 public sealed class Material

@@ -1,4 +1,4 @@
-namespace BrickArena.Engine;
+namespace BrickArena.Engine.Rendering;
 
 /// <summary>
 /// Per-object material overrides ("_BaseColor", "_Color", "_BaseMap", ...), so many objects can

@@ -1,6 +1,7 @@
 using System.Numerics;
+using BrickArena.Engine.Core;
 
-namespace BrickArena.Engine;
+namespace BrickArena.Engine.Rendering;
 
 /// <summary>
 /// Draws a primitive shape with the object's transform. The look comes from the material,

@@ -1,4 +1,4 @@
-namespace BrickArena.Engine;
+namespace BrickArena.Engine.Rendering;
 
 /// <summary>The shapes models are built from.</summary>
 public enum PrimitiveType { Cube, Sphere, Cylinder, Capsule, Plane, Quad, Cone }

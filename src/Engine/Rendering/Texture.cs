@@ -1,4 +1,4 @@
-namespace BrickArena.Engine;
+namespace BrickArena.Engine.Rendering;
 
 /// <summary>
 /// A texture by name. Looks are generated in code (checker grounds, brick faces...); the

@@ -1,4 +1,4 @@
-namespace BrickArena.Engine;
+namespace BrickArena.Engine.Scenes;
 
 /// <summary>A scene load or unload that finishes on a later frame. Can be yielded in a sequence.</summary>
 public sealed class AsyncOperation

@@ -1,3 +1,3 @@
-namespace BrickArena.Engine;
+namespace BrickArena.Engine.Scenes;
 
 public enum LoadSceneMode { Single, Additive }

@@ -1,4 +1,6 @@
-namespace BrickArena.Engine;
+using BrickArena.Engine.Core;
+
+namespace BrickArena.Engine.Scenes;
 
 /// <summary>A loaded scene: its build index, name and root objects in creation order.</summary>
 public sealed class Scene

@@ -1,4 +1,4 @@
-namespace BrickArena.Engine;
+namespace BrickArena.Engine.Scenes;
 
 /// <summary>One entry of the build list: a name and the code that fills a fresh scene.</summary>
 public sealed class SceneBuilder

@@ -1,4 +1,7 @@
-namespace BrickArena.Engine;
+using BrickArena.Engine.Core;
+using BrickArena.Engine.Hosting;
+
+namespace BrickArena.Engine.Scenes;
 
 /// <summary>Scenes by build index, loaded one frame later, single or additive.</summary>
 public static class SceneManager

@@ -1,4 +1,7 @@
-namespace BrickArena.Engine;
+using BrickArena.Engine.Core;
+using BrickArena.Engine.Hosting;
+
+namespace BrickArena.Engine.Scenes;
 
 /// <summary>The runtime's scenes: the build list, what is loaded, and pending loads.</summary>
 public sealed class SceneRegistry

@@ -1,6 +1,7 @@
 using System.Collections;
+using BrickArena.Engine.Core;
 
-namespace BrickArena.Engine;
+namespace BrickArena.Engine.Sequences;
 
 /// <summary>A running timed sequence. Yield it from another sequence to wait for it.</summary>
 public sealed class Coroutine

@@ -1,6 +1,10 @@
 using System.Collections;
+using BrickArena.Engine.Core;
+using BrickArena.Engine.Diagnostics;
+using BrickArena.Engine.Hosting;
+using BrickArena.Engine.Scenes;
 
-namespace BrickArena.Engine;
+namespace BrickArena.Engine.Sequences;
 
 /// <summary>
 /// Runs timed sequences once per frame after Update. A sequence belongs to a component and

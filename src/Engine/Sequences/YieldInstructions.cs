@@ -1,4 +1,4 @@
-namespace BrickArena.Engine;
+namespace BrickArena.Engine.Sequences;
 
 /// <summary>Wait this many game seconds; stretches while the time scale is below 1. Reusable.</summary>
 public sealed class WaitForSeconds

@@ -1,4 +1,4 @@
-namespace BrickArena.Engine;
+namespace BrickArena.Engine.Sequences;
 
 /// <summary>Cached wait objects, so timed sequences don't allocate a wait per pause.</summary>
 public static class Yielders

@@ -1,4 +1,4 @@
-namespace BrickArena.Engine;
+namespace BrickArena.Engine.Storage;
 
 /// <summary>
 /// Where the game keeps its files: the folder given on the command line, else

@@ -1,4 +1,4 @@
-namespace BrickArena.Engine;
+namespace BrickArena.Engine.Storage;
 
 /// <summary>The data folder cannot be created or written; the message names the folder.</summary>
 public sealed class DataFolderException : Exception

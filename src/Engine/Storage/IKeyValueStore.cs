@@ -1,4 +1,4 @@
-namespace BrickArena.Engine;
+namespace BrickArena.Engine.Storage;
 
 /// <summary>
 /// The save, a key-value store: integers, floats and texts under string keys. A missing key,

@@ -1,4 +1,6 @@
-namespace BrickArena.Engine;
+using BrickArena.Engine.Diagnostics;
+
+namespace BrickArena.Engine.Storage;
 
 /// <summary>A store that lives only in memory (tests, tools).</summary>
 public sealed class MemoryKeyValueStore : IKeyValueStore

@@ -1,4 +1,6 @@
-namespace BrickArena.Engine;
+using BrickArena.Engine.Hosting;
+
+namespace BrickArena.Engine.Storage;
 
 /// <summary>
 /// The game's access to the running game's key-value store (<see cref="Runtime.Store"/>). The

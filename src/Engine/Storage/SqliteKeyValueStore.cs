@@ -1,7 +1,8 @@
 using System.Globalization;
 using Microsoft.Data.Sqlite;
+using BrickArena.Engine.Diagnostics;
 
-namespace BrickArena.Engine;
+namespace BrickArena.Engine.Storage;
 
 /// <summary>
 /// The save, a key-value store kept in one SQLite file (<c>save.db</c> in the data folder).

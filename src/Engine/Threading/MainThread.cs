@@ -1,6 +1,8 @@
 using System.Collections.Concurrent;
+using BrickArena.Engine.Diagnostics;
+using BrickArena.Engine.Hosting;
 
-namespace BrickArena.Engine;
+namespace BrickArena.Engine.Threading;
 
 /// <summary>
 /// Hands work from background tasks (web requests, file writes) back to the game's main thread,

@@ -1,4 +1,4 @@
-namespace BrickArena.Engine;
+namespace BrickArena.Engine.Timing;
 
 /// <summary>
 /// The runtime's clock. Game time advances by the frame's real time times the time scale; the

@@ -1,4 +1,6 @@
-namespace BrickArena.Engine;
+using BrickArena.Engine.Hosting;
+
+namespace BrickArena.Engine.Timing;
 
 /// <summary>
 /// The engine's time, read through the current runtime. The float readings suit rules that

@@ -1,4 +1,4 @@
-namespace BrickArena.Engine;
+namespace BrickArena.Engine.Tweening;
 
 /// <summary>Shapes of a tween's progress curve.</summary>
 public enum Ease

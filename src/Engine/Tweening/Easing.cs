@@ -1,4 +1,4 @@
-namespace BrickArena.Engine;
+namespace BrickArena.Engine.Tweening;
 
 /// <summary>The ease curves: progress in 0..1 to eased progress (back eases leave 0..1 on the way).</summary>
 public static class Easing

@@ -1,4 +1,4 @@
-namespace BrickArena.Engine;
+namespace BrickArena.Engine.Tweening;
 
 /// <summary>What a tween linked to a game object does while that object is inactive; a destroyed one always ends it quietly.</summary>
 public enum LinkBehaviour

@@ -1,6 +1,7 @@
 using System.Numerics;
+using BrickArena.Engine.Rendering;
 
-namespace BrickArena.Engine;
+namespace BrickArena.Engine.Tweening;
 
 /// <summary>Tweens of a mesh renderer's colour override; the renderer is the target.</summary>
 public static class RendererTweens

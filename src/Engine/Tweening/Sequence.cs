@@ -1,4 +1,6 @@
-namespace BrickArena.Engine;
+using BrickArena.Engine.Core;
+
+namespace BrickArena.Engine.Tweening;
 
 /// <summary>
 /// A handle to a timeline of tweens and callbacks. Build it right after creating it; it starts

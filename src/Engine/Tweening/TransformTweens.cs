@@ -1,6 +1,7 @@
 using System.Numerics;
+using BrickArena.Engine.Core;
 
-namespace BrickArena.Engine;
+namespace BrickArena.Engine.Tweening;
 
 /// <summary>Tweens of a transform. Their target is the transform, so Tweens.Kill(transform) stops them.</summary>
 public static class TransformTweens

@@ -1,4 +1,6 @@
-namespace BrickArena.Engine;
+using BrickArena.Engine.Core;
+
+namespace BrickArena.Engine.Tweening;
 
 /// <summary>
 /// A handle to a running tween. Handles are small values; the tween behind one is pooled, so a

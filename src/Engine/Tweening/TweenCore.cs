@@ -1,6 +1,10 @@
 using System.Numerics;
+using BrickArena.Engine.Core;
+using BrickArena.Engine.Mathx;
+using BrickArena.Engine.Rendering;
+using BrickArena.Engine.UI;
 
-namespace BrickArena.Engine;
+namespace BrickArena.Engine.Tweening;
 
 internal enum TweenState : byte { Free, Alive, Dead }
 

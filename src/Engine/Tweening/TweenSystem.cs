@@ -1,7 +1,11 @@
 using System.Numerics;
 using System.Runtime.ExceptionServices;
+using BrickArena.Engine.Diagnostics;
+using BrickArena.Engine.Hosting;
+using BrickArena.Engine.Rendering;
+using BrickArena.Engine.Timing;
 
-namespace BrickArena.Engine;
+namespace BrickArena.Engine.Tweening;
 
 /// <summary>
 /// Runs every tween and sequence once a frame, after LateUpdate. Tweens come from preallocated

@@ -1,6 +1,8 @@
 using System.Numerics;
+using BrickArena.Engine.Hosting;
+using BrickArena.Engine.Rendering;
 
-namespace BrickArena.Engine;
+namespace BrickArena.Engine.Tweening;
 
 /// <summary>
 /// Game code's way to the tween system of the running game. Tweens start on the next tween

@@ -1,6 +1,8 @@
 using System.Numerics;
+using BrickArena.Engine.Rendering;
+using BrickArena.Engine.UI;
 
-namespace BrickArena.Engine;
+namespace BrickArena.Engine.Tweening;
 
 /// <summary>Tweens of UI elements (fills, colours, fades, anchored positions); the element is the target.</summary>
 public static class UiTweens

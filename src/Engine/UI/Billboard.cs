@@ -1,4 +1,8 @@
-namespace BrickArena.Engine;
+using BrickArena.Engine.Cameras;
+using BrickArena.Engine.Core;
+using BrickArena.Engine.Mathx;
+
+namespace BrickArena.Engine.UI;
 
 /// <summary>
 /// Keeps a world-space canvas (tower labels, head bars) turned like the main camera, so it reads

@@ -1,4 +1,4 @@
-namespace BrickArena.Engine;
+namespace BrickArena.Engine.UI;
 
 /// <summary>A control that runs <see cref="onClick"/> when pressed and released on it.</summary>
 public sealed class Button : Selectable, IPointerClickHandler

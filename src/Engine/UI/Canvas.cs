@@ -1,6 +1,9 @@
 using System.Numerics;
+using BrickArena.Engine.Cameras;
+using BrickArena.Engine.Core;
+using BrickArena.Engine.Hosting;
 
-namespace BrickArena.Engine;
+namespace BrickArena.Engine.UI;
 
 public enum RenderMode { ScreenSpaceOverlay, WorldSpace }
 

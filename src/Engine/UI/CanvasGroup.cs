@@ -1,4 +1,8 @@
-namespace BrickArena.Engine;
+using BrickArena.Engine.Core;
+using BrickArena.Engine.Mathx;
+using BrickArena.Engine.Tweening;
+
+namespace BrickArena.Engine.UI;
 
 /// <summary>
 /// Fades, locks or lets clicks through a whole branch of the UI. Alpha multiplies down the

@@ -1,6 +1,10 @@
 using System.Numerics;
+using BrickArena.Engine.Cameras;
+using BrickArena.Engine.Core;
+using BrickArena.Engine.Hosting;
+using BrickArena.Engine.Inputs;
 
-namespace BrickArena.Engine;
+namespace BrickArena.Engine.UI;
 
 /// <summary>
 /// Sends the pointer to the UI at the start of every frame. The topmost element under the

@@ -1,4 +1,7 @@
-namespace BrickArena.Engine;
+using BrickArena.Engine.Core;
+using BrickArena.Engine.Rendering;
+
+namespace BrickArena.Engine.UI;
 
 /// <summary>A visible UI element with a colour.</summary>
 public abstract class Graphic : Behaviour

@@ -1,4 +1,4 @@
-namespace BrickArena.Engine;
+namespace BrickArena.Engine.UI;
 
 /// <summary>Told when a drag that started on this element is released.</summary>
 public interface IEndDragHandler

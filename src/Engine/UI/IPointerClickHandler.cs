@@ -1,4 +1,4 @@
-namespace BrickArena.Engine;
+namespace BrickArena.Engine.UI;
 
 /// <summary>Told when the pointer goes down and up on this element without a drag taking it over.</summary>
 public interface IPointerClickHandler

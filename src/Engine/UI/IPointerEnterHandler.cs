@@ -1,4 +1,4 @@
-namespace BrickArena.Engine;
+namespace BrickArena.Engine.UI;
 
 /// <summary>Told when the pointer comes over this element.</summary>
 public interface IPointerEnterHandler

@@ -1,4 +1,4 @@
-namespace BrickArena.Engine;
+namespace BrickArena.Engine.UI;
 
 /// <summary>Told when the pointer leaves this element.</summary>
 public interface IPointerExitHandler

@@ -1,4 +1,4 @@
-namespace BrickArena.Engine;
+namespace BrickArena.Engine.UI;
 
 /// <summary>Told when the pointer that went down on this element is released, wherever it is.</summary>
 public interface IPointerUpHandler

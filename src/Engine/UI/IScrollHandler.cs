@@ -1,4 +1,4 @@
-namespace BrickArena.Engine;
+namespace BrickArena.Engine.UI;
 
 /// <summary>Told when the mouse wheel turns over this element.</summary>
 public interface IScrollHandler

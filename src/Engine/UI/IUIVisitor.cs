@@ -1,4 +1,6 @@
-namespace BrickArena.Engine;
+using BrickArena.Engine.Core;
+
+namespace BrickArena.Engine.UI;
 
 /// <summary>Receives every active element of a canvas in drawing order (parents before children, earlier siblings first).</summary>
 public interface IUIVisitor

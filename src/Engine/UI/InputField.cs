@@ -1,4 +1,8 @@
-namespace BrickArena.Engine;
+using BrickArena.Engine.Hosting;
+using BrickArena.Engine.Inputs;
+using BrickArena.Engine.Timing;
+
+namespace BrickArena.Engine.UI;
 
 /// <summary>
 /// A one-line text box. A press on it (or <see cref="ActivateInputField"/>) gives it the keyboard:

@@ -1,6 +1,7 @@
 using System.Numerics;
+using BrickArena.Engine.Core;
 
-namespace BrickArena.Engine;
+namespace BrickArena.Engine.UI;
 
 /// <summary>
 /// The pointer as UI handlers see it. Positions are window pixels, origin top-left, y down;

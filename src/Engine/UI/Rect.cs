@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace BrickArena.Engine;
+namespace BrickArena.Engine.UI;
 
 /// <summary>An axis-aligned rectangle: corner (x, y) and size. Which way y points is up to the user.</summary>
 public readonly record struct Rect(float x, float y, float width, float height)

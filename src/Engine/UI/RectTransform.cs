@@ -1,6 +1,7 @@
 using System.Numerics;
+using BrickArena.Engine.Core;
 
-namespace BrickArena.Engine;
+namespace BrickArena.Engine.UI;
 
 /// <summary>
 /// Layout of a UI element inside its parent's rectangle: anchors (0..1 of the parent), pivot,

@@ -1,4 +1,4 @@
-namespace BrickArena.Engine;
+namespace BrickArena.Engine.UI;
 
 /// <summary>How a screen-space canvas follows the window size.</summary>
 public enum ScreenMatchMode

@@ -1,4 +1,8 @@
-namespace BrickArena.Engine;
+using BrickArena.Engine.Core;
+using BrickArena.Engine.Mathx;
+using BrickArena.Engine.Timing;
+
+namespace BrickArena.Engine.UI;
 
 /// <summary>
 /// A vertical list that scrolls by drag and wheel. The content is a child of the viewport pinned

@@ -1,4 +1,7 @@
-namespace BrickArena.Engine;
+using BrickArena.Engine.Core;
+using BrickArena.Engine.Rendering;
+
+namespace BrickArena.Engine.UI;
 
 /// <summary>
 /// Base of the controls the player presses: interactable flag, the picture that shows the state,

@@ -1,4 +1,4 @@
-namespace BrickArena.Engine;
+namespace BrickArena.Engine.UI;
 
 /// <summary>How a control looks right now.</summary>
 public enum SelectionState { Normal, Highlighted, Pressed, Selected, Disabled }

@@ -1,4 +1,4 @@
-namespace BrickArena.Engine;
+namespace BrickArena.Engine.UI;
 
 /// <summary>
 /// A picture by name. Pictures are drawn in code (icons, panels); the renderer looks the name

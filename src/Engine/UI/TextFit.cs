@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace BrickArena.Engine;
+namespace BrickArena.Engine.UI;
 
 /// <summary>Best-fit font sizing; the renderer supplies how big a text is at a font size.</summary>
 public static class TextFit

@@ -1,4 +1,4 @@
-namespace BrickArena.Engine;
+namespace BrickArena.Engine.UI;
 
 /// <summary>An on/off switch; its <see cref="graphic"/> (the check mark) is shown while on.</summary>
 public sealed class Toggle : Selectable, IPointerClickHandler

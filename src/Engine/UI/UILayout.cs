@@ -1,6 +1,9 @@
 using System.Numerics;
+using BrickArena.Engine.Cameras;
+using BrickArena.Engine.Core;
+using BrickArena.Engine.Mathx;
 
-namespace BrickArena.Engine;
+namespace BrickArena.Engine.UI;
 
 /// <summary>
 /// Computes where UI elements are. Screen-space canvases scale from their reference resolution to

@@ -1,6 +1,7 @@
 using System.Numerics;
+using BrickArena.Engine.Mathx;
 
-namespace BrickArena.Engine;
+namespace BrickArena.Engine.UI;
 
 /// <summary>
 /// Where one UI element sits, as computed by <see cref="UILayout"/>. The element has its own local

@@ -1,8 +1,16 @@
 using System.Collections;
 using System.Numerics;
-using BrickArena.Engine;
+using BrickArena.Engine.Cameras;
+using BrickArena.Engine.Core;
+using BrickArena.Engine.Dynamics;
+using BrickArena.Engine.Mathx;
+using BrickArena.Engine.Sequences;
+using BrickArena.Engine.UI;
+using BrickArena.Game.Arena.Ranking;
+using BrickArena.Game.Audio;
+using BrickArena.Game.Core;
 
-namespace BrickArena.Game;
+namespace BrickArena.Game.Arena;
 
 /// <summary>The character the player steers: hurt, knocked down, killed and revived.</summary>
 public class CharacterPlayer : InfoMob

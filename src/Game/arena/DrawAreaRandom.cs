@@ -1,7 +1,8 @@
 using System.Numerics;
-using BrickArena.Engine;
+using BrickArena.Engine.Core;
+using BrickArena.Engine.Mathx;
 
-namespace BrickArena.Game;
+namespace BrickArena.Game.Arena;
 
 /// <summary>
 /// A brick spawn zone: x · z cells laid out towards −x and −z from its position. Each call of

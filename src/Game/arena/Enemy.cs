@@ -1,7 +1,12 @@
 using System.Collections;
-using BrickArena.Engine;
+using BrickArena.Engine.Core;
+using BrickArena.Engine.Mathx;
+using BrickArena.Engine.Sequences;
+using BrickArena.Game.Arena.Ai;
+using BrickArena.Game.Arena.Ranking;
+using BrickArena.Game.Core;
 
-namespace BrickArena.Game;
+namespace BrickArena.Game.Arena;
 
 /// <summary>A bot fighter: moved by its navigation agent, steered by its brain; its death is final.</summary>
 public class Enemy : InfoMob

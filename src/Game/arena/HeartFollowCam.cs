@@ -1,6 +1,11 @@
-using BrickArena.Engine;
+using BrickArena.Engine.Cameras;
+using BrickArena.Engine.Core;
+using BrickArena.Engine.Mathx;
+using BrickArena.Engine.Timing;
+using BrickArena.Engine.UI;
+using BrickArena.Game.Core;
 
-namespace BrickArena.Game;
+namespace BrickArena.Game.Arena;
 
 /// <summary>The health bar over a character's head: follows its health and faces the camera.</summary>
 public sealed class HeartFollowCam : MonoBehaviour

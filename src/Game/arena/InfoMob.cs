@@ -1,8 +1,22 @@
 using System.Collections;
 using System.Numerics;
-using BrickArena.Engine;
+using BrickArena.Engine.Animation;
+using BrickArena.Engine.Core;
+using BrickArena.Engine.Effects;
+using BrickArena.Engine.Mathx;
+using BrickArena.Engine.Pooling;
+using BrickArena.Engine.Rendering;
+using BrickArena.Engine.Sequences;
+using BrickArena.Engine.Timing;
+using BrickArena.Engine.UI;
+using BrickArena.Game.Arena.Bricks;
+using BrickArena.Game.Arena.Pets;
+using BrickArena.Game.Arena.Towers;
+using BrickArena.Game.Audio;
+using BrickArena.Game.Core;
+using BrickArena.Game.Data;
 
-namespace BrickArena.Game;
+namespace BrickArena.Game.Arena;
 
 /// <summary>
 /// Base of the characters that run around and carry bricks: the carried stack, the damage

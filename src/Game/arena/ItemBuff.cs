@@ -1,4 +1,4 @@
-namespace BrickArena.Game;
+namespace BrickArena.Game.Arena;
 
 /// <summary>A power-up or trap that a character takes by touching it.</summary>
 public interface ItemBuff

@@ -1,8 +1,25 @@
 using System.Collections;
 using System.Numerics;
-using BrickArena.Engine;
+using BrickArena.Engine.Cameras;
+using BrickArena.Engine.Core;
+using BrickArena.Engine.Diagnostics;
+using BrickArena.Engine.Effects;
+using BrickArena.Engine.Hosting;
+using BrickArena.Engine.Mathx;
+using BrickArena.Engine.Rendering;
+using BrickArena.Engine.Sequences;
+using BrickArena.Engine.Timing;
+using BrickArena.Engine.Tweening;
+using BrickArena.Game.Arena.Bricks;
+using BrickArena.Game.Arena.Pets;
+using BrickArena.Game.Arena.Ranking;
+using BrickArena.Game.Arena.Towers;
+using BrickArena.Game.Audio;
+using BrickArena.Game.Core;
+using BrickArena.Game.Data;
+using BrickArena.Game.Progress;
 
-namespace BrickArena.Game;
+namespace BrickArena.Game.Arena;
 
 /// <summary>
 /// The match driver of one arena level: prepares the lobby (colours, tower ownership, looks,

@@ -1,6 +1,10 @@
-using BrickArena.Engine;
+using BrickArena.Engine.Core;
+using BrickArena.Engine.Rendering;
+using BrickArena.Engine.UI;
+using BrickArena.Game.Arena.Towers;
+using BrickArena.Game.Core;
 
-namespace BrickArena.Game;
+namespace BrickArena.Game.Arena;
 
 /// <summary>
 /// Base of everything in the arena that has a team colour and can be hurt or owned: bricks,

@@ -1,6 +1,7 @@
-using BrickArena.Engine;
+using BrickArena.Engine.Core;
+using BrickArena.Engine.Mathx;
 
-namespace BrickArena.Game;
+namespace BrickArena.Game.Arena;
 
 /// <summary>
 /// Switches a character between its animated pose and a limp, fallen one. The rig has no

@@ -1,6 +1,7 @@
-using BrickArena.Engine;
+using BrickArena.Engine.Audio;
+using BrickArena.Engine.Core;
 
-namespace BrickArena.Game;
+namespace BrickArena.Game.Audio;
 
 /// <summary>The clips the sound manager plays, one field per role.</summary>
 public sealed class SoundData : MonoBehaviour

@@ -1,7 +1,7 @@
-using BrickArena.Engine;
-using static BrickArena.Game.SoundSynth;
+using BrickArena.Engine.Audio;
+using static BrickArena.Game.Audio.SoundSynth;
 
-namespace BrickArena.Game;
+namespace BrickArena.Game.Audio;
 
 /// <summary>The game's own sounds, made once per process and shared by every sound table.</summary>
 public static class SoundLibrary

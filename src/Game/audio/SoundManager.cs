@@ -1,6 +1,12 @@
-using BrickArena.Engine;
+using BrickArena.Engine.Audio;
+using BrickArena.Engine.Core;
+using BrickArena.Engine.Mathx;
+using BrickArena.Engine.Pooling;
+using BrickArena.Engine.Tweening;
+using BrickArena.Game.Data;
+using BrickArena.Game.Progress;
 
-namespace BrickArena.Game;
+namespace BrickArena.Game.Audio;
 
 /// <summary>The one place that plays music and sound effects.</summary>
 public sealed partial class SoundManager : Singleton<SoundManager>

@@ -1,6 +1,6 @@
-using BrickArena.Engine;
+using BrickArena.Engine.Audio;
 
-namespace BrickArena.Game;
+namespace BrickArena.Game.Audio;
 
 /// <summary>
 /// Makes every sound of the game in code: blips, chimes, whooshes, thuds and looping tunes.

@@ -1,4 +1,4 @@
-namespace BrickArena.Game;
+namespace BrickArena.Game.Audio;
 
 /// <summary>In-match pickup sounds; n plays entry n − 1 of the collect list.</summary>
 public enum TypeSoundIngame

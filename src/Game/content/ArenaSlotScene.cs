@@ -1,7 +1,15 @@
 using System.Numerics;
-using BrickArena.Engine;
+using BrickArena.Engine.Core;
+using BrickArena.Engine.Diagnostics;
+using BrickArena.Engine.Rendering;
+using BrickArena.Engine.Scenes;
+using BrickArena.Game.Arena;
+using BrickArena.Game.Content.Arena;
+using BrickArena.Game.Content.Levels;
+using BrickArena.Game.Core;
+using BrickArena.Game.Services;
 
-namespace BrickArena.Game;
+namespace BrickArena.Game.Content;
 
 /// <summary>An arena level slot of the build list: the level file of that number, built into a scene.</summary>
 public static class ArenaSlotScene

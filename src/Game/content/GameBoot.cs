@@ -1,6 +1,10 @@
-using BrickArena.Engine;
+using BrickArena.Engine.Hosting;
+using BrickArena.Engine.Scenes;
+using BrickArena.Game.Audio;
+using BrickArena.Game.Content.Autoplay;
+using BrickArena.Game.Core;
 
-namespace BrickArena.Game;
+namespace BrickArena.Game.Content;
 
 /// <summary>Fills the build list and asks for the first scene; every host (window, headless, tests) boots through here.</summary>
 public static class GameBoot

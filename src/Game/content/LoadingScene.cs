@@ -1,7 +1,14 @@
 using System.Numerics;
-using BrickArena.Engine;
+using BrickArena.Engine.Cameras;
+using BrickArena.Engine.Core;
+using BrickArena.Engine.Rendering;
+using BrickArena.Engine.Scenes;
+using BrickArena.Engine.UI;
+using BrickArena.Game.Core;
+using BrickArena.Game.Progress;
+using BrickArena.Game.Services;
 
-namespace BrickArena.Game;
+namespace BrickArena.Game.Content;
 
 /// <summary>Build index 0: the loading manager with its backdrop, title and bar.</summary>
 public static class LoadingScene

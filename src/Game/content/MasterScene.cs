@@ -1,7 +1,17 @@
 using System.Numerics;
-using BrickArena.Engine;
+using BrickArena.Engine.Cameras;
+using BrickArena.Engine.Core;
+using BrickArena.Engine.Rendering;
+using BrickArena.Engine.Scenes;
+using BrickArena.Game.Audio;
+using BrickArena.Game.Content.Autoplay;
+using BrickArena.Game.Core;
+using BrickArena.Game.Data;
+using BrickArena.Game.Meta;
+using BrickArena.Game.Progress;
+using BrickArena.Game.Services;
 
-namespace BrickArena.Game;
+namespace BrickArena.Game.Content;
 
 /// <summary>
 /// Build index 1: the managers that live for the whole run: player data, sound, the camera rig,

@@ -1,7 +1,10 @@
 using System.Numerics;
-using BrickArena.Engine;
+using BrickArena.Engine.Core;
+using BrickArena.Engine.Rendering;
+using BrickArena.Engine.Scenes;
+using BrickArena.Game.Core;
 
-namespace BrickArena.Game;
+namespace BrickArena.Game.Content;
 
 /// <summary>Build index 2: the home zoo: a grass field, its level manager and the zoo camera spot.</summary>
 public static class ZooScene

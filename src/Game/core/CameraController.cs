@@ -1,6 +1,7 @@
-using BrickArena.Engine;
+using BrickArena.Engine.Cameras;
+using BrickArena.Engine.Core;
 
-namespace BrickArena.Game;
+namespace BrickArena.Game.Core;
 
 /// <summary>The rendering camera and its virtual-camera brain.</summary>
 public sealed class CameraController : MonoBehaviour

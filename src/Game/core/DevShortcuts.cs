@@ -1,6 +1,7 @@
-using BrickArena.Engine;
+using BrickArena.Engine.Inputs;
+using BrickArena.Game.Data;
 
-namespace BrickArena.Game;
+namespace BrickArena.Game.Core;
 
 /// <summary>Development-only keys, live only with development logging on.</summary>
 internal static class DevShortcuts

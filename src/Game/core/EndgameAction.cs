@@ -1,7 +1,9 @@
-using BrickArena.Engine;
+using BrickArena.Engine.Diagnostics;
+using BrickArena.Game.Audio;
 using BrickArena.Game.Common.FSM;
+using BrickArena.Game.Progress;
 
-namespace BrickArena.Game;
+namespace BrickArena.Game.Core;
 
 /// <summary>END_GAME: open the win or lose screen and play the result.</summary>
 public sealed class EndgameAction : TrelvikFSMAction

@@ -1,7 +1,7 @@
-using BrickArena.Engine;
+using BrickArena.Engine.Diagnostics;
 using BrickArena.Game.Common.FSM;
 
-namespace BrickArena.Game;
+namespace BrickArena.Game.Core;
 
 /// <summary>The game-flow machine: LOBBY, IN_GAME and END_GAME, each with one action, driven directly.</summary>
 public sealed class GameFSM : FSM

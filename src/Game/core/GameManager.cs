@@ -1,7 +1,16 @@
 using System.Collections;
-using BrickArena.Engine;
+using BrickArena.Engine.Core;
+using BrickArena.Engine.Diagnostics;
+using BrickArena.Engine.Hosting;
+using BrickArena.Engine.Scenes;
+using BrickArena.Engine.Sequences;
+using BrickArena.Engine.Storage;
+using BrickArena.Engine.Tweening;
+using BrickArena.Engine.UI;
+using BrickArena.Game.Data;
+using BrickArena.Game.Progress;
 
-namespace BrickArena.Game;
+namespace BrickArena.Game.Core;
 
 /// <summary>
 /// The central flow of the master scene: owns the game-state machine and the wallet, reads

@@ -1,6 +1,6 @@
-using BrickArena.Engine;
+using BrickArena.Engine.Hosting;
 
-namespace BrickArena.Game;
+namespace BrickArena.Game.Core;
 
 /// <summary>How this run of the game was asked to behave (from the command line or a test).</summary>
 public sealed class GameOptions

@@ -1,4 +1,4 @@
-namespace BrickArena.Game;
+namespace BrickArena.Game.Core;
 
 /// <summary>States of the game flow; IN_ZOO has no state and is never entered.</summary>
 public enum GameState

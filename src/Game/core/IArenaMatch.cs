@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace BrickArena.Game;
+namespace BrickArena.Game.Core;
 
 /// <summary>
 /// The arena of a level as the game flow drives it: the game states prepare, start and step the

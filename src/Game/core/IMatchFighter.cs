@@ -1,6 +1,7 @@
-using BrickArena.Engine;
+using BrickArena.Engine.Animation;
+using BrickArena.Engine.Core;
 
-namespace BrickArena.Game;
+namespace BrickArena.Game.Core;
 
 /// <summary>A character of the match as the end-of-level sequence poses it.</summary>
 public interface IMatchFighter

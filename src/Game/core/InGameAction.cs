@@ -1,6 +1,7 @@
+using BrickArena.Game.Audio;
 using BrickArena.Game.Common.FSM;
 
-namespace BrickArena.Game;
+namespace BrickArena.Game.Core;
 
 /// <summary>IN_GAME: the arena's whole per-step work runs from here.</summary>
 public sealed class InGameAction : TrelvikFSMAction

@@ -1,8 +1,16 @@
 using System.Collections;
 using System.Numerics;
-using BrickArena.Engine;
+using BrickArena.Engine.Animation;
+using BrickArena.Engine.Core;
+using BrickArena.Engine.Diagnostics;
+using BrickArena.Engine.Hosting;
+using BrickArena.Engine.Mathx;
+using BrickArena.Engine.Sequences;
+using BrickArena.Engine.Timing;
+using BrickArena.Game.Audio;
+using BrickArena.Game.Progress;
 
-namespace BrickArena.Game;
+namespace BrickArena.Game.Core;
 
 /// <summary>
 /// Per-scene controller of a level: registers with the game manager, holds the result,

@@ -1,6 +1,7 @@
+using BrickArena.Game.Audio;
 using BrickArena.Game.Common.FSM;
 
-namespace BrickArena.Game;
+namespace BrickArena.Game.Core;
 
 /// <summary>LOBBY: prepare the arena, show the lobby screen, play the lobby music.</summary>
 public sealed class LobbyAction : TrelvikFSMAction

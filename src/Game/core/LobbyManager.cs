@@ -1,6 +1,9 @@
-using BrickArena.Engine;
+using BrickArena.Engine.Cameras;
+using BrickArena.Engine.Core;
+using BrickArena.Engine.Hosting;
+using BrickArena.Game.Audio;
 
-namespace BrickArena.Game;
+namespace BrickArena.Game.Core;
 
 /// <summary>The level manager of every level scene and of the zoo scene.</summary>
 public sealed class LobbyManager : LevelManager

@@ -1,6 +1,7 @@
-using BrickArena.Engine;
+using BrickArena.Engine.Hosting;
+using BrickArena.Engine.Timing;
 
-namespace BrickArena.Game;
+namespace BrickArena.Game.Core;
 
 /// <summary>
 /// What holds a running match still: an ad over it, the window in the background. Time stands

@@ -1,6 +1,8 @@
-using BrickArena.Engine;
+using BrickArena.Engine.Core;
+using BrickArena.Engine.Diagnostics;
+using BrickArena.Engine.Hosting;
 
-namespace BrickArena.Game;
+namespace BrickArena.Game.Core;
 
 /// <summary>Scene-wide templates and effects: the win celebration.</summary>
 public sealed class PrefabStorage : MonoBehaviour

@@ -1,6 +1,6 @@
 using BrickArena.Game.Common.FSM;
 
-namespace BrickArena.Game;
+namespace BrickArena.Game.Core;
 
 /// <summary>Declared for a revive state the flow never builds: revives go back to IN_GAME.</summary>
 public sealed class ReviveAction : TrelvikFSMAction

@@ -1,4 +1,4 @@
-namespace BrickArena.Game;
+namespace BrickArena.Game.Core;
 
 /// <summary>
 /// The names of the pictures the interface asks for. Each one has a drawing in the window's

@@ -1,6 +1,6 @@
-using BrickArena.Engine;
+using BrickArena.Engine.Rendering;
 
-namespace BrickArena.Game;
+namespace BrickArena.Game.Core;
 
 /// <summary>
 /// The team hues shared by characters, rows, rings, roofs, flags and carried bricks. Bodies use

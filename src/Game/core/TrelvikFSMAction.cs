@@ -1,6 +1,6 @@
 using BrickArena.Game.Common.FSM;
 
-namespace BrickArena.Game;
+namespace BrickArena.Game.Core;
 
 /// <summary>Base of the game-state actions: knows the game manager.</summary>
 public class TrelvikFSMAction : FSMAction

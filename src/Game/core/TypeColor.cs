@@ -1,4 +1,4 @@
-namespace BrickArena.Game;
+namespace BrickArena.Game.Core;
 
 /// <summary>Team colour of a fighter, tower, territory or carried brick.</summary>
 public enum TypeColor

@@ -1,6 +1,7 @@
-using BrickArena.Engine;
+using BrickArena.Engine.Core;
+using BrickArena.Engine.UI;
 
-namespace BrickArena.Game;
+namespace BrickArena.Game.Core;
 
 /// <summary>
 /// Base of every screen and popup: showing brings it to the front and activates it, hiding

@@ -1,6 +1,6 @@
-using BrickArena.Engine;
+using BrickArena.Engine.UI;
 
-namespace BrickArena.Game;
+namespace BrickArena.Game.Core;
 
 /// <summary>A popup: a screen with a full-screen background button that closes it.</summary>
 public class UICanvasPopup : UICanvas

@@ -1,6 +1,7 @@
-using BrickArena.Engine;
+using BrickArena.Engine.Core;
+using BrickArena.Engine.Hosting;
 
-namespace BrickArena.Game;
+namespace BrickArena.Game.Core;
 
 /// <summary>Marker of the master scene's UI root, reachable through its static instance.</summary>
 public sealed class UIManager : MonoBehaviour

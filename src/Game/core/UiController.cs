@@ -1,6 +1,8 @@
-using BrickArena.Engine;
+using BrickArena.Engine.Core;
+using BrickArena.Engine.Hosting;
+using BrickArena.Engine.Inputs;
 
-namespace BrickArena.Game;
+namespace BrickArena.Game.Core;
 
 /// <summary>The screen registry of the master scene.</summary>
 public sealed class UiController : MonoBehaviour

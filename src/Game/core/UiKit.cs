@@ -1,7 +1,9 @@
 using System.Numerics;
-using BrickArena.Engine;
+using BrickArena.Engine.Core;
+using BrickArena.Engine.Rendering;
+using BrickArena.Engine.UI;
 
-namespace BrickArena.Game;
+namespace BrickArena.Game.Core;
 
 /// <summary>Building blocks for the screens: rounded dark panels, bold captions, chunky buttons.</summary>
 internal static class UiKit

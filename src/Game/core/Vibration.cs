@@ -1,7 +1,8 @@
 using System.Numerics;
-using BrickArena.Engine;
+using BrickArena.Engine.Hosting;
+using BrickArena.Engine.Timing;
 
-namespace BrickArena.Game;
+namespace BrickArena.Game.Core;
 
 /// <summary>
 /// Short shake pulses on hits and pick-ups, honouring the vibration setting: the renderer reads

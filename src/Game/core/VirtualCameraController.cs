@@ -1,7 +1,9 @@
 using System.Numerics;
-using BrickArena.Engine;
+using BrickArena.Engine.Cameras;
+using BrickArena.Engine.Core;
+using BrickArena.Engine.Hosting;
 
-namespace BrickArena.Game;
+namespace BrickArena.Game.Core;
 
 /// <summary>The five named virtual cameras; each view is switched by activating its object.</summary>
 public sealed class VirtualCameraController : MonoBehaviour

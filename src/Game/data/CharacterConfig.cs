@@ -1,6 +1,7 @@
-using BrickArena.Engine;
+using BrickArena.Engine.Core;
+using BrickArena.Engine.Storage;
 
-namespace BrickArena.Game;
+namespace BrickArena.Game.Data;
 
 /// <summary>The zoo's cage configuration and zoo templates, shared by the game manager and the zoo.</summary>
 public sealed class CharacterConfig

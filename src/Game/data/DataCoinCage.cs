@@ -1,6 +1,7 @@
-using BrickArena.Engine;
+using BrickArena.Engine.Core;
+using BrickArena.Engine.UI;
 
-namespace BrickArena.Game;
+namespace BrickArena.Game.Data;
 
 /// <summary>One zoo cage: its price list, animal template, icon and animal name.</summary>
 public sealed class DataCoinCage

@@ -1,7 +1,8 @@
 using System.Globalization;
-using BrickArena.Engine;
+using BrickArena.Engine.Hosting;
+using BrickArena.Engine.Mathx;
 
-namespace BrickArena.Game;
+namespace BrickArena.Game.Data;
 
 /// <summary>Date checks for the daily timers, time labels and a random gold prize.</summary>
 public static class Helper

@@ -1,4 +1,4 @@
-namespace BrickArena.Game;
+namespace BrickArena.Game.Data;
 
 /// <summary>What the skin shop needs from the stored data.</summary>
 public interface IDataSkin

@@ -1,6 +1,7 @@
-using BrickArena.Engine;
+using BrickArena.Engine.Core;
+using BrickArena.Engine.Hosting;
 
-namespace BrickArena.Game;
+namespace BrickArena.Game.Data;
 
 /// <summary>Marker object of the master scene, reachable through its static instance.</summary>
 public sealed class PlayerData : MonoBehaviour

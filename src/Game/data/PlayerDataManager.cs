@@ -1,6 +1,10 @@
-using BrickArena.Engine;
+using BrickArena.Engine.Core;
+using BrickArena.Engine.Diagnostics;
+using BrickArena.Engine.Hosting;
+using BrickArena.Engine.Storage;
+using BrickArena.Game.Progress;
 
-namespace BrickArena.Game;
+namespace BrickArena.Game.Data;
 
 /// <summary>
 /// The single access point to everything the game remembers between launches. Every call goes

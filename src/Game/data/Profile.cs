@@ -1,6 +1,6 @@
-using BrickArena.Engine;
+using BrickArena.Engine.Storage;
 
-namespace BrickArena.Game;
+namespace BrickArena.Game.Data;
 
 /// <summary>The wallet: every gain and spend of gold and keys goes through here.</summary>
 public sealed class Profile

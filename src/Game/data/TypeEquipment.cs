@@ -1,4 +1,4 @@
-namespace BrickArena.Game;
+namespace BrickArena.Game.Data;
 
 /// <summary>Equipment slots; CoinReward marks a gold prize instead of an item.</summary>
 public enum TypeEquipment

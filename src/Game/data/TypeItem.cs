@@ -1,4 +1,4 @@
-namespace BrickArena.Game;
+namespace BrickArena.Game.Data;
 
 /// <summary>The two currencies.</summary>
 public enum TypeItem

@@ -1,6 +1,9 @@
-using BrickArena.Engine;
+using BrickArena.Engine.Core;
+using BrickArena.Engine.UI;
+using BrickArena.Game.Audio;
+using BrickArena.Game.Core;
 
-namespace BrickArena.Game;
+namespace BrickArena.Game.Meta;
 
 /// <summary>
 /// Base of the win and lose screens: a title, the level just played and a button that goes on

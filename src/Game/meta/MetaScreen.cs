@@ -1,6 +1,8 @@
-using BrickArena.Engine;
+using BrickArena.Engine.Core;
+using BrickArena.Engine.UI;
+using BrickArena.Game.Core;
 
-namespace BrickArena.Game;
+namespace BrickArena.Game.Meta;
 
 /// <summary>Base of the screens around the matches: each names the level it belongs to.</summary>
 public abstract class MetaScreen : UICanvas

@@ -1,7 +1,11 @@
 using System.Numerics;
-using BrickArena.Engine;
+using BrickArena.Engine.Core;
+using BrickArena.Engine.Rendering;
+using BrickArena.Engine.UI;
+using BrickArena.Game.Audio;
+using BrickArena.Game.Core;
 
-namespace BrickArena.Game;
+namespace BrickArena.Game.Meta;
 
 /// <summary>A plain screen: a title on a panel and one button that closes it.</summary>
 public sealed class SimplePanel : UICanvas

@@ -1,7 +1,10 @@
 using System.Numerics;
-using BrickArena.Engine;
+using BrickArena.Engine.Core;
+using BrickArena.Engine.Rendering;
+using BrickArena.Engine.UI;
+using BrickArena.Game.Core;
 
-namespace BrickArena.Game;
+namespace BrickArena.Game.Meta;
 
 /// <summary>The lose screen: the title, the level and a big try-again button.</summary>
 public class UiLose : EndScreen

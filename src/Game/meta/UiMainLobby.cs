@@ -1,7 +1,14 @@
 using System.Numerics;
-using BrickArena.Engine;
+using BrickArena.Engine.Core;
+using BrickArena.Engine.Rendering;
+using BrickArena.Engine.Storage;
+using BrickArena.Engine.Timing;
+using BrickArena.Engine.UI;
+using BrickArena.Game.Audio;
+using BrickArena.Game.Core;
+using BrickArena.Game.Data;
 
-namespace BrickArena.Game;
+namespace BrickArena.Game.Meta;
 
 /// <summary>The lobby screen: the level label, the wallet and the play button.</summary>
 public sealed class UiMainLobby : MetaScreen

@@ -1,7 +1,10 @@
 using System.Numerics;
-using BrickArena.Engine;
+using BrickArena.Engine.Core;
+using BrickArena.Engine.Rendering;
+using BrickArena.Engine.UI;
+using BrickArena.Game.Core;
 
-namespace BrickArena.Game;
+namespace BrickArena.Game.Meta;
 
 /// <summary>The win screen: a big title, the level just cleared, the gold it pays and a big go-on button.</summary>
 public class UiWin : EndScreen, IGoldScreen

@@ -1,4 +1,4 @@
-namespace BrickArena.Game;
+namespace BrickArena.Game.Progress;
 
 /// <summary>Change-and-save side of the level record.</summary>
 public interface IDataLevel

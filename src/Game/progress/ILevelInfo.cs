@@ -1,4 +1,4 @@
-namespace BrickArena.Game;
+namespace BrickArena.Game.Progress;
 
 /// <summary>Read side of the level record.</summary>
 public interface ILevelInfo

@@ -1,7 +1,7 @@
 using System.Text.RegularExpressions;
-using BrickArena.Engine;
+using BrickArena.Engine.Scenes;
 
-namespace BrickArena.Game;
+namespace BrickArena.Game.Progress;
 
 /// <summary>Where in the build the levels of each type begin; set up in the master scene.</summary>
 public sealed partial class LevelConstraint

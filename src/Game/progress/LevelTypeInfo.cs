@@ -1,4 +1,4 @@
-namespace BrickArena.Game;
+namespace BrickArena.Game.Progress;
 
 /// <summary>Progress within one level type.</summary>
 public sealed class LevelTypeInfo

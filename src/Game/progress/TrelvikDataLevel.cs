@@ -1,8 +1,9 @@
 using System.Text;
 using System.Text.Json;
-using BrickArena.Engine;
+using BrickArena.Engine.Diagnostics;
+using BrickArena.Engine.Storage;
 
-namespace BrickArena.Game;
+namespace BrickArena.Game.Progress;
 
 /// <summary>
 /// The player's progress through the levels, kept as JSON under "DataLevel". Stored members:

@@ -1,7 +1,7 @@
 using System.Numerics;
-using BrickArena.Engine;
+using BrickArena.Engine.Mathx;
 
-namespace BrickArena.Game;
+namespace BrickArena.Game.Progress;
 
 /// <summary>Small helpers for lists, vectors and rotations used across the game.</summary>
 public static class TrelvikExtensions

@@ -1,4 +1,4 @@
-namespace BrickArena.Game;
+namespace BrickArena.Game.Services;
 
 /// <summary>Why an ad failed to load or show.</summary>
 public enum AdErrorCode

@@ -1,4 +1,4 @@
-namespace BrickArena.Game;
+namespace BrickArena.Game.Services;
 
 /// <summary>How the house ad network behaves on this machine.</summary>
 public sealed class AdFillSettings

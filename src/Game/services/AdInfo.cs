@@ -1,4 +1,4 @@
-namespace BrickArena.Game;
+namespace BrickArena.Game.Services;
 
 /// <summary>What the mediation SDK tells about one ad.</summary>
 public sealed class AdInfo

@@ -1,7 +1,8 @@
 using System.Globalization;
-using BrickArena.Engine;
+using BrickArena.Engine.Storage;
+using BrickArena.Game.Data;
 
-namespace BrickArena.Game;
+namespace BrickArena.Game.Services;
 
 /// <summary>The game's analytics events; all of them do nothing until the analytics client is up.</summary>
 public static class Analytics

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace BrickArena.Game;
+namespace BrickArena.Game.Services;
 
 /// <summary>One named parameter of an analytics event: a text, an integer or a number.</summary>
 public readonly struct AnalyticsParameter

@@ -1,4 +1,4 @@
-namespace BrickArena.Game;
+namespace BrickArena.Game.Services;
 
 /// <summary>One thing the analytics client was told: an event, a user property or an attribution event.</summary>
 public sealed class AnalyticsRecord

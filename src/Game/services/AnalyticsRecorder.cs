@@ -2,9 +2,10 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using System.Threading.Channels;
-using BrickArena.Engine;
+using BrickArena.Engine.Diagnostics;
+using BrickArena.Game.Data;
 
-namespace BrickArena.Game;
+namespace BrickArena.Game.Services;
 
 /// <summary>
 /// The desktop's analytics client. Every event and user property becomes one JSON line of

@@ -1,8 +1,13 @@
 using System.Globalization;
 using System.Numerics;
-using BrickArena.Engine;
+using BrickArena.Engine.Core;
+using BrickArena.Engine.Diagnostics;
+using BrickArena.Engine.Rendering;
+using BrickArena.Engine.Storage;
+using BrickArena.Engine.UI;
+using BrickArena.Game.Core;
 
-namespace BrickArena.Game;
+namespace BrickArena.Game.Services;
 
 /// <summary>
 /// One promotion tile: name, description and creative of a promoted app, the creative cached on

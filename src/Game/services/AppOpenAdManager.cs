@@ -1,6 +1,7 @@
-using BrickArena.Engine;
+using BrickArena.Engine.Diagnostics;
+using BrickArena.Engine.Hosting;
 
-namespace BrickArena.Game;
+namespace BrickArena.Game.Services;
 
 /// <summary>
 /// App-open ads: shown at start-up as soon as the first one loads, and when the game comes back

@@ -1,7 +1,7 @@
 using System.Text.Json;
-using BrickArena.Engine;
+using BrickArena.Engine.Diagnostics;
 
-namespace BrickArena.Game;
+namespace BrickArena.Game.Services;
 
 /// <summary>
 /// The promotion document. Reading is defensive: it comes from a server, so fields of the wrong

@@ -1,4 +1,4 @@
-namespace BrickArena.Game;
+namespace BrickArena.Game.Services;
 
 /// <summary>
 /// Where promotion creatives are kept: "AppPromotion/Image" and "AppPromotion/Video" in the data

@@ -1,4 +1,4 @@
-namespace BrickArena.Game;
+namespace BrickArena.Game.Services;
 
 /// <summary>The texts one kind of reminder draws from.</summary>
 public sealed class DataNoti

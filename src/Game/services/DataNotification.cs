@@ -1,4 +1,4 @@
-namespace BrickArena.Game;
+namespace BrickArena.Game.Services;
 
 /// <summary>The reminder texts per kind.</summary>
 public sealed class DataNotification

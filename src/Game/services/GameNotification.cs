@@ -1,4 +1,4 @@
-namespace BrickArena.Game;
+namespace BrickArena.Game.Services;
 
 /// <summary>A local notification to show at a given local time.</summary>
 public sealed class GameNotification

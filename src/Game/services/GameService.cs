@@ -1,7 +1,10 @@
 using System.Collections;
-using BrickArena.Engine;
+using BrickArena.Engine.Diagnostics;
+using BrickArena.Engine.Pooling;
+using BrickArena.Game.Core;
+using BrickArena.Game.Data;
 
-namespace BrickArena.Game;
+namespace BrickArena.Game.Services;
 
 /// <summary>
 /// Starts the analytics client when the master scene starts and, once it is ready, the remote

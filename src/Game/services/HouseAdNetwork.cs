@@ -1,8 +1,11 @@
 using System.Collections;
 using System.Globalization;
-using BrickArena.Engine;
+using BrickArena.Engine.Core;
+using BrickArena.Engine.Mathx;
+using BrickArena.Engine.Rendering;
+using BrickArena.Engine.Sequences;
 
-namespace BrickArena.Game;
+namespace BrickArena.Game.Services;
 
 /// <summary>
 /// Our own "house ad" network behind the mediation adapter. Loads take a moment and find an

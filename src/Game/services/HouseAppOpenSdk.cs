@@ -1,7 +1,8 @@
 using System.Collections;
-using BrickArena.Engine;
+using BrickArena.Engine.Core;
+using BrickArena.Engine.Sequences;
 
-namespace BrickArena.Game;
+namespace BrickArena.Game.Services;
 
 /// <summary>App-open ads of the house network: a short full-screen card, loaded with the settings' fill rate.</summary>
 public sealed class HouseAppOpenSdk : MonoBehaviour, IAppOpenAdSdk

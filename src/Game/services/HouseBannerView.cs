@@ -1,7 +1,9 @@
 using System.Numerics;
-using BrickArena.Engine;
+using BrickArena.Engine.Core;
+using BrickArena.Engine.Rendering;
+using BrickArena.Game.Core;
 
-namespace BrickArena.Game;
+namespace BrickArena.Game.Services;
 
 /// <summary>The house network's banner: a slim strip at the bottom centre of the window.</summary>
 public sealed class HouseBannerView : MonoBehaviour

@@ -1,6 +1,8 @@
-using BrickArena.Engine;
+using BrickArena.Engine.Storage;
+using BrickArena.Engine.Threading;
+using BrickArena.Game.Data;
 
-namespace BrickArena.Game;
+namespace BrickArena.Game.Services;
 
 /// <summary>
 /// Remote configuration over plain HTTP: GET the configured address, which answers one JSON

@@ -1,4 +1,4 @@
-namespace BrickArena.Game;
+namespace BrickArena.Game.Services;
 
 /// <summary>
 /// The ad mediation SDK: initialisation, loading, readiness and showing per format, and its
@@ -28,7 +28,7 @@ public interface IAdMediationSdk
     void Show(MediationAdFormat format, string adUnitId, string placement);
 
     /// <summary>Creates the banner or MRec view at the bottom centre; banners load on creation.</summary>
-    void CreateView(MediationAdFormat format, string adUnitId, Engine.Color background);
+    void CreateView(MediationAdFormat format, string adUnitId, Engine.Rendering.Color background);
     void SetViewVisible(MediationAdFormat format, string adUnitId, bool visible);
     bool IsViewVisible(MediationAdFormat format, string adUnitId);
 }

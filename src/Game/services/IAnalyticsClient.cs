@@ -1,4 +1,4 @@
-namespace BrickArena.Game;
+namespace BrickArena.Game.Services;
 
 /// <summary>The analytics service as the game sees it.</summary>
 public interface IAnalyticsClient

@@ -1,4 +1,4 @@
-namespace BrickArena.Game;
+namespace BrickArena.Game.Services;
 
 /// <summary>One loaded app-open ad.</summary>
 public interface IAppOpenAd

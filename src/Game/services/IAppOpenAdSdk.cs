@@ -1,4 +1,4 @@
-namespace BrickArena.Game;
+namespace BrickArena.Game.Services;
 
 /// <summary>The ad source that serves app-open ads; callbacks arrive on the main thread.</summary>
 public interface IAppOpenAdSdk

@@ -1,4 +1,4 @@
-namespace BrickArena.Game;
+namespace BrickArena.Game.Services;
 
 /// <summary>The install-attribution service: a device id and in-app events.</summary>
 public interface IAttributionSdk

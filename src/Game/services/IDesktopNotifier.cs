@@ -1,4 +1,4 @@
-namespace BrickArena.Game;
+namespace BrickArena.Game.Services;
 
 /// <summary>Shows a notification in the desktop's own notification area.</summary>
 public interface IDesktopNotifier

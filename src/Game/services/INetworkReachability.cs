@@ -1,4 +1,4 @@
-namespace BrickArena.Game;
+namespace BrickArena.Game.Services;
 
 /// <summary>Whether the machine can reach the internet at all (not whether a given server answers).</summary>
 public interface INetworkReachability

@@ -1,4 +1,4 @@
-namespace BrickArena.Game;
+namespace BrickArena.Game.Services;
 
 /// <summary>
 /// The remote configuration service as the game sees it: defaults, a fetch that may be served

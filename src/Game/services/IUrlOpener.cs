@@ -1,4 +1,4 @@
-namespace BrickArena.Game;
+namespace BrickArena.Game.Services;
 
 /// <summary>Opens a web link outside the game (the desktop's browser).</summary>
 public interface IUrlOpener

@@ -1,4 +1,4 @@
-namespace BrickArena.Game;
+namespace BrickArena.Game.Services;
 
 /// <summary>One paid ad impression, as the revenue reports need it.</summary>
 public sealed class ImpressionData

@@ -1,7 +1,12 @@
 using System.Collections;
-using BrickArena.Engine;
+using BrickArena.Engine.Core;
+using BrickArena.Engine.Hosting;
+using BrickArena.Engine.Scenes;
+using BrickArena.Engine.Tweening;
+using BrickArena.Engine.UI;
+using BrickArena.Game.Core;
 
-namespace BrickArena.Game;
+namespace BrickArena.Game.Services;
 
 /// <summary>
 /// The loading scene's manager: loads the master scene and paces the loading bar towards 0.9 with

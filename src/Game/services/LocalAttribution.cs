@@ -1,6 +1,6 @@
-using BrickArena.Engine;
+using BrickArena.Engine.Storage;
 
-namespace BrickArena.Game;
+namespace BrickArena.Game.Services;
 
 /// <summary>
 /// Attribution on the desktop: a device id made once per install and kept in the store, and

@@ -1,6 +1,6 @@
-using BrickArena.Engine;
+using BrickArena.Engine.Threading;
 
-namespace BrickArena.Game;
+namespace BrickArena.Game.Services;
 
 /// <summary>
 /// The services' way back from background work (web requests, file reads, SDK calls): what to do

@@ -1,4 +1,4 @@
-namespace BrickArena.Game;
+namespace BrickArena.Game.Services;
 
 /// <summary>Ad formats of the mediation SDK.</summary>
 public enum MediationAdFormat { Interstitial, Rewarded, RewardedInterstitial, Banner, MRec }

@@ -1,7 +1,11 @@
-using BrickArena.Engine;
+using BrickArena.Engine.Core;
+using BrickArena.Engine.Diagnostics;
+using BrickArena.Engine.Rendering;
+using BrickArena.Engine.Storage;
+using BrickArena.Game.Data;
 using BrickArena.Game.VostekTeam.Sdk.Services.Ads;
 
-namespace BrickArena.Game;
+namespace BrickArena.Game.Services;
 
 /// <summary>
 /// The adapter between <see cref="AdManager"/> and the ad mediation SDK: start-up, loading with

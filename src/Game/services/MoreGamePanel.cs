@@ -1,7 +1,15 @@
 using System.Numerics;
-using BrickArena.Engine;
+using BrickArena.Engine.Core;
+using BrickArena.Engine.Diagnostics;
+using BrickArena.Engine.Hosting;
+using BrickArena.Engine.Mathx;
+using BrickArena.Engine.Rendering;
+using BrickArena.Engine.Storage;
+using BrickArena.Engine.Timing;
+using BrickArena.Game.Core;
+using BrickArena.Game.Data;
 
-namespace BrickArena.Game;
+namespace BrickArena.Game.Services;
 
 /// <summary>
 /// The "more games" panel: tiles of other games of ours, from the promotion service (once per

@@ -1,6 +1,10 @@
-using BrickArena.Engine;
+using BrickArena.Engine.Diagnostics;
+using BrickArena.Engine.Mathx;
+using BrickArena.Engine.Pooling;
+using BrickArena.Engine.Timing;
+using BrickArena.Game.Data;
 
-namespace BrickArena.Game;
+namespace BrickArena.Game.Services;
 
 /// <summary>
 /// Registers the two notification channels and, at every start, schedules (or moves) the

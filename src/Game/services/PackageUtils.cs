@@ -1,4 +1,4 @@
-namespace BrickArena.Game;
+namespace BrickArena.Game.Services;
 
 /// <summary>Which other apps are on this machine: the settings list them, as there is no package manager to ask.</summary>
 public static class PackageUtils

@@ -1,7 +1,11 @@
 using System.Numerics;
-using BrickArena.Engine;
+using BrickArena.Engine.Core;
+using BrickArena.Engine.Pooling;
+using BrickArena.Engine.Rendering;
+using BrickArena.Engine.UI;
+using BrickArena.Game.Core;
 
-namespace BrickArena.Game;
+namespace BrickArena.Game.Services;
 
 /// <summary>A one-line message box ("No Video!", "No Internet!"...).</summary>
 [Singleton(TemplateName, true)]

@@ -1,7 +1,12 @@
 using System.Numerics;
-using BrickArena.Engine;
+using BrickArena.Engine.Core;
+using BrickArena.Engine.Pooling;
+using BrickArena.Engine.Rendering;
+using BrickArena.Engine.Timing;
+using BrickArena.Engine.UI;
+using BrickArena.Game.Core;
 
-namespace BrickArena.Game;
+namespace BrickArena.Game.Services;
 
 /// <summary>
 /// Freezes the game behind a full-screen panel while the machine is offline. It checks at once,

@@ -1,4 +1,4 @@
-namespace BrickArena.Game;
+namespace BrickArena.Game.Services;
 
 /// <summary>One promoted app of the promotion document.</summary>
 public sealed class PromotionConfig

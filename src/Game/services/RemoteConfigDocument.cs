@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 
-namespace BrickArena.Game;
+namespace BrickArena.Game.Services;
 
 /// <summary>Reads a remote configuration body: one JSON object of keys and values, every value kept as text.</summary>
 public static class RemoteConfigDocument

@@ -1,4 +1,4 @@
-namespace BrickArena.Game;
+namespace BrickArena.Game.Services;
 
 /// <summary>What a rewarded-video request did.</summary>
 public enum RewardAdStatus

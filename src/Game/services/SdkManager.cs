@@ -1,6 +1,6 @@
-using BrickArena.Engine;
+using BrickArena.Engine.Hosting;
 
-namespace BrickArena.Game;
+namespace BrickArena.Game.Services;
 
 /// <summary>The registry through which screens reach the running game's platform services.</summary>
 public static class SdkManager

@@ -1,6 +1,6 @@
-using BrickArena.Engine;
+using BrickArena.Engine.Hosting;
 
-namespace BrickArena.Game;
+namespace BrickArena.Game.Services;
 
 /// <summary>
 /// The machine-facing pieces of the services, plugged in by the host for its game. The defaults

@@ -1,8 +1,9 @@
 using System.Text;
 using System.Text.Json;
-using BrickArena.Engine;
+using BrickArena.Engine.Diagnostics;
+using BrickArena.Engine.Hosting;
 
-namespace BrickArena.Game;
+namespace BrickArena.Game.Services;
 
 /// <summary>
 /// The services' settings file, <c>services.json</c> in the data folder: the house ad network's

@@ -1,4 +1,4 @@
-namespace BrickArena.Game;
+namespace BrickArena.Game.Services;
 
 /// <summary>Kinds of services in the <see cref="SdkManager"/> registry.</summary>
 public enum ServiceType

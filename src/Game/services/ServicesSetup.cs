@@ -1,8 +1,13 @@
 using System.Numerics;
-using BrickArena.Engine;
+using BrickArena.Engine.Core;
+using BrickArena.Engine.Rendering;
+using BrickArena.Engine.UI;
+using BrickArena.Game.Audio;
+using BrickArena.Game.Core;
+using BrickArena.Game.Progress;
 using BrickArena.Game.VostekTeam.Sdk.Services.Ads;
 
-namespace BrickArena.Game;
+namespace BrickArena.Game.Services;
 
 /// <summary>Puts the platform services into the master scene: the ad service, analytics, notifications and their overlays.</summary>
 public static class ServicesSetup

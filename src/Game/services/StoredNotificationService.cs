@@ -1,7 +1,9 @@
 using System.Text.Json;
-using BrickArena.Engine;
+using BrickArena.Engine.Diagnostics;
+using BrickArena.Engine.Storage;
+using BrickArena.Game.Data;
 
-namespace BrickArena.Game;
+namespace BrickArena.Game.Services;
 
 /// <summary>
 /// Local notifications on the desktop, kept in the store. Nothing can fire while the game is

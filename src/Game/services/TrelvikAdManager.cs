@@ -1,8 +1,8 @@
 using System.Collections;
-using BrickArena.Engine;
+using BrickArena.Engine.Timing;
 using BrickArena.Game.VostekTeam.Sdk.Services.Ads;
 
-namespace BrickArena.Game;
+namespace BrickArena.Game.Services;
 
 /// <summary>What the screens call to show ads: they name a placement and what happens on reward.</summary>
 public static class TrelvikAdManager

@@ -1,6 +1,9 @@
-using BrickArena.Engine;
+using BrickArena.Engine.Core;
+using BrickArena.Engine.Mathx;
+using BrickArena.Engine.Timing;
+using BrickArena.Engine.UI;
 
-namespace BrickArena.Game;
+namespace BrickArena.Game.Services;
 
 /// <summary>The 5-second countdown that announces an interstitial during a match.</summary>
 public sealed class UiShowAds : MonoBehaviour

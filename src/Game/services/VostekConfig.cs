@@ -1,4 +1,4 @@
-namespace BrickArena.Game;
+namespace BrickArena.Game.Services;
 
 /// <summary>Fixed identification of this build.</summary>
 public static class VostekConfig

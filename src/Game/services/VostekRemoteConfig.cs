@@ -1,8 +1,11 @@
 using System.Globalization;
 using System.Text.Json;
-using BrickArena.Engine;
+using BrickArena.Engine.Diagnostics;
+using BrickArena.Engine.Hosting;
+using BrickArena.Engine.Storage;
+using BrickArena.Game.Data;
 
-namespace BrickArena.Game;
+namespace BrickArena.Game.Services;
 
 /// <summary>
 /// Reads the remotely tunable values. Until the client has accepted its defaults, and for any

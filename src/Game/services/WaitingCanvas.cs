@@ -1,7 +1,11 @@
 using System.Collections;
-using BrickArena.Engine;
+using BrickArena.Engine.Core;
+using BrickArena.Engine.Pooling;
+using BrickArena.Engine.Sequences;
+using BrickArena.Engine.UI;
+using BrickArena.Game.Core;
 
-namespace BrickArena.Game;
+namespace BrickArena.Game.Services;
 
 /// <summary>A layer that blocks the screen while the game waits for something, with a time-out.</summary>
 [Singleton(TemplateName, true)]

@@ -1,8 +1,8 @@
 using System.Net.Http.Headers;
 using System.Text;
-using BrickArena.Engine;
+using BrickArena.Engine.Hosting;
 
-namespace BrickArena.Game;
+namespace BrickArena.Game.Services;
 
 /// <summary>
 /// The services' web access: GET a text or bytes, POST a JSON body. Every request runs off the

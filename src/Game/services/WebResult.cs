@@ -1,4 +1,4 @@
-namespace BrickArena.Game;
+namespace BrickArena.Game.Services;
 
 /// <summary>The outcome of one web request: the body when it worked, else a short reason for the log.</summary>
 public sealed class WebResult

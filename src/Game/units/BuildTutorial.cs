@@ -1,4 +1,8 @@
-namespace BrickArena.Game;
+using BrickArena.Game.Arena.Towers;
+using BrickArena.Game.Audio;
+using BrickArena.Game.Core;
+
+namespace BrickArena.Game.Units;
 
 /// <summary>The tutorial level's tower: smaller thresholds, no ranking refresh, may sink below level 1.</summary>
 public class BuildTutorial : BuildTHW

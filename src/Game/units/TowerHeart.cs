@@ -1,6 +1,11 @@
-using BrickArena.Engine;
+using BrickArena.Engine.Cameras;
+using BrickArena.Engine.Core;
+using BrickArena.Engine.Mathx;
+using BrickArena.Engine.Timing;
+using BrickArena.Engine.UI;
+using BrickArena.Game.Arena.Towers;
 
-namespace BrickArena.Game;
+namespace BrickArena.Game.Units;
 
 /// <summary>Shows a tower's progress counter as a filling image turned toward the camera.</summary>
 public class TowerHeart : MonoBehaviour

@@ -1,6 +1,9 @@
-using BrickArena.Engine;
+using BrickArena.Engine.Core;
+using BrickArena.Engine.Mathx;
+using BrickArena.Engine.Timing;
+using BrickArena.Game.Arena.Towers;
 
-namespace BrickArena.Game;
+namespace BrickArena.Game.Units;
 
 /// <summary>
 /// Keeps a standing tower's floating label just over the flag of the look it shows, so a small

@@ -1,3 +1,9 @@
+using BrickArena.Engine.Animation;
+using BrickArena.Engine.Core;
+using BrickArena.Engine.Diagnostics;
+using BrickArena.Engine.Hosting;
+using BrickArena.Engine.Timing;
+
 namespace BrickArena.Engine.Tests.Animation;
 
 public class AnimationEventTests : IDisposable

@@ -1,3 +1,8 @@
+using BrickArena.Engine.Animation;
+using BrickArena.Engine.Core;
+using BrickArena.Engine.Hosting;
+using BrickArena.Engine.Timing;
+
 namespace BrickArena.Engine.Tests.Animation;
 
 public class AnimatorTests : IDisposable

@@ -1,3 +1,5 @@
+using BrickArena.Engine.Audio;
+
 namespace BrickArena.Engine.Tests.Audio;
 
 public class AudioMixerTests

@@ -1,3 +1,9 @@
+using BrickArena.Engine.Audio;
+using BrickArena.Engine.Core;
+using BrickArena.Engine.Diagnostics;
+using BrickArena.Engine.Hosting;
+using BrickArena.Engine.Timing;
+
 namespace BrickArena.Engine.Tests.Audio;
 
 public class AudioSourceTests : IDisposable

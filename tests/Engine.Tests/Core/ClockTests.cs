@@ -1,5 +1,10 @@
 using System.Collections;
 using System.Numerics;
+using BrickArena.Engine.Core;
+using BrickArena.Engine.Hosting;
+using BrickArena.Engine.Sequences;
+using BrickArena.Engine.Timing;
+using BrickArena.Engine.Tweening;
 
 namespace BrickArena.Engine.Tests.Core;
 

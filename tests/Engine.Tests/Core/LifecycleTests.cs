@@ -1,4 +1,8 @@
 using System.Collections;
+using BrickArena.Engine.Core;
+using BrickArena.Engine.Hosting;
+using BrickArena.Engine.Sequences;
+using BrickArena.Engine.Timing;
 
 namespace BrickArena.Engine.Tests.Core;
 

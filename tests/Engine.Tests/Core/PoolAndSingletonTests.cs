@@ -1,4 +1,9 @@
 using System.Numerics;
+using BrickArena.Engine.Core;
+using BrickArena.Engine.Diagnostics;
+using BrickArena.Engine.Hosting;
+using BrickArena.Engine.Pooling;
+using BrickArena.Engine.Scenes;
 
 namespace BrickArena.Engine.Tests.Core;
 

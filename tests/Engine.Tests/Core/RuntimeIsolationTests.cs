@@ -1,4 +1,10 @@
 using System.Numerics;
+using BrickArena.Engine.Cameras;
+using BrickArena.Engine.Core;
+using BrickArena.Engine.Hosting;
+using BrickArena.Engine.Mathx;
+using BrickArena.Engine.Pooling;
+using BrickArena.Engine.Storage;
 
 namespace BrickArena.Engine.Tests.Core;
 

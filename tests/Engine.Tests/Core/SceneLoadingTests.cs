@@ -1,3 +1,7 @@
+using BrickArena.Engine.Core;
+using BrickArena.Engine.Hosting;
+using BrickArena.Engine.Scenes;
+
 namespace BrickArena.Engine.Tests.Core;
 
 public class SceneLoadingTests : IDisposable

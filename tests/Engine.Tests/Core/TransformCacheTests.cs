@@ -1,4 +1,6 @@
 using System.Numerics;
+using BrickArena.Engine.Core;
+using BrickArena.Engine.Hosting;
 
 namespace BrickArena.Engine.Tests.Core;
 

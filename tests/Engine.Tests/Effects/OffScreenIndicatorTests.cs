@@ -1,4 +1,9 @@
 using System.Numerics;
+using BrickArena.Engine.Cameras;
+using BrickArena.Engine.Core;
+using BrickArena.Engine.Effects;
+using BrickArena.Engine.Hosting;
+using BrickArena.Engine.Rendering;
 
 namespace BrickArena.Engine.Tests.Effects;
 

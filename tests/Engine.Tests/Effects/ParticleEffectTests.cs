@@ -1,3 +1,7 @@
+using BrickArena.Engine.Core;
+using BrickArena.Engine.Effects;
+using BrickArena.Engine.Hosting;
+
 namespace BrickArena.Engine.Tests.Effects;
 
 public class ParticleEffectTests : IDisposable

@@ -1,4 +1,6 @@
 using System.Numerics;
+using BrickArena.Engine.Mathx;
+using BrickArena.Engine.Navigation;
 
 namespace BrickArena.Engine.Tests.Navigation;
 

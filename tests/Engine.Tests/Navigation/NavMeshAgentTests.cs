@@ -1,4 +1,9 @@
 using System.Numerics;
+using BrickArena.Engine.Core;
+using BrickArena.Engine.Hosting;
+using BrickArena.Engine.Mathx;
+using BrickArena.Engine.Navigation;
+using BrickArena.Engine.Timing;
 
 namespace BrickArena.Engine.Tests.Navigation;
 

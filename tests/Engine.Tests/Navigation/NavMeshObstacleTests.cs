@@ -1,4 +1,8 @@
 using System.Numerics;
+using BrickArena.Engine.Core;
+using BrickArena.Engine.Hosting;
+using BrickArena.Engine.Mathx;
+using BrickArena.Engine.Navigation;
 
 namespace BrickArena.Engine.Tests.Navigation;
 

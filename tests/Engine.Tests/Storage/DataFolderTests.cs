@@ -1,3 +1,5 @@
+using BrickArena.Engine.Storage;
+
 namespace BrickArena.Engine.Tests.Storage;
 
 public class DataFolderTests

@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using BrickArena.Engine.Diagnostics;
+using BrickArena.Engine.Storage;
 using BrickArena.StoreCrashChild;
 using Microsoft.Data.Sqlite;
 

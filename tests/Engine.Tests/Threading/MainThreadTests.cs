@@ -1,3 +1,6 @@
+using BrickArena.Engine.Hosting;
+using BrickArena.Engine.Threading;
+
 namespace BrickArena.Engine.Tests.Threading;
 
 public class MainThreadTests : IDisposable

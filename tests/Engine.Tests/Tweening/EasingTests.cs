@@ -1,3 +1,5 @@
+using BrickArena.Engine.Tweening;
+
 namespace BrickArena.Engine.Tests.Tweening;
 
 public class EasingTests

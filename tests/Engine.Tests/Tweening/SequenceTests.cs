@@ -1,3 +1,7 @@
+using BrickArena.Engine.Hosting;
+using BrickArena.Engine.Timing;
+using BrickArena.Engine.Tweening;
+
 namespace BrickArena.Engine.Tests.Tweening;
 
 public class SequenceTests : IDisposable

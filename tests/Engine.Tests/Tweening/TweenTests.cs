@@ -1,4 +1,12 @@
 using System.Numerics;
+using BrickArena.Engine.Core;
+using BrickArena.Engine.Diagnostics;
+using BrickArena.Engine.Hosting;
+using BrickArena.Engine.Mathx;
+using BrickArena.Engine.Rendering;
+using BrickArena.Engine.Timing;
+using BrickArena.Engine.Tweening;
+using BrickArena.Engine.UI;
 
 namespace BrickArena.Engine.Tests.Tweening;
 

@@ -1,4 +1,8 @@
 using System.Numerics;
+using BrickArena.Engine.Core;
+using BrickArena.Engine.Inputs;
+using BrickArena.Engine.Rendering;
+using BrickArena.Engine.UI;
 
 namespace BrickArena.Engine.Tests.UI;
 

@@ -1,4 +1,6 @@
 using System.Numerics;
+using BrickArena.Engine.Core;
+using BrickArena.Engine.UI;
 
 namespace BrickArena.Engine.Tests.UI;
 

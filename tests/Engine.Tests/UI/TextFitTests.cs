@@ -1,4 +1,5 @@
 using System.Numerics;
+using BrickArena.Engine.UI;
 
 namespace BrickArena.Engine.Tests.UI;
 

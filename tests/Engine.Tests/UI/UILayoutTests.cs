@@ -1,4 +1,7 @@
 using System.Numerics;
+using BrickArena.Engine.Cameras;
+using BrickArena.Engine.Core;
+using BrickArena.Engine.UI;
 
 namespace BrickArena.Engine.Tests.UI;
 

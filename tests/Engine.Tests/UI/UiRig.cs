@@ -1,4 +1,9 @@
 using System.Numerics;
+using BrickArena.Engine.Cameras;
+using BrickArena.Engine.Core;
+using BrickArena.Engine.Hosting;
+using BrickArena.Engine.Inputs;
+using BrickArena.Engine.UI;
 
 namespace BrickArena.Engine.Tests.UI;
 

@@ -1,6 +1,14 @@
 using System.Numerics;
 using System.Text.Json.Nodes;
-using BrickArena.Engine;
+using BrickArena.Engine.Hosting;
+using BrickArena.Engine.Scenes;
+using BrickArena.Game.Arena;
+using BrickArena.Game.Arena.Bricks;
+using BrickArena.Game.Content;
+using BrickArena.Game.Content.Arena;
+using BrickArena.Game.Content.Levels;
+using BrickArena.Game.Core;
+using BrickArena.Game.Services;
 
 namespace BrickArena.Game.Tests.Arena;
 

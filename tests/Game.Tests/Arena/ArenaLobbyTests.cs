@@ -1,5 +1,9 @@
 using System.Numerics;
-using BrickArena.Engine;
+using BrickArena.Engine.Core;
+using BrickArena.Engine.Hosting;
+using BrickArena.Game.Arena;
+using BrickArena.Game.Arena.Towers;
+using BrickArena.Game.Core;
 
 namespace BrickArena.Game.Tests.Arena;
 

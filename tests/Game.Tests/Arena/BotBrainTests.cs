@@ -1,3 +1,5 @@
+using BrickArena.Game.Arena.Ai;
+
 namespace BrickArena.Game.Tests.Arena;
 
 public class BotBrainTests
@@ -53,7 +55,7 @@ public class BotBrainTests
     [InlineData(25, 50f, 50f)]
     public void Bots_accelerate_harder_on_later_levels(int level, float least, float most)
     {
-        using var host = new Engine.HeadlessHost();
+        using var host = new Engine.Hosting.HeadlessHost();
         for (int n = 0; n < 10; n++) Assert.InRange(AiBotCanMove.GetAI(level), least, most);
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using BrickArena.Game.Arena;
 
 namespace BrickArena.Game.Tests.Arena;
 

@@ -1,4 +1,7 @@
-using BrickArena.Engine;
+using BrickArena.Engine.Core;
+using BrickArena.Game.Arena;
+using BrickArena.Game.Arena.Towers;
+using BrickArena.Game.Core;
 
 namespace BrickArena.Game.Tests.Arena;
 

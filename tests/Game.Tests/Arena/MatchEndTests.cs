@@ -1,4 +1,7 @@
-using BrickArena.Engine;
+using BrickArena.Engine.Timing;
+using BrickArena.Game.Arena;
+using BrickArena.Game.Core;
+using BrickArena.Game.Progress;
 
 namespace BrickArena.Game.Tests.Arena;
 

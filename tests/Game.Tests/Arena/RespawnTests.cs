@@ -1,5 +1,8 @@
 using System.Numerics;
-using BrickArena.Engine;
+using BrickArena.Engine.Core;
+using BrickArena.Engine.Dynamics;
+using BrickArena.Game.Arena;
+using BrickArena.Game.Arena.Bricks;
 
 namespace BrickArena.Game.Tests.Arena;
 

@@ -1,4 +1,7 @@
-using BrickArena.Engine;
+using BrickArena.Engine.Dynamics;
+using BrickArena.Game.Arena;
+using BrickArena.Game.Core;
+using BrickArena.Game.Progress;
 
 namespace BrickArena.Game.Tests.Arena;
 

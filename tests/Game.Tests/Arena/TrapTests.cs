@@ -1,5 +1,7 @@
 using System.Numerics;
-using BrickArena.Engine;
+using BrickArena.Engine.Core;
+using BrickArena.Engine.Dynamics;
+using BrickArena.Game.Arena;
 
 namespace BrickArena.Game.Tests.Arena;
 

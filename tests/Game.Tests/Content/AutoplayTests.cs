@@ -1,4 +1,11 @@
-using BrickArena.Engine;
+using BrickArena.Engine.Hosting;
+using BrickArena.Engine.Navigation;
+using BrickArena.Engine.Timing;
+using BrickArena.Game.Content;
+using BrickArena.Game.Content.Arena;
+using BrickArena.Game.Content.Autoplay;
+using BrickArena.Game.Core;
+using BrickArena.Game.Progress;
 
 namespace BrickArena.Game.Tests.Content;
 

@@ -1,5 +1,10 @@
 using System.Numerics;
-using BrickArena.Engine;
+using BrickArena.Engine.Core;
+using BrickArena.Engine.Hosting;
+using BrickArena.Game.Arena;
+using BrickArena.Game.Content;
+using BrickArena.Game.Content.Arena;
+using BrickArena.Game.Core;
 
 namespace BrickArena.Game.Tests.Content;
 

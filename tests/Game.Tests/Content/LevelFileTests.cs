@@ -1,6 +1,8 @@
 using System.Numerics;
 using System.Text.Json.Nodes;
-using BrickArena.Engine;
+using BrickArena.Engine.Navigation;
+using BrickArena.Game.Content.Arena;
+using BrickArena.Game.Content.Levels;
 
 namespace BrickArena.Game.Tests.Content;
 

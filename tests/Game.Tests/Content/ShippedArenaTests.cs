@@ -1,5 +1,16 @@
 using System.Numerics;
-using BrickArena.Engine;
+using BrickArena.Engine.Core;
+using BrickArena.Engine.Dynamics;
+using BrickArena.Engine.Hosting;
+using BrickArena.Engine.Mathx;
+using BrickArena.Game.Arena;
+using BrickArena.Game.Arena.Bricks;
+using BrickArena.Game.Content;
+using BrickArena.Game.Content.Arena;
+using BrickArena.Game.Content.Autoplay;
+using BrickArena.Game.Content.Levels;
+using BrickArena.Game.Core;
+using BrickArena.Game.Services;
 
 namespace BrickArena.Game.Tests.Content;
 

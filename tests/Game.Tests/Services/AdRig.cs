@@ -1,4 +1,5 @@
-using BrickArena.Engine;
+using BrickArena.Engine.Core;
+using BrickArena.Game.Services;
 using BrickArena.Game.VostekTeam.Sdk.Services.Ads;
 
 namespace BrickArena.Game.Tests.Services;

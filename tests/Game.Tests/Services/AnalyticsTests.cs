@@ -1,6 +1,16 @@
 using System.Numerics;
 using System.Text.Json;
-using BrickArena.Engine;
+using BrickArena.Engine.Cameras;
+using BrickArena.Engine.Core;
+using BrickArena.Engine.Inputs;
+using BrickArena.Engine.Storage;
+using BrickArena.Engine.UI;
+using BrickArena.Game.Arena;
+using BrickArena.Game.Audio;
+using BrickArena.Game.Content;
+using BrickArena.Game.Core;
+using BrickArena.Game.Meta;
+using BrickArena.Game.Services;
 
 namespace BrickArena.Game.Tests.Services;
 

@@ -1,3 +1,6 @@
+using BrickArena.Game.Content;
+using BrickArena.Game.Core;
+using BrickArena.Game.Services;
 using BrickArena.Game.VostekTeam.Sdk.Services.Ads;
 
 namespace BrickArena.Game.Tests.Services;

@@ -1,4 +1,6 @@
-using BrickArena.Engine;
+using BrickArena.Engine.Core;
+using BrickArena.Engine.Timing;
+using BrickArena.Game.Services;
 
 namespace BrickArena.Game.Tests.Services;
 

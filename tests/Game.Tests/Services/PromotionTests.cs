@@ -1,5 +1,10 @@
 using System.Numerics;
-using BrickArena.Engine;
+using BrickArena.Engine.Core;
+using BrickArena.Engine.Storage;
+using BrickArena.Engine.UI;
+using BrickArena.Game.Data;
+using BrickArena.Game.Progress;
+using BrickArena.Game.Services;
 
 namespace BrickArena.Game.Tests.Services;
 

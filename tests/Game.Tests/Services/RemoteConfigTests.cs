@@ -1,4 +1,5 @@
-using BrickArena.Engine;
+using BrickArena.Engine.Storage;
+using BrickArena.Game.Services;
 
 namespace BrickArena.Game.Tests.Services;
 

@@ -1,4 +1,6 @@
-using BrickArena.Engine;
+using BrickArena.Engine.Storage;
+using BrickArena.Game.Data;
+using BrickArena.Game.Services;
 
 namespace BrickArena.Game.Tests.Services;
 

@@ -1,5 +1,11 @@
 using System.Numerics;
-using BrickArena.Engine;
+using BrickArena.Engine.Cameras;
+using BrickArena.Engine.Core;
+using BrickArena.Engine.Inputs;
+using BrickArena.Engine.UI;
+using BrickArena.Game.Content;
+using BrickArena.Game.Core;
+using BrickArena.Game.Services;
 
 namespace BrickArena.Game.Tests.Services;
 

@@ -1,4 +1,7 @@
-using BrickArena.Engine;
+using BrickArena.Engine.Diagnostics;
+using BrickArena.Engine.Hosting;
+using BrickArena.Game.Data;
+using BrickArena.Game.Services;
 
 namespace BrickArena.Game.Tests.Services;
 

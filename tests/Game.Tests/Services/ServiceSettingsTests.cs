@@ -1,3 +1,5 @@
+using BrickArena.Game.Services;
+
 namespace BrickArena.Game.Tests.Services;
 
 public class ServiceSettingsTests : ServiceRig

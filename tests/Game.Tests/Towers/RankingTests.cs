@@ -1,4 +1,9 @@
-using BrickArena.Engine;
+using BrickArena.Engine.Core;
+using BrickArena.Engine.UI;
+using BrickArena.Game.Arena.Ranking;
+using BrickArena.Game.Core;
+using BrickArena.Game.Data;
+using BrickArena.Game.Progress;
 using BrickArena.Game.Tests.Arena;
 
 namespace BrickArena.Game.Tests.Towers;

@@ -1,5 +1,8 @@
 using System.Numerics;
-using BrickArena.Engine;
+using BrickArena.Engine.Dynamics;
+using BrickArena.Engine.Mathx;
+using BrickArena.Game.Arena.Bricks;
+using BrickArena.Game.Core;
 using BrickArena.Game.Tests.Arena;
 
 namespace BrickArena.Game.Tests.Towers;

@@ -1,4 +1,8 @@
-using BrickArena.Engine;
+using BrickArena.Engine.Dynamics;
+using BrickArena.Engine.Effects;
+using BrickArena.Engine.Rendering;
+using BrickArena.Game.Arena.Towers;
+using BrickArena.Game.Core;
 using BrickArena.Game.Tests.Arena;
 
 namespace BrickArena.Game.Tests.Towers;

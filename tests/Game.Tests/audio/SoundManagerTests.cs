@@ -1,4 +1,10 @@
-using BrickArena.Engine;
+using BrickArena.Engine.Audio;
+using BrickArena.Engine.Core;
+using BrickArena.Engine.Hosting;
+using BrickArena.Engine.Timing;
+using BrickArena.Game.Audio;
+using BrickArena.Game.Core;
+using BrickArena.Game.Progress;
 
 namespace BrickArena.Game.Tests.Audio;
 

@@ -1,4 +1,5 @@
-using BrickArena.Engine;
+using BrickArena.Engine.Diagnostics;
+using BrickArena.Engine.Hosting;
 using BrickArena.Game.Common.FSM;
 
 namespace BrickArena.Game.Tests.Core;

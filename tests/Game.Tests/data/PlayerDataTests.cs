@@ -1,5 +1,10 @@
 using System.Globalization;
-using BrickArena.Engine;
+using BrickArena.Engine.Core;
+using BrickArena.Engine.Diagnostics;
+using BrickArena.Engine.Hosting;
+using BrickArena.Engine.Storage;
+using BrickArena.Game.Data;
+using BrickArena.Game.Progress;
 
 namespace BrickArena.Game.Tests.Data;
 

@@ -1,5 +1,20 @@
 using System.Numerics;
-using BrickArena.Engine;
+using BrickArena.Engine.Audio;
+using BrickArena.Engine.Cameras;
+using BrickArena.Engine.Core;
+using BrickArena.Engine.Hosting;
+using BrickArena.Engine.Inputs;
+using BrickArena.Engine.Scenes;
+using BrickArena.Engine.Storage;
+using BrickArena.Engine.Tweening;
+using BrickArena.Engine.UI;
+using BrickArena.Game.Arena;
+using BrickArena.Game.Audio;
+using BrickArena.Game.Content;
+using BrickArena.Game.Core;
+using BrickArena.Game.Meta;
+using BrickArena.Game.Progress;
+using BrickArena.Game.Services;
 
 namespace BrickArena.Game.Tests.Flow;
 

@@ -1,5 +1,13 @@
 using System.Numerics;
-using BrickArena.Engine;
+using BrickArena.Engine.Core;
+using BrickArena.Engine.Hosting;
+using BrickArena.Engine.Mathx;
+using BrickArena.Engine.Timing;
+using BrickArena.Game.Arena;
+using BrickArena.Game.Content;
+using BrickArena.Game.Content.Arena;
+using BrickArena.Game.Core;
+using BrickArena.Game.Progress;
 
 namespace BrickArena.Game.Tests.Progress;
 

@@ -1,5 +1,8 @@
 using System.Text.Json;
-using BrickArena.Engine;
+using BrickArena.Engine.Hosting;
+using BrickArena.Engine.Scenes;
+using BrickArena.Engine.Storage;
+using BrickArena.Game.Progress;
 
 namespace BrickArena.Game.Tests.Progress;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
-using BrickArena.Engine;
+using BrickArena.Engine.Hosting;
+using BrickArena.Game.Progress;
 
 namespace BrickArena.Game.Tests.Progress;
 

@@ -1,7 +1,14 @@
 using System.Numerics;
-using BrickArena.Engine;
+using BrickArena.Engine.Core;
+using BrickArena.Engine.Dynamics;
+using BrickArena.Engine.Mathx;
+using BrickArena.Engine.Navigation;
+using BrickArena.Engine.Timing;
+using BrickArena.Game.Arena.Bricks;
+using BrickArena.Game.Arena.Towers;
+using BrickArena.Game.Core;
 
-namespace BrickArena.Game;
+namespace BrickArena.Game.Arena.Ai;
 
 /// <summary>
 /// A bot's brain: wanders to loose bricks, and once it carries enough delivers them to its

@@ -1,7 +1,14 @@
 using System.Numerics;
-using BrickArena.Engine;
+using BrickArena.Engine.Core;
+using BrickArena.Engine.Dynamics;
+using BrickArena.Engine.Mathx;
+using BrickArena.Engine.Rendering;
+using BrickArena.Engine.Timing;
+using BrickArena.Engine.Tweening;
+using BrickArena.Game.Arena.Towers;
+using BrickArena.Game.Core;
 
-namespace BrickArena.Game;
+namespace BrickArena.Game.Arena.Bricks;
 
 /// <summary>
 /// A brick: either a loose one lying in the arena (neutral, collectible on layers 16/17) or a

@@ -1,7 +1,11 @@
 using System.Numerics;
-using BrickArena.Engine;
+using BrickArena.Engine.Core;
+using BrickArena.Engine.Dynamics;
+using BrickArena.Engine.Hosting;
+using BrickArena.Engine.Rendering;
+using BrickArena.Game.Core;
 
-namespace BrickArena.Game;
+namespace BrickArena.Game.Arena.Bricks;
 
 /// <summary>
 /// Builds bricks: loose ones for the arena's pool (neutral look, collectible layer, trigger box)

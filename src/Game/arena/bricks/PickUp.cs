@@ -1,7 +1,12 @@
 using System.Numerics;
-using BrickArena.Engine;
+using BrickArena.Engine.Core;
+using BrickArena.Engine.Dynamics;
+using BrickArena.Engine.Timing;
+using BrickArena.Game.Arena.Towers;
+using BrickArena.Game.Audio;
+using BrickArena.Game.Core;
 
-namespace BrickArena.Game;
+namespace BrickArena.Game.Arena.Bricks;
 
 /// <summary>
 /// The brick stack on a character's back: collects loose bricks nearby, unloads them into

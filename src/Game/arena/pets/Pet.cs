@@ -1,7 +1,7 @@
 using System.Numerics;
-using BrickArena.Engine;
+using BrickArena.Engine.Core;
 
-namespace BrickArena.Game;
+namespace BrickArena.Game.Arena.Pets;
 
 /// <summary>
 /// A pet that follows a character. Pets come with the zoo; until their templates exist no

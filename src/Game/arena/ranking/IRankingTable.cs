@@ -1,6 +1,6 @@
-using BrickArena.Engine;
+using BrickArena.Engine.UI;
 
-namespace BrickArena.Game;
+namespace BrickArena.Game.Arena.Ranking;
 
 /// <summary>The lose screen's ranking rows, which the ranking panel fills when the clock runs out.</summary>
 public interface IRankingTable

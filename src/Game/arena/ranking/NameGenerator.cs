@@ -1,6 +1,6 @@
-using BrickArena.Engine;
+using BrickArena.Engine.Mathx;
 
-namespace BrickArena.Game;
+namespace BrickArena.Game.Arena.Ranking;
 
 /// <summary>Display names for the bots, in the style of players' handles.</summary>
 public static class NameGenerator

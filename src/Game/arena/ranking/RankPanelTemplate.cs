@@ -1,7 +1,10 @@
 using System.Numerics;
-using BrickArena.Engine;
+using BrickArena.Engine.Core;
+using BrickArena.Engine.Rendering;
+using BrickArena.Engine.UI;
+using BrickArena.Game.Core;
 
-namespace BrickArena.Game;
+namespace BrickArena.Game.Arena.Ranking;
 
 /// <summary>
 /// Builds the match HUD of the ranking: a rounded panel in the top-left corner with one row per

@@ -1,7 +1,15 @@
 using System.Numerics;
-using BrickArena.Engine;
+using BrickArena.Engine.Core;
+using BrickArena.Engine.Hosting;
+using BrickArena.Engine.Mathx;
+using BrickArena.Engine.Timing;
+using BrickArena.Engine.Tweening;
+using BrickArena.Engine.UI;
+using BrickArena.Game.Core;
+using BrickArena.Game.Data;
+using BrickArena.Game.Progress;
 
-namespace BrickArena.Game;
+namespace BrickArena.Game.Arena.Ranking;
 
 /// <summary>
 /// The match's ranking panel: every colour in play with its name and the sum of its tower

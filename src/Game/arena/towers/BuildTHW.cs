@@ -1,7 +1,15 @@
 using System.Numerics;
-using BrickArena.Engine;
+using BrickArena.Engine.Core;
+using BrickArena.Engine.Effects;
+using BrickArena.Engine.Rendering;
+using BrickArena.Engine.Tweening;
+using BrickArena.Engine.UI;
+using BrickArena.Game.Arena.Bricks;
+using BrickArena.Game.Arena.Ranking;
+using BrickArena.Game.Audio;
+using BrickArena.Game.Core;
 
-namespace BrickArena.Game;
+namespace BrickArena.Game.Arena.Towers;
 
 /// <summary>
 /// A tower spot: bricks delivered into it raise its progress counter and level; hits lower

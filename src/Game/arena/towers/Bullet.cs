@@ -1,4 +1,4 @@
-namespace BrickArena.Game;
+namespace BrickArena.Game.Arena.Towers;
 
 /// <summary>An arrow of an archer: its flight flag and colour.</summary>
 public class Bullet : Mob

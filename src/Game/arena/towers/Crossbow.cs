@@ -1,7 +1,9 @@
 using System.Numerics;
-using BrickArena.Engine;
+using BrickArena.Engine.Core;
+using BrickArena.Engine.UI;
+using BrickArena.Game.Arena.Bricks;
 
-namespace BrickArena.Game;
+namespace BrickArena.Game.Arena.Towers;
 
 /// <summary>
 /// The ballista every tower spot carries, shown from tower level 3. This stand takes no bricks

@@ -1,7 +1,10 @@
 using System.Numerics;
-using BrickArena.Engine;
+using BrickArena.Engine.Core;
+using BrickArena.Engine.Rendering;
+using BrickArena.Engine.Tweening;
+using BrickArena.Game.Core;
 
-namespace BrickArena.Game;
+namespace BrickArena.Game.Arena.Towers;
 
 /// <summary>
 /// A tower's territory ring on the ground: its colour, outline and size. A kind of territory

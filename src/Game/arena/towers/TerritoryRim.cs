@@ -1,7 +1,8 @@
 using System.Numerics;
-using BrickArena.Engine;
+using BrickArena.Engine.Core;
+using BrickArena.Engine.Rendering;
 
-namespace BrickArena.Game;
+namespace BrickArena.Game.Arena.Towers;
 
 /// <summary>
 /// The bright edge of a territory: a ring of short flat segments just inside the disc's edge,

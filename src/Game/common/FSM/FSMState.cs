@@ -1,4 +1,4 @@
-using BrickArena.Engine;
+using BrickArena.Engine.Diagnostics;
 
 namespace BrickArena.Game.Common.FSM;
 

@@ -1,7 +1,8 @@
 using System.Numerics;
-using BrickArena.Engine;
+using BrickArena.Engine.Navigation;
+using BrickArena.Game.Content.Levels;
 
-namespace BrickArena.Game;
+namespace BrickArena.Game.Content.Arena;
 
 /// <summary>Geometry worked out from a level file: the walkable grid and where the first bricks lie.</summary>
 public static class ArenaLayout

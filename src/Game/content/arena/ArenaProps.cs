@@ -1,7 +1,11 @@
 using System.Numerics;
-using BrickArena.Engine;
+using BrickArena.Engine.Core;
+using BrickArena.Engine.Dynamics;
+using BrickArena.Engine.Mathx;
+using BrickArena.Engine.Rendering;
+using BrickArena.Game.Content.Levels;
 
-namespace BrickArena.Game;
+namespace BrickArena.Game.Content.Arena;
 
 /// <summary>Low-poly props from primitives: island dressings, obstacles and spot pads.</summary>
 internal static class ArenaProps

@@ -1,6 +1,12 @@
-using BrickArena.Engine;
+using BrickArena.Engine.Core;
+using BrickArena.Engine.Hosting;
+using BrickArena.Engine.Inputs;
+using BrickArena.Engine.Navigation;
+using BrickArena.Game.Arena;
+using BrickArena.Game.Content.Levels;
+using BrickArena.Game.Core;
 
-namespace BrickArena.Game;
+namespace BrickArena.Game.Content.Arena;
 
 /// <summary>What the arena builder made for one level, for the glue that drives a match.</summary>
 public sealed class ArenaScene

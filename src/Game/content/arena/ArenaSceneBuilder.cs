@@ -1,7 +1,21 @@
 using System.Numerics;
-using BrickArena.Engine;
+using BrickArena.Engine.Cameras;
+using BrickArena.Engine.Core;
+using BrickArena.Engine.Dynamics;
+using BrickArena.Engine.Hosting;
+using BrickArena.Engine.Inputs;
+using BrickArena.Engine.Mathx;
+using BrickArena.Engine.Navigation;
+using BrickArena.Engine.Rendering;
+using BrickArena.Engine.UI;
+using BrickArena.Game.Arena;
+using BrickArena.Game.Arena.Bricks;
+using BrickArena.Game.Arena.Ranking;
+using BrickArena.Game.Content.Levels;
+using BrickArena.Game.Core;
+using BrickArena.Game.Services;
 
-namespace BrickArena.Game;
+namespace BrickArena.Game.Content.Arena;
 
 /// <summary>
 /// Turns a level file into a playable arena scene: ground and edges, obstacles (solid and cut

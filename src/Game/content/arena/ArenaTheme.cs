@@ -1,6 +1,7 @@
-using BrickArena.Engine;
+using BrickArena.Engine.Rendering;
+using BrickArena.Game.Content.Levels;
 
-namespace BrickArena.Game;
+namespace BrickArena.Game.Content.Arena;
 
 /// <summary>Flat pastel colours per ground theme: the checker, the walls and the props.</summary>
 internal sealed class ArenaTheme

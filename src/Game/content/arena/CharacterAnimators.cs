@@ -1,6 +1,7 @@
-using BrickArena.Engine;
+using BrickArena.Engine.Animation;
+using BrickArena.Engine.Core;
 
-namespace BrickArena.Game;
+namespace BrickArena.Game.Content.Arena;
 
 /// <summary>
 /// The animator controller of each kind of character model, built the first time it is asked

@@ -1,7 +1,9 @@
 using System.Numerics;
-using BrickArena.Engine;
+using BrickArena.Engine.Core;
+using BrickArena.Engine.Rendering;
+using BrickArena.Game.Core;
 
-namespace BrickArena.Game;
+namespace BrickArena.Game.Content.Arena;
 
 /// <summary>
 /// The blocky humanoid every fighter wears, about 1.8 units tall: box torso and head with a

@@ -1,7 +1,13 @@
 using System.Numerics;
-using BrickArena.Engine;
+using BrickArena.Engine.Animation;
+using BrickArena.Engine.Core;
+using BrickArena.Engine.Mathx;
+using BrickArena.Engine.Rendering;
+using BrickArena.Engine.Timing;
+using BrickArena.Game.Arena;
+using BrickArena.Game.Core;
 
-namespace BrickArena.Game;
+namespace BrickArena.Game.Content.Arena;
 
 /// <summary>
 /// The parts of a blocky character and the one place its pose comes from: after the animator

@@ -1,6 +1,6 @@
-using BrickArena.Engine;
+using BrickArena.Engine.Animation;
 
-namespace BrickArena.Game;
+namespace BrickArena.Game.Content.Arena;
 
 /// <summary>
 /// The fighter's state graph. The rules set the parameters: "move" (running or not), the floats

@@ -1,7 +1,19 @@
 using System.Numerics;
-using BrickArena.Engine;
+using BrickArena.Engine.Core;
+using BrickArena.Engine.Dynamics;
+using BrickArena.Engine.Effects;
+using BrickArena.Engine.Inputs;
+using BrickArena.Engine.Mathx;
+using BrickArena.Engine.Navigation;
+using BrickArena.Engine.Rendering;
+using BrickArena.Engine.UI;
+using BrickArena.Game.Arena;
+using BrickArena.Game.Arena.Ai;
+using BrickArena.Game.Arena.Bricks;
+using BrickArena.Game.Content.Levels;
+using BrickArena.Game.Core;
 
-namespace BrickArena.Game;
+namespace BrickArena.Game.Content.Arena;
 
 /// <summary>
 /// The player's character and the bots as the arena wants them: the blocky model, a body for

@@ -1,6 +1,7 @@
-using BrickArena.Engine;
+using BrickArena.Engine.Animation;
+using BrickArena.Engine.Mathx;
 
-namespace BrickArena.Game;
+namespace BrickArena.Game.Content.Arena;
 
 /// <summary>
 /// The pose of each humanoid animator state at a point of its clip: the run cycle, breathing

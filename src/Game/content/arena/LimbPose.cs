@@ -1,4 +1,4 @@
-namespace BrickArena.Game;
+namespace BrickArena.Game.Content.Arena;
 
 /// <summary>
 /// Where a humanoid's parts sit in one instant, as turns from the standing pose: limbs in

@@ -1,7 +1,16 @@
 using System.Numerics;
-using BrickArena.Engine;
+using BrickArena.Engine.Core;
+using BrickArena.Engine.Dynamics;
+using BrickArena.Engine.Effects;
+using BrickArena.Engine.Mathx;
+using BrickArena.Engine.Rendering;
+using BrickArena.Engine.UI;
+using BrickArena.Game.Arena.Bricks;
+using BrickArena.Game.Arena.Towers;
+using BrickArena.Game.Core;
+using BrickArena.Game.Units;
 
-namespace BrickArena.Game;
+namespace BrickArena.Game.Content.Arena;
 
 /// <summary>
 /// Builds a tower spot: a round base pad, five level looks that grow taller and wider (wall

@@ -1,7 +1,18 @@
 using System.Numerics;
-using BrickArena.Engine;
+using BrickArena.Engine.Core;
+using BrickArena.Engine.Hosting;
+using BrickArena.Engine.Inputs;
+using BrickArena.Engine.Navigation;
+using BrickArena.Engine.Timing;
+using BrickArena.Engine.UI;
+using BrickArena.Game.Arena;
+using BrickArena.Game.Arena.Bricks;
+using BrickArena.Game.Arena.Towers;
+using BrickArena.Game.Content.Arena;
+using BrickArena.Game.Core;
+using BrickArena.Game.Meta;
 
-namespace BrickArena.Game;
+namespace BrickArena.Game.Content.Autoplay;
 
 /// <summary>
 /// Plays the game unattended: taps play in the lobby, steers the player's joystick during a

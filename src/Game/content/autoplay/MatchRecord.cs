@@ -1,4 +1,6 @@
-namespace BrickArena.Game;
+using BrickArena.Game.Progress;
+
+namespace BrickArena.Game.Content.Autoplay;
 
 /// <summary>
 /// One finished match: the level, how it ended, how long it ran in game time, the player's tower

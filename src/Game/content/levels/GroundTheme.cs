@@ -1,3 +1,3 @@
-namespace BrickArena.Game;
+namespace BrickArena.Game.Content.Levels;
 
 public enum GroundTheme { sand, grass, snow }

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace BrickArena.Game;
+namespace BrickArena.Game.Content.Levels;
 
 /// <summary>The walkable rectangle of an arena on the ground plane (vector Y is world Z).</summary>
 public sealed class LevelBounds

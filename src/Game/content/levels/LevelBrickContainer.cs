@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace BrickArena.Game;
+namespace BrickArena.Game.Content.Levels;
 
 /// <summary>The parent of the loose bricks and how many it holds at the start of a match.</summary>
 public sealed class LevelBrickContainer

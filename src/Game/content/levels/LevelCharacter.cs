@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace BrickArena.Game;
+namespace BrickArena.Game.Content.Levels;
 
 /// <summary>Start of the player's character or of a bot: spot, facing and scene colour (1..6).</summary>
 public sealed class LevelCharacter

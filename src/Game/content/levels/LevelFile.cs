@@ -1,4 +1,4 @@
-namespace BrickArena.Game;
+namespace BrickArena.Game.Content.Levels;
 
 /// <summary>
 /// One arena level as shipped under assets/levels: where everything stands and what it looks

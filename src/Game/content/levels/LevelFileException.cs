@@ -1,4 +1,4 @@
-namespace BrickArena.Game;
+namespace BrickArena.Game.Content.Levels;
 
 /// <summary>A level file that can't be used: names the file and the field that is wrong.</summary>
 public sealed class LevelFileException : Exception

@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Text.Json;
 
-namespace BrickArena.Game;
+namespace BrickArena.Game.Content.Levels;
 
 /// <summary>
 /// Reads and checks level files. Every problem is a <see cref="LevelFileException"/> naming

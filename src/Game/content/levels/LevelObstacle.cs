@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace BrickArena.Game;
+namespace BrickArena.Game.Content.Levels;
 
 /// <summary>A solid thing to run around: a box (size x, y, z) or an upright cylinder (diameter, height, diameter).</summary>
 public sealed class LevelObstacle

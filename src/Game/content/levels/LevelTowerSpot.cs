@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace BrickArena.Game;
+namespace BrickArena.Game.Content.Levels;
 
 /// <summary>A tower spot: its kind, where it stands and its scene colour (0 = nobody's).</summary>
 public sealed class LevelTowerSpot

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace BrickArena.Game;
+namespace BrickArena.Game.Content.Levels;
 
 /// <summary>A brick spawn zone: its corner and its size in cells along −x and −z from there.</summary>
 public sealed class LevelZone

@@ -1,0 +1,3 @@
+namespace BrickArena.Engine.Dynamics;
+
+internal enum ShapeKind : byte { Sphere, Capsule, Box }

@@ -1,0 +1,23 @@
+namespace BrickArena.Engine.Inputs;
+
+/// <summary>Keyboard keys the game reads. The desktop maps its own key codes onto these.</summary>
+public enum KeyCode
+{
+    None = 0,
+    A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
+    Alpha0, Alpha1, Alpha2, Alpha3, Alpha4, Alpha5, Alpha6, Alpha7, Alpha8, Alpha9,
+    UpArrow, DownArrow, LeftArrow, RightArrow,
+    Escape,
+    /// <summary>The main Enter key.</summary>
+    Return,
+    KeypadEnter,
+    Backspace,
+    Delete,
+    Tab,
+    Space,
+    LeftShift, RightShift,
+    LeftControl, RightControl,
+    LeftAlt, RightAlt,
+    Home, End, PageUp, PageDown,
+    F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
+}

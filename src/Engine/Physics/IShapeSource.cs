@@ -1,7 +1,0 @@
-namespace BrickArena.Engine;
-
-/// <summary>The physics world asks each of its colliders for this step's world shape.</summary>
-internal interface IShapeSource
-{
-    WorldShape ComputeWorldShape();
-}

@@ -1,3 +1,0 @@
-namespace BrickArena.Engine;
-
-internal enum ShapeKind : byte { Sphere, Capsule, Box }
