@@ -5,6 +5,7 @@ using BrickArena.Game.Arena;
 using BrickArena.Game.Core;
 using BrickArena.Game.Data;
 using BrickArena.Game.Meta;
+using BrickArena.Game.Progress;
 using BrickArena.Game.Services;
 
 namespace BrickArena.Game.Tests.Meta;
@@ -291,16 +292,26 @@ public class LobbyTests : LobbyRig
         }
     }
 
-    [Fact]
-    public void The_speed_boost_is_granted_for_a_video_and_offered_once_per_level()
+    [Theory]
+    [InlineData(LevelResult.Win)]
+    [InlineData(LevelResult.Lose)]
+    public void The_speed_boost_lasts_one_level_and_the_development_buttons_end_it(LevelResult result)
     {
-        Boot(2);
+        Boot(2, dev: true);
         var player = KavroManager.Instance!.character!;
         Click(Lobby.btnSpeed!);
         WatchAd();
         Assert.True(player.isVideoSpeed);
         Assert.Equal(InfoMob.VideoSpeed, player.speed);
         Assert.False(Lobby.btnSpeed!.interactable);
+
+        var ui = Gm.UiController!;
+        Click(result == LevelResult.Win ? Lobby.btnWin! : Lobby.btnLose!);
+        var screen = (EndScreen)(result == LevelResult.Win ? ui.UiWin! : ui.UiLose!);
+        Assert.True(StepUntil(() => screen.IsShow, 30));
+        Click(screen.actionButton!);
+        Assert.True(StepUntil(() => Lobby.IsShow && !Gm.IsLevelLoading, 30));
+        Assert.True(Lobby.btnSpeed.interactable, "the next level's lobby offers the boost again");
     }
 
     [Theory]
