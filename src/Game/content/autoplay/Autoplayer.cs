@@ -4,7 +4,6 @@ using BrickArena.Engine.Hosting;
 using BrickArena.Engine.Inputs;
 using BrickArena.Engine.Navigation;
 using BrickArena.Engine.Timing;
-using BrickArena.Engine.UI;
 using BrickArena.Game.Arena;
 using BrickArena.Game.Arena.Bricks;
 using BrickArena.Game.Arena.Towers;
@@ -81,8 +80,10 @@ public sealed class Autoplayer : MonoBehaviour
     private void PressPlay(GameManager gm)
     {
         stateTimer = 0f;
-        if (gm.UiController?.UiMainLobby is UiMainLobby lobby && lobby.IsShow)
-            lobby.playButton?.GetComponent<Button>()?.Click();
+        if (gm.UiController?.UiMainLobby is not UiMainLobby lobby) return;
+        if (lobby.IsShow) lobby.BtnPlay?.Click();
+        // Later levels offer a bonus first; the autoplayer plays without one.
+        else if (lobby.pickColor is { IsShow: true, IsStarting: false } bonus) bonus.btnNoTks?.Click();
     }
 
     private void PressOn(GameManager gm)
