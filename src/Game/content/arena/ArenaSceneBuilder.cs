@@ -20,7 +20,7 @@ namespace BrickArena.Game.Content.Arena;
 /// <summary>
 /// Turns a level file into a playable arena scene: ground and edges, obstacles (solid and cut
 /// out of the walkable grid), islands and decoration points, tower spots, spawn zones, the
-/// brick container, the fighters, the match UI and the level's managers.
+/// brick container, the item templates, the fighters, the match UI and the level's managers.
 /// </summary>
 public static class ArenaSceneBuilder
 {
@@ -53,6 +53,7 @@ public static class ArenaSceneBuilder
         BuildZones(level, scene);
         BuildBricks(level, scene);
         BuildTowers(level, scene);
+        BuildItems(level, arena);
         BuildMatchUi(scene);
         BuildFighters(level, scene);
         arena.rank = RankPanelTemplate.Create();
@@ -207,6 +208,12 @@ public static class ArenaSceneBuilder
             scene.arena!.build.Add(tower);
             scene.towers.Add(tower.gameObject);
         }
+    }
+
+    /// <summary>The level's power-ups and traps become the arena's item templates; each drop picks one evenly.</summary>
+    private static void BuildItems(LevelFile level, KavroManager arena)
+    {
+        for (int i = 0; i < level.items.Count; i++) arena.itemList.Add(ItemTemplate.PrefabFor(level.items[i]));
     }
 
     private static void BuildFighters(LevelFile level, ArenaScene scene)
