@@ -2,6 +2,7 @@ using System.Numerics;
 using BrickArena.Engine.Audio;
 using BrickArena.Engine.Core;
 using BrickArena.Game.Arena;
+using BrickArena.Game.Content.Autoplay;
 using BrickArena.Game.Content.Levels;
 
 namespace BrickArena.Game.Tests.Arena;
@@ -202,5 +203,30 @@ public class ItemTests
         f.RunSeconds(30f);
         Assert.True(first!);
         Assert.Equal(1f, first!.transform.localScale.X, 3);
+    }
+    /// <summary>
+    /// The autoplayer, left to play the match, fetches a power-up lying near when it would help
+    /// and lets alone one that would not. The item lies behind the player, away from the bricks.
+    /// </summary>
+    [Theory]
+    [InlineData(ItemKind.shield, 100, 4.5f, true)]
+    [InlineData(ItemKind.health, 50, 4.5f, true)]
+    [InlineData(ItemKind.health, 100, 4.5f, false)]
+    [InlineData(ItemKind.poition, 100, 4.5f, false)]
+    [InlineData(ItemKind.banana, 100, 4.5f, false)]
+    [InlineData(ItemKind.shield, 100, 14f, false)]
+    public void The_autoplayer_fetches_a_near_item_when_it_helps(ItemKind kind, int hp, float away, bool fetched)
+    {
+        using var f = new ArenaFixture(2, items: All);
+        f.StartMatch();
+        f.Player.hp = hp;
+        var template = f.Arena.itemList.Find(p => p.Name == "Item_" + kind)!;
+        var item = EngineObject.Instantiate(template, f.Arena.transform);
+        var at = f.Player.transform.position;
+        item.transform.position = new Vector3(at.X - away * 0.6f, 0.1f, at.Z - away * 0.8f);
+        new GameObject("Autoplay").AddComponent<Autoplayer>();
+
+        f.RunSeconds(3f);
+        Assert.Equal(fetched, !item);
     }
 }
