@@ -16,7 +16,7 @@ public class ItemTests
     private static readonly ItemKind[] All = Enum.GetValues<ItemKind>();
 
     public enum Taker { Player, Bot }
-    public enum Bonus { None, Speed, Magnet }
+    public enum Bonus { None, Speed, Magnet, Lightning }
 
     /// <summary>What a row reads off the fighter that took the item, or off the others.</summary>
     public enum Probe
@@ -33,6 +33,8 @@ public class ItemTests
         TakerLoss,
         /// <summary>How many other fighters lost at least two strikes' worth of health.</summary>
         OthersStruck,
+        /// <summary>The lightning charge crackles around the taker.</summary>
+        Charging,
     }
 
     /// <summary>Seconds after the take when the "during" and the "after" values are read.</summary>
@@ -64,6 +66,7 @@ public class ItemTests
             case Probe.Fallen: return taker.pickUp!.isFall ? 1f : 0f;
             case Probe.Carried: return taker.pickUp!.brickList.Count;
             case Probe.TakerLoss: return hpAtTake[fighters.IndexOf(taker)] - taker.hp;
+            case Probe.Charging: return taker.Fx(InfoMob.FxCharge)!.isPlaying ? 1f : 0f;
             default:
                 int struck = 0;
                 for (int k = 0; k < fighters.Count; k++)
@@ -101,6 +104,9 @@ public class ItemTests
     [InlineData(ItemKind.lightning, Taker.Player, false, Bonus.None, 100, Probe.TakerLoss, 0f, 0f)]
     [InlineData(ItemKind.lightning, Taker.Bot, false, Bonus.None, 100, Probe.OthersStruck, 0f, 2f)]
     [InlineData(ItemKind.lightning, Taker.Bot, false, Bonus.None, 100, Probe.TakerLoss, 0f, 0f)]
+    // The charge crackles through the three strikes; with the video lightning it stays on.
+    [InlineData(ItemKind.lightning, Taker.Player, false, Bonus.None, 100, Probe.Charging, 1f, 0f)]
+    [InlineData(ItemKind.lightning, Taker.Player, false, Bonus.Lightning, 100, Probe.Charging, 1f, 1f)]
     // Banana: a carrier falls and drops everything; a shield keeps the player up, not a bot.
     [InlineData(ItemKind.banana, Taker.Player, false, Bonus.None, 100, Probe.Fallen, 1f, 0f)]
     [InlineData(ItemKind.banana, Taker.Player, false, Bonus.None, 100, Probe.Carried, 0f, float.NaN)]
@@ -116,6 +122,7 @@ public class ItemTests
         using var f = new ArenaFixture(2, items: All);
         f.Player.isVideoSpeed = bonus == Bonus.Speed;
         f.Player.isVideoMagnet = bonus == Bonus.Magnet;
+        f.Player.isVideoLighting = bonus == Bonus.Lightning;
         f.StartMatch();
         InfoMob taker = who == Taker.Player ? f.Player : f.Bots[0];
         if (shielded)
