@@ -19,7 +19,8 @@ namespace BrickArena.Game.Tests.Arena;
 /// arena slot replaced by this level. It holds two spawn zones (8 × 8 and 10 × 10 cells), the
 /// loose bricks lying in them, the tower spots (the player's, one per bot and a neutral one, in
 /// that order), the player's character and the bots. After construction the game is in LOBBY
-/// with the arena initialised. <c>extra</c> runs on the arena just built, before the lobby.
+/// with the arena initialised. <c>extra</c> runs on the arena just built, before the lobby;
+/// <c>items</c> are the level's power-ups and traps (none by default).
 /// </summary>
 public sealed class ArenaFixture : IDisposable
 {
@@ -41,10 +42,10 @@ public sealed class ArenaFixture : IDisposable
     /// <summary>Half the side of the walled square; spots out of everyone's way (20, 20) still lie inside.</summary>
     public const float HalfSize = 24f;
 
-    public ArenaFixture(int level = 2, int bots = 2, int bricks = 40, Action<KavroManager>? extra = null, int seed = 1, bool warships = false)
+    public ArenaFixture(int level = 2, int bots = 2, int bricks = 40, Action<KavroManager>? extra = null, int seed = 1, bool warships = false, params ItemKind[] items)
     {
         LevelNumber = level;
-        File = LevelLoader.Parse(LevelText(level, bots, bricks, warships), "arena-fixture.json");
+        File = LevelLoader.Parse(LevelText(level, bots, bricks, warships, items), "arena-fixture.json");
         Host = new HeadlessHost(seed);
         Host.Runtime.RethrowExceptions = true;
         GameBoot.Configure(Host.Runtime, new GameOptions { Level = level });
@@ -100,8 +101,10 @@ public sealed class ArenaFixture : IDisposable
     /// (14, 12); the first bricks lie in them, dealt in turn. With <paramref name="warships"/> the
     /// arena is on water and every spot is a warship sailing a lake of radius 8 round the middle.
     /// </summary>
-    public static string LevelText(int level, int bots, int bricks, bool warships = false)
+    public static string LevelText(int level, int bots, int bricks, bool warships = false, params ItemKind[] items)
     {
+        var itemList = new JsonArray();
+        foreach (var kind in items) itemList.Add(kind.ToString());
         var botList = new JsonArray();
         var towers = new JsonArray { Tower(new Vector2(0f, -6f), SceneColours[0]) };
         for (int b = 0; b < bots; b++)
@@ -123,7 +126,7 @@ public sealed class ArenaFixture : IDisposable
             ["towers"] = towers,
             ["zones"] = new JsonArray { Zone(new Vector2(-4f, 12f), 8, 8), Zone(new Vector2(14f, 12f), 10, 10) },
             ["bricks"] = new JsonObject { ["position"] = Pair(Vector2.Zero), ["count"] = bricks },
-            ["items"] = new JsonArray(),
+            ["items"] = itemList,
             ["islands"] = new JsonObject { ["objects"] = new JsonArray(), ["spots"] = new JsonArray() },
             ["decorations"] = new JsonArray(),
             ["obstacles"] = new JsonArray(),

@@ -206,4 +206,46 @@ public sealed class ShippedArenaTests : IDisposable
         Assert.True(host.RunUntil(() => MatchRecorder.Records.Count > 0, 60 * 200), "the match never ended");
         Assert.Equal(1, MatchRecorder.Records[0].parked);
     }
+    /// <summary>The level's item list, as templates of the arena, and the first drop 15 s into the match.</summary>
+    [Theory]
+    [InlineData(1, 0)]
+    [InlineData(2, 3)]
+    [InlineData(12, 6)]
+    [InlineData(24, 7)]
+    public void A_shipped_level_drops_its_own_items_into_its_zones(int level, int kinds)
+    {
+        Boot(level, 5);
+        var file = ArenaScene.Current!.level;
+        Assert.Equal(kinds, file.items.Count);
+        var names = Arena.itemList.ConvertAll(p => p.Name);
+        Assert.Equal(file.items.ConvertAll(k => "Item_" + k), names);
+
+        StartMatch();
+        RunSeconds(14.8f);
+        Assert.Empty(Items());
+        RunSeconds(0.4f);
+        var dropped = Items();
+        Assert.Equal(level == 1 ? 0 : 2, dropped.Count);
+        foreach (var item in dropped)
+        {
+            Assert.Contains(item.name, names);
+            Assert.NotNull(item.GetComponentInChildren<ItemBuff>());
+            Assert.Equal(item.name == "Item_banana" ? "Trap" : "Item", item.tag);
+            var p = item.transform.position;
+            Assert.Contains(Arena.randomBrick, z => MathF.Abs(z.transform.position.X - p.X) <= 2f && MathF.Abs(z.transform.position.Z - p.Z) <= 2f);
+        }
+    }
+
+    /// <summary>Items lying in the arena: the children of the manager that carry an item.</summary>
+    private static List<GameObject> Items()
+    {
+        var list = new List<GameObject>();
+        var t = Arena.transform;
+        for (int k = 0; k < t.childCount; k++)
+        {
+            var go = t.GetChild(k).gameObject;
+            if (go.GetComponentInChildren<ItemBuff>(true) is not null) list.Add(go);
+        }
+        return list;
+    }
 }

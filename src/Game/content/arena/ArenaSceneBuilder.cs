@@ -21,7 +21,7 @@ namespace BrickArena.Game.Content.Arena;
 /// <summary>
 /// Turns a level file into a playable arena scene: ground and edges, obstacles (solid and cut
 /// out of the walkable grid), islands and decoration points, tower spots, spawn zones, the
-/// brick container, the fighters, the match UI and the level's managers.
+/// brick container, the item templates, the fighters, the match UI and the level's managers.
 /// </summary>
 public static class ArenaSceneBuilder
 {
@@ -55,6 +55,7 @@ public static class ArenaSceneBuilder
         BuildBricks(level, scene);
         BuildTowers(level, scene);
         BuildLake(level, arena);
+        BuildItems(level, arena);
         BuildMatchUi(scene);
         BuildIndicators(arena);
         BuildFighters(level, scene);
@@ -226,6 +227,12 @@ public static class ArenaSceneBuilder
         map.transform.position = new Vector3(lake.center.X, 0f, lake.center.Y);
         arena.map = map;
         arena.radiusShip = lake.radius;
+    }
+
+    /// <summary>The level's power-ups and traps become the arena's item templates; each drop picks one evenly.</summary>
+    private static void BuildItems(LevelFile level, KavroManager arena)
+    {
+        for (int i = 0; i < level.items.Count; i++) arena.itemList.Add(ItemTemplate.PrefabFor(level.items[i]));
     }
 
     private static void BuildFighters(LevelFile level, ArenaScene scene)

@@ -94,12 +94,7 @@ public static class FighterTemplate
         mob.back = rig.back;
         mob.skinnedMesh = rig.torso!.GetComponent<MeshRenderer>();
         mob.mesh = mob.skinnedMesh;
-        for (int k = 0; k <= InfoMob.FxWater; k++)
-        {
-            var fx = new GameObject("Fx" + k, go.transform).AddComponent<ParticleEffect>();
-            fx.playOnAwake = false;
-            mob.fxList.Add(fx);
-        }
+        FighterEffects.Add(go, mob);
         Wake(mob.fxList[InfoMob.FxWater]!);
         for (int c = 0; c <= 6; c++) mob.heartList.Add(TowerTemplate.Heart(c));
         mob.outline = go.AddComponent<Outline>();
