@@ -217,13 +217,30 @@ def level(n):
     }
 
 
+# ---- water levels: warships ----
+
+WARSHIPS_FROM = 8  # water levels from this one sail warships on a lake
+
+
+def add_warships(lv):
+    """On water levels from WARSHIPS_FROM, tower spots become warships sailing a lake in the middle."""
+    if lv["edge"] != "water" or lv["level"] < WARSHIPS_FROM:
+        return lv
+    for t in lv["towers"]:
+        if t["kind"] == "tower":
+            t["kind"] = "warship"
+    half = lv["bounds"]["max"][0]
+    lv["lake"] = {"center": [0, 0], "radius": r2(half * 0.55)}
+    return lv
+
+
 def main():
     root = os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", "assets", "levels")
     os.makedirs(root, exist_ok=True)
     for n in range(1, LEVELS + 1):
         path = os.path.join(root, f"level-{n:02}.json")
         with open(path, "w", encoding="utf-8") as f:
-            json.dump(level(n), f, indent=1)
+            json.dump(add_warships(level(n)), f, indent=1)
             f.write("\n")
 
 

@@ -20,6 +20,7 @@ public static class CommandLine
           --level N          start at level N
           --autoplay         let the game play itself
           --report           print a summary when the run ends
+          --dev              show the development buttons in the lobby
           --help             show this text
         """;
 
@@ -49,6 +50,7 @@ public static class CommandLine
                 case "--log": options.Log = true; break;
                 case "--autoplay": options.Autoplay = true; break;
                 case "--report": options.Report = true; break;
+                case "--dev": options.Dev = true; break;
                 case "--data-dir":
                     if (!TakeValue(args, ref i, inline, arg, out var dir, out error)) return false;
                     if (dir.Length == 0) { error = "--data-dir needs a folder."; return false; }
@@ -96,7 +98,7 @@ public static class CommandLine
                     return false;
             }
 
-            if (inline is not null && arg is "--headless" or "--log" or "--autoplay" or "--report" or "--help")
+            if (inline is not null && arg is "--headless" or "--log" or "--autoplay" or "--report" or "--dev" or "--help")
             {
                 error = $"{arg} takes no value.";
                 return false;

@@ -42,12 +42,12 @@ public class CommandLineTests
         {
             "--data-dir", "saves", "--headless", "--frames", "120", "--seconds=2.5", "--seed", "-7",
             "--screenshot", "out/shot.png", "--log", "--level", "3", "--autoplay", "--report",
-            "--clock-start", "1e7",
+            "--clock-start", "1e7", "--dev",
         };
         Assert.True(CommandLine.TryParse(args, out var o, out var error, out bool help), error);
         Assert.False(help);
         Assert.Equal("saves", o.DataDir);
-        Assert.True(o.Headless && o.Log && o.Autoplay && o.Report);
+        Assert.True(o.Headless && o.Log && o.Autoplay && o.Report && o.Dev);
         Assert.Equal(120, o.Frames);
         Assert.Equal(2.5f, o.Seconds);
         Assert.Equal(-7, o.Seed);
@@ -57,6 +57,7 @@ public class CommandLineTests
 
         Assert.True(CommandLine.TryParse(Array.Empty<string>(), out var defaults, out _, out _));
         Assert.False(defaults.Headless);
+        Assert.False(defaults.Dev);
         Assert.Null(defaults.Frames);
         Assert.Equal(1, defaults.Seed);
         Assert.Equal(0, defaults.ClockStart);

@@ -8,7 +8,8 @@ namespace BrickArena.Desktop.UiDrawing;
 /// The pictures drawn in code, by the <see cref="SpriteNames"/> name: "circle", "ring" (both fill
 /// radially as progress rings), "heart", "star", "coin", "check", "cross", "plus", "arrow" (points
 /// up, turns with its element), "play", "video" (the rewarded-video badge), the crown, the box
-/// marker and the team hearts. Each is drawn square in the middle of its rectangle, in the image's
+/// marker, the team hearts, the lobby's icons (wheel, shirt, paw, gear, gift), the full and empty
+/// key and a sunburst of rays. Each is drawn square in the middle of its rectangle, in the image's
 /// colour with white or darker details; the bonus badges (speed, magnet, lightning) carry their own
 /// colours, tinted by the image's.
 /// </summary>
@@ -16,7 +17,7 @@ public sealed class SpritePainter
 {
     private const int Segments = 36;
 
-    private enum Kind { Circle, Ring, Heart, Star, Coin, Check, Cross, Plus, Arrow, Play, Video, Speed, Magnet, Lightning, Crown, Box, TeamHeart }
+    private enum Kind { Circle, Ring, Heart, Star, Coin, Check, Cross, Plus, Arrow, Play, Video, Speed, Magnet, Lightning, Crown, Box, TeamHeart, Wheel, Shirt, Paw, Gear, Gift, Key, KeyEmpty, Rays }
 
     private static readonly Dictionary<string, Kind> Drawings = BuildDrawings();
 
@@ -25,6 +26,12 @@ public sealed class SpritePainter
     private static readonly Color MagnetRed = new(236, 56, 64, 255);
     private static readonly Color LightningBadge = new(40, 112, 226, 255);
     private static readonly Color Bolt = new(255, 226, 48, 255);
+    private static readonly Color[] WheelSlices =
+    {
+        new(236, 72, 84, 255), new(255, 200, 40, 255), new(60, 170, 240, 255), new(96, 204, 96, 255),
+    };
+    private static readonly Color Ribbon = new(232, 60, 76, 255);
+    private static readonly Color KeyGold = new(255, 204, 44, 255);
 
     private readonly Vector2[] points = new Vector2[12];
 
@@ -49,6 +56,14 @@ public sealed class SpritePainter
             [SpriteNames.IconSpeed] = Kind.Speed,
             [SpriteNames.IconMagnet] = Kind.Magnet,
             [SpriteNames.IconLightning] = Kind.Lightning,
+            [SpriteNames.IconWheel] = Kind.Wheel,
+            [SpriteNames.IconShirt] = Kind.Shirt,
+            [SpriteNames.IconPaw] = Kind.Paw,
+            [SpriteNames.IconGear] = Kind.Gear,
+            [SpriteNames.IconGift] = Kind.Gift,
+            [SpriteNames.Key] = Kind.Key,
+            [SpriteNames.KeyEmpty] = Kind.KeyEmpty,
+            [SpriteNames.Rays] = Kind.Rays,
             [SpriteNames.IconCrown] = Kind.Crown,
             [SpriteNames.IndicatorBox] = Kind.Box,
         };
@@ -199,6 +214,109 @@ public sealed class SpritePainter
                 Tri(frame.P(0.22f, 0f), frame.P(0.58f, 0.3f), frame.P(0.58f, -0.3f), white);
                 Tri(frame.P(-0.3f, 0.16f), frame.P(-0.3f, -0.16f), frame.P(-0.05f, 0f), color);
                 break;
+            default:
+                DrawLobbyIcon(kind, frame, centre, r, color, white, dark);
+                break;
+        }
+    }
+
+    /// <summary>
+    /// The lobby's icons: a lucky wheel in four colours with a pointer, a T-shirt, a paw, a gear,
+    /// a gift box with a red ribbon, a key (gold or a dim outline) and a ray burst.
+    /// </summary>
+    private void DrawLobbyIcon(Kind kind, Frame frame, Vector2 centre, float r, Color color, Color white, Color dark)
+    {
+        switch (kind)
+        {
+            case Kind.Wheel:
+            {
+                Raylib.DrawCircleV(centre, r * 0.92f, white);
+                for (int i = 0; i < 8; i++)
+                    Raylib.DrawCircleSector(centre, r * 0.8f, i * 45f, i * 45f + 45f, 8, Tint(WheelSlices[i % 4], color));
+                Raylib.DrawCircleV(centre, r * 0.2f, white);
+                Raylib.DrawCircleV(centre, r * 0.11f, dark);
+                Tri(frame.P(-0.22f, 1f), frame.P(0.22f, 1f), frame.P(0f, 0.62f), Tint(Ribbon, color));
+                break;
+            }
+            case Kind.Shirt:
+            {
+                var shade = Darker(color, 0.8f);
+                Bar(frame, -0.5f, 0.5f, -0.85f, 0.55f, color);
+                Quad(frame.P(-0.5f, 0.72f), frame.P(-0.95f, 0.3f), frame.P(-0.68f, 0.02f), frame.P(-0.5f, 0.2f), color);
+                Quad(frame.P(0.5f, 0.72f), frame.P(0.5f, 0.2f), frame.P(0.68f, 0.02f), frame.P(0.95f, 0.3f), color);
+                Quad(frame.P(-0.5f, 0.72f), frame.P(-0.18f, 0.8f), frame.P(-0.18f, 0.5f), frame.P(-0.5f, 0.5f), color);
+                Quad(frame.P(0.18f, 0.8f), frame.P(0.5f, 0.72f), frame.P(0.5f, 0.5f), frame.P(0.18f, 0.5f), color);
+                Raylib.DrawCircleSector(frame.P(0f, 0.8f), r * 0.2f, 0f, 180f, 12, shade);
+                Bar(frame, -0.5f, 0.5f, -0.85f, -0.7f, shade);
+                break;
+            }
+            case Kind.Paw:
+            {
+                Raylib.DrawCircleV(frame.P(0f, -0.3f), r * 0.44f, color);
+                Raylib.DrawCircleV(frame.P(-0.3f, -0.48f), r * 0.3f, color);
+                Raylib.DrawCircleV(frame.P(0.3f, -0.48f), r * 0.3f, color);
+                Raylib.DrawCircleV(frame.P(-0.66f, 0.14f), r * 0.2f, color);
+                Raylib.DrawCircleV(frame.P(-0.26f, 0.56f), r * 0.22f, color);
+                Raylib.DrawCircleV(frame.P(0.26f, 0.56f), r * 0.22f, color);
+                Raylib.DrawCircleV(frame.P(0.66f, 0.14f), r * 0.2f, color);
+                break;
+            }
+            case Kind.Gear:
+            {
+                for (int i = 0; i < 8; i++)
+                {
+                    float a = i * MathF.PI / 4f;
+                    var (sin, cos) = MathF.SinCos(a);
+                    Thick(frame.P(sin * 0.5f, cos * 0.5f), frame.P(sin * 0.84f, cos * 0.84f), r * 0.3f, color);
+                }
+                Raylib.DrawCircleV(centre, r * 0.66f, color);
+                Raylib.DrawCircleV(centre, r * 0.28f, dark);
+                break;
+            }
+            case Kind.Gift:
+            {
+                var ribbon = Tint(Ribbon, color);
+                Bar(frame, -0.78f, 0.78f, -0.9f, 0.2f, color);
+                Bar(frame, -0.9f, 0.9f, 0.2f, 0.5f, Lighter(color, 0.25f));
+                Bar(frame, -0.14f, 0.14f, -0.9f, 0.5f, ribbon);
+                Bar(frame, -0.78f, 0.78f, 0.2f, 0.24f, dark);
+                Raylib.DrawCircleV(frame.P(-0.26f, 0.68f), r * 0.24f, ribbon);
+                Raylib.DrawCircleV(frame.P(0.26f, 0.68f), r * 0.24f, ribbon);
+                Raylib.DrawCircleV(frame.P(0f, 0.56f), r * 0.14f, Darker(ribbon, 0.8f));
+                break;
+            }
+            case Kind.Key:
+            case Kind.KeyEmpty:
+            {
+                bool full = kind == Kind.Key;
+                var body = full ? Tint(KeyGold, color) : new Color((byte)20, (byte)24, (byte)36, (byte)(color.A * 0.55f));
+                var rim = full ? Darker(body, 0.7f) : new Color((byte)255, (byte)255, (byte)255, (byte)(color.A * 0.35f));
+                var head = frame.P(-0.5f, 0f);
+                // A ring head, a shaft and two teeth; the empty slot is the same key as a dim silhouette.
+                Thick(frame.P(-0.2f, 0f), frame.P(0.86f, 0f), r * 0.3f, rim);
+                Thick(frame.P(0.5f, 0f), frame.P(0.5f, -0.4f), r * 0.26f, rim);
+                Thick(frame.P(0.78f, 0f), frame.P(0.78f, -0.32f), r * 0.26f, rim);
+                Raylib.DrawCircleV(head, r * 0.46f, rim);
+                Thick(frame.P(-0.2f, 0f), frame.P(0.86f, 0f), r * 0.16f, body);
+                Thick(frame.P(0.5f, 0f), frame.P(0.5f, -0.4f), r * 0.12f, body);
+                Thick(frame.P(0.78f, 0f), frame.P(0.78f, -0.32f), r * 0.12f, body);
+                Raylib.DrawRing(head, r * 0.16f, r * 0.36f, 0f, 360f, Segments, body);
+                if (full) Raylib.DrawCircleV(frame.P(-0.62f, 0.14f), r * 0.07f, white);
+                break;
+            }
+            case Kind.Rays:
+            {
+                // Twelve wedges fading outwards; the element's turn spins them.
+                var inner = Fade(color, 0.9f);
+                for (int i = 0; i < 12; i++)
+                {
+                    float a0 = i * MathF.PI / 6f, a1 = a0 + MathF.PI / 14f;
+                    var (s0, c0) = MathF.SinCos(a0);
+                    var (s1, c1) = MathF.SinCos(a1);
+                    Tri(centre, frame.P(s0, c0), frame.P(s1, c1), inner);
+                }
+                break;
+            }
         }
     }
 

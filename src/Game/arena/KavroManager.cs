@@ -10,6 +10,7 @@ using BrickArena.Engine.Rendering;
 using BrickArena.Engine.Sequences;
 using BrickArena.Engine.Timing;
 using BrickArena.Engine.Tweening;
+using BrickArena.Engine.UI;
 using BrickArena.Game.Arena.Bricks;
 using BrickArena.Game.Arena.Pets;
 using BrickArena.Game.Arena.Ranking;
@@ -56,6 +57,12 @@ public class KavroManager : MonoBehaviour, IArenaMatch
     public int totalBrick = 150;
     public int idTmp;
     public List<GameObject> pointHalloween = new();
+    /// <summary>The screen canvas the off-screen arrows of the player's towers live on, and their template.</summary>
+    public Canvas? indicatorCanvas;
+    public Prefab? arrowIndicator;
+    /// <summary>The centre of the lake the warships sail, and its radius.</summary>
+    public GameObject? map;
+    public float radiusShip = 10f;
 
     // The equipment's looks until the shop's texture table is shared: skins, brick looks and
     // the default character skin.
@@ -134,7 +141,7 @@ public class KavroManager : MonoBehaviour, IArenaMatch
     }
 
     /// <summary>Water levels put a warship on the first tower spot.</summary>
-    public static bool IsWarship(BuildTHW? tower) => tower is not null && tower.GetType().Name == "Warship";
+    public static bool IsWarship(BuildTHW? tower) => tower is Warship;
 
     // ---- lobby ----
 
@@ -165,6 +172,7 @@ public class KavroManager : MonoBehaviour, IArenaMatch
         bool water = build.Count > 0 && IsWarship(build[0]);
         if (character is not null) character.isFxWater = water;
         for (int k = 0; k < enemyList.Count; k++) enemyList[k].isFxWater = water;
+        if (SoundManager.Instance is { } sound) sound.isSwimming = water;
     }
 
     /// <summary>Each tower goes to the character of its scene colour; a character's first tower is its home.</summary>

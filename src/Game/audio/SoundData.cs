@@ -6,7 +6,7 @@ namespace BrickArena.Game.Audio;
 /// <summary>The clips the sound manager plays, one field per role.</summary>
 public sealed class SoundData : MonoBehaviour
 {
-    public AudioClip? AudioClickBtn, AudioFootStep, AudioRevive, AudioReward, AudioSpinWheel, AudioWin, AudioLose,
+    public AudioClip? AudioClickBtn, AudioFootStep, AudioSwim, AudioRevive, AudioReward, AudioSpinWheel, AudioWin, AudioLose,
         AudioPuddleFall, AudioClockTick, AudioRewardClick, AudioClockTickFast, AudioClockTickFaster, AudioTimeOver,
         AudioMoreTime, AudioOverTime, AudioMineExplode, PushFall, Push, SawHit, KnifePickedUp, KnifeAttack, SpikeDown,
         SpikeUp, GlassBreak, GlassLanding, Jump, AudioTugging, AudioTugWin, AudioTapTug, AudioSlap, AudioPowerClick,

@@ -31,7 +31,7 @@ public static class SoundLibrary
     /// <summary>Puts a clip in every role of the table.</summary>
     public static void Fill(SoundData d)
     {
-        d.AudioClickBtn = C("click"); d.AudioFootStep = C("footstep"); d.AudioRevive = C("revive"); d.AudioReward = C("reward");
+        d.AudioClickBtn = C("click"); d.AudioFootStep = C("footstep"); d.AudioSwim = C("swim"); d.AudioRevive = C("revive"); d.AudioReward = C("reward");
         d.AudioSpinWheel = C("spin"); d.AudioWin = C("win"); d.AudioLose = C("lose"); d.AudioPuddleFall = C("puddle_fall");
         d.AudioClockTick = C("clock_tick"); d.AudioRewardClick = C("reward_click"); d.AudioClockTickFast = C("clock_tick_fast");
         d.AudioClockTickFaster = C("clock_tick_faster"); d.AudioTimeOver = C("time_over"); d.AudioMoreTime = C("more_time");
@@ -78,6 +78,7 @@ public static class SoundLibrary
 
         // Movement
         Add(Make("footstep", 0.5f, s => { Noise(s, 0, 0.08f, 500, 250, 0.9f, 13, 8f); Noise(s, 0.25f, 0.08f, 450, 230, 0.8f, 14, 8f); }));
+        Add(Make("swim", 0.6f, s => { Noise(s, 0, 0.22f, 1800, 600, 0.55f, 31, 4f, true); Noise(s, 0.3f, 0.22f, 1600, 550, 0.5f, 32, 4f, true); }));
         Add(Make("jump", 0.35f, s => Tone(s, 0, 0.32f, 280, 720, Wave.Triangle, 0.45f, 3f)));
         Add(Make("push", 0.3f, s => { Noise(s, 0, 0.22f, 600, 2400, 0.7f, 15, 1f, true); Noise(s, 0.15f, 0.1f, 300, 150, 0.7f, 16, 7f); }));
         Add(Make("push_fall", 0.7f, s => { Tone(s, 0, 0.5f, 500, 150, Wave.Triangle, 0.3f, 2f); Noise(s, 0.45f, 0.2f, 260, 120, 1.0f, 17, 6f); }));

@@ -48,6 +48,8 @@ public sealed partial class SoundManager : Singleton<SoundManager>
     /// <summary>Music target volume: 1 with music on, 0 off.</summary>
     public float bgVol = 1f;
     public bool isPlayFootStep;
+    /// <summary>On water levels the player's steps are strokes: the footstep loop plays the swimming clip.</summary>
+    public bool isSwimming;
 
     // The one volume animation of the music source: towards bgVol, or down to 0 and then stop.
     private Tween musicFade;
@@ -333,7 +335,7 @@ public sealed partial class SoundManager : Singleton<SoundManager>
     public void PlayFootStep()
     {
         if (isPlayFootStep || fxSoundFootStep is null) return;
-        fxSoundFootStep.clip = Data.AudioFootStep;
+        fxSoundFootStep.clip = isSwimming && Data.AudioSwim is not null ? Data.AudioSwim : Data.AudioFootStep;
         fxSoundFootStep.loop = true;
         fxSoundFootStep.Play();
         isPlayFootStep = true;

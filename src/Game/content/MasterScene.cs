@@ -3,6 +3,7 @@ using BrickArena.Engine.Cameras;
 using BrickArena.Engine.Core;
 using BrickArena.Engine.Rendering;
 using BrickArena.Engine.Scenes;
+using BrickArena.Game.Arena;
 using BrickArena.Game.Audio;
 using BrickArena.Game.Content.Autoplay;
 using BrickArena.Game.Core;
@@ -108,14 +109,25 @@ public static class MasterScene
         var canvas = UiKit.Canvas("UI", 10);
         canvas.AddComponent<UIManager>();
         var ui = canvas.AddComponent<UiController>();
-        ui.UiMainLobby = UiMainLobby.Build(canvas.transform);
+        var lobby = UiMainLobby.Build(canvas.transform);
+        lobby.dataShopSkin = ShopTable.Build();
+        ui.UiMainLobby = lobby;
+        lobby.pickColor = ItemBuffWatch.Build(canvas.transform);
         ui.UiWin = UiWin.Build(canvas.transform);
         ui.UiLose = UiLose.Build(canvas.transform);
         ui.ShopCharacter = SimplePanel.Build("ShopCharacter", canvas.transform, "皮肤商店", "返回", UiKit.GoColor, UiKit.GoEdge);
-        ui.UiTop = SimplePanel.Build("UiTop", canvas.transform, "", "", UiKit.GoColor, UiKit.GoEdge);
         ui.PopupRewardEndGame = SimplePanel.Build("PopupRewardEndGame", canvas.transform, "奖励", "领取", UiKit.RewardColor, UiKit.RewardEdge);
         ui.PopupChestKey = SimplePanel.Build("PopupChestKey", canvas.transform, "宝箱", "打开", UiKit.RewardColor, UiKit.RewardEdge);
         ui.LuckeyWheel = SimplePanel.Build("LuckeyWheel", canvas.transform, "幸运转盘", "返回", UiKit.GoColor, UiKit.GoEdge);
+        ui.UiSetting = SimplePanel.Build("UiSetting", canvas.transform, "设置", "返回", UiKit.GoColor, UiKit.GoEdge);
+        ui.UiZoo = SimplePanel.Build("UiZoo", canvas.transform, "动物园", "返回", UiKit.GoColor, UiKit.GoEdge);
+        var top = UiTop.Build();
+        ui.UiTop = top;
+        // The gear on the bar is the lobby's settings button: the lobby steps aside, then the settings open.
+        lobby.btnSetting = top.btnSetting;
+        top.btnSetting!.onClick += lobby.OnClickBtnSetting;
+        var settings = ui.UiSetting;
+        top.btnSetting.onClick += () => settings.Show(true, true);
         ui.Loading = BuildLoadingOverlay();
         return ui;
     }

@@ -29,4 +29,6 @@ public sealed class GameOptions
     public bool Autoplay { get; set; }
     /// <summary>Print a summary of the run when it ends.</summary>
     public bool Report { get; set; }
+    /// <summary>Development controls on the lobby: add gold, force a win, force a loss.</summary>
+    public bool Dev { get; set; }
 }

@@ -23,6 +23,20 @@ public static class SpriteNames
     public const string IconMagnet = "icon_magnet";
     public const string IconLightning = "icon_lightning";
 
+    /// <summary>The lobby's buttons: lucky wheel, skin shop, zoo, settings, gift box.</summary>
+    public const string IconWheel = "icon_wheel";
+    public const string IconShirt = "icon_shirt";
+    public const string IconPaw = "icon_paw";
+    public const string IconGear = "icon_gear";
+    public const string IconGift = "icon_gift";
+
+    /// <summary>A key slot: filled when the key is held, a dim outline when not.</summary>
+    public const string Key = "key";
+    public const string KeyEmpty = "key_empty";
+
+    /// <summary>A sunburst of light rays, turned behind a highlighted button.</summary>
+    public const string Rays = "rays";
+
     /// <summary>The leaderboard's badge.</summary>
     public const string IconCrown = "icon_crown";
 
@@ -42,7 +56,8 @@ public static class SpriteNames
         var names = new List<string>
         {
             Circle, Ring, Heart, Star, Coin, Check, Cross, Plus, Arrow, Play, Video,
-            IconSpeed, IconMagnet, IconLightning, IconCrown, IndicatorBox,
+            IconSpeed, IconMagnet, IconLightning, IconWheel, IconShirt, IconPaw, IconGear, IconGift,
+            Key, KeyEmpty, Rays, IconCrown, IndicatorBox,
         };
         foreach (var color in Enum.GetValues<TypeColor>()) names.Add(TeamHeart(color));
         return names.ToArray();

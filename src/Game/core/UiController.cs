@@ -21,6 +21,8 @@ public sealed class UiController : MonoBehaviour
     public UICanvas? PopupRewardEndGame;
     public UICanvas? PopupChestKey;
     public UICanvas? LuckeyWheel;
+    public UICanvas? UiSetting;
+    public UICanvas? UiZoo;
     public GameObject? Loading;
 
     protected override void Awake() => Instance = this;

@@ -15,6 +15,10 @@ internal static class UiKit
     public static readonly Color RewardEdge = Color.FromBytes(196, 140, 16);
     public static readonly Color VideoBadge = Color.FromBytes(232, 76, 61);
     public static readonly Color Backdrop = new(0.05f, 0.06f, 0.1f, 0.55f);
+    public static readonly Color NoColor = Color.FromBytes(150, 156, 168);
+    public static readonly Color NoEdge = Color.FromBytes(104, 110, 122);
+    public static readonly Color TileColor = Color.FromBytes(64, 150, 236);
+    public static readonly Color TileEdge = Color.FromBytes(36, 96, 170);
 
     public static GameObject Canvas(string name, int sortingOrder, Transform? parent = null)
     {
@@ -95,6 +99,54 @@ internal static class UiKit
         var label = Label("Caption", faceImg.transform, caption, fontSize, new Vector2(0.5f, 0.5f), new Vector2(iconSpace * 0.5f, 0f), size);
         label.outlineColor = edge * 0.6f;
         label.raycastTarget = false;
+        var button = faceImg.gameObject.AddComponent<Button>();
+        button.targetGraphic = faceImg;
+        return faceImg.gameObject;
+    }
+
+    /// <summary>
+    /// A square chunky button with a big icon over a short caption, for the lobby's side rows;
+    /// <paramref name="video"/> adds the rewarded-video badge on its top corner. Returns its face.
+    /// </summary>
+    public static GameObject TileButton(string name, Transform parent, string caption, Vector2 anchor, Vector2 position, Vector2 size, Color face, Color edge, string icon, bool video = false)
+    {
+        var root = new GameObject(name, parent);
+        Place(root, anchor, position, size);
+        float radius = MathF.Min(size.X, size.Y) * 0.26f;
+        var edgeImg = Panel("Edge", root.transform, new Vector2(0.5f, 0.5f), new Vector2(0f, -7f), size, edge, radius);
+        edgeImg.raycastTarget = false;
+        var faceImg = Panel("Face", root.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, size, face, radius);
+        float iconSize = size.Y * 0.52f;
+        var pic = Panel("Icon", faceImg.transform, new Vector2(0.5f, 0.5f), new Vector2(0f, size.Y * 0.12f), new Vector2(iconSize, iconSize), Color.white, 0f);
+        pic.sprite = new Sprite(icon, iconSize, iconSize);
+        pic.raycastTarget = false;
+        var label = Label("Caption", faceImg.transform, caption, size.Y * 0.2f, new Vector2(0.5f, 0f), new Vector2(0f, size.Y * 0.16f), new Vector2(size.X, size.Y * 0.3f));
+        label.outlineColor = edge * 0.6f;
+        label.raycastTarget = false;
+        if (video)
+        {
+            float b = size.Y * 0.34f;
+            var badge = Panel("VideoBadge", faceImg.transform, Vector2.One, new Vector2(-b * 0.2f, -b * 0.2f), new Vector2(b, b), VideoBadge, 0f);
+            badge.sprite = new Sprite(SpriteNames.Video, b, b);
+            badge.raycastTarget = false;
+        }
+        var button = faceImg.gameObject.AddComponent<Button>();
+        button.targetGraphic = faceImg;
+        return faceImg.gameObject;
+    }
+
+    /// <summary>A round chunky button showing only an icon; returns its face.</summary>
+    public static GameObject IconButton(string name, Transform parent, string icon, Vector2 anchor, Vector2 position, Vector2 size, Color face, Color edge)
+    {
+        var root = new GameObject(name, parent);
+        Place(root, anchor, position, size);
+        float radius = MathF.Min(size.X, size.Y) * 0.5f;
+        var edgeImg = Panel("Edge", root.transform, new Vector2(0.5f, 0.5f), new Vector2(0f, -6f), size, edge, radius);
+        edgeImg.raycastTarget = false;
+        var faceImg = Panel("Face", root.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, size, face, radius);
+        var pic = Panel("Icon", faceImg.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, size * 0.64f, Color.white, 0f);
+        pic.sprite = new Sprite(icon, size.X * 0.64f, size.Y * 0.64f);
+        pic.raycastTarget = false;
         var button = faceImg.gameObject.AddComponent<Button>();
         button.targetGraphic = faceImg;
         return faceImg.gameObject;

@@ -53,15 +53,7 @@ public static class ServicesSetup
         PopupNoInternet.Build();
 
         if (ui.UiLose is { } lose) MoreGamePanel.Build(lose.transform, new Vector2(0.5f, 0f), new Vector2(0f, 200f));
-        if (ui.UiMainLobby is { } lobby) BuildCoinsButton(lobby.transform);
         return BuildCountdown(ui.transform);
-    }
-
-    private static void BuildCoinsButton(Transform lobby)
-    {
-        var face = UiKit.ChunkyButton("VideoCoinsButton", lobby, "看视频 +100 金币", new Vector2(1f, 0f), new Vector2(-230f, 120f), new Vector2(390f, 96f), UiKit.RewardColor, UiKit.RewardEdge, SpriteNames.Video);
-        var handler = face.AddComponent<RewardedCoinsButton>();
-        face.GetComponent<Button>()!.onClick += handler.OnClick;
     }
 
     private static GameObject BuildCountdown(Transform parent)

@@ -19,7 +19,8 @@ namespace BrickArena.Game.Tests.Arena;
 /// arena slot replaced by this level. It holds two spawn zones (8 × 8 and 10 × 10 cells), the
 /// loose bricks lying in them, the tower spots (the player's, one per bot and a neutral one, in
 /// that order), the player's character and the bots. After construction the game is in LOBBY
-/// with the arena initialised. <c>extra</c> runs on the arena just built, before the lobby.
+/// with the arena initialised. <c>extra</c> runs on the arena just built, before the lobby;
+/// <c>items</c> are the level's power-ups and traps (none by default).
 /// </summary>
 public sealed class ArenaFixture : IDisposable
 {
@@ -42,10 +43,10 @@ public sealed class ArenaFixture : IDisposable
     public const float HalfSize = 24f;
 
     /// <param name="homes">Kinds of the home spots, the player's first, then each bot's; plain towers past its end.</param>
-    public ArenaFixture(int level = 2, int bots = 2, int bricks = 40, Action<KavroManager>? extra = null, int seed = 1, TowerKind neutral = TowerKind.tower, TowerKind[]? homes = null)
+    public ArenaFixture(int level = 2, int bots = 2, int bricks = 40, Action<KavroManager>? extra = null, int seed = 1, TowerKind neutral = TowerKind.tower, TowerKind[]? homes = null, bool warships = false, params ItemKind[] items)
     {
         LevelNumber = level;
-        File = LevelLoader.Parse(LevelText(level, bots, bricks, neutral, homes), "arena-fixture.json");
+        File = LevelLoader.Parse(LevelText(level, bots, bricks, neutral, homes, warships, items), "arena-fixture.json");
         Host = new HeadlessHost(seed);
         Host.Runtime.RethrowExceptions = true;
         GameBoot.Configure(Host.Runtime, new GameOptions { Level = level });
@@ -106,11 +107,14 @@ public sealed class ArenaFixture : IDisposable
     /// <summary>
     /// The player starts at (0, −2) by its tower at (0, −6); bot b at (−6 + 6b, 0) with its tower
     /// at (−12 + 8b, 6); the neutral spot (a plain tower unless <paramref name="neutral"/> says otherwise) stands at (12, −6). The zones' corners are (−4, 12) and
-    /// (14, 12); the first bricks lie in them, dealt in turn.
+    /// (14, 12); the first bricks lie in them, dealt in turn. With <paramref name="warships"/> the
+    /// arena is on water and every spot is a warship sailing a lake of radius 8 round the middle.
     /// </summary>
-    public static string LevelText(int level, int bots, int bricks, TowerKind neutral = TowerKind.tower, TowerKind[]? homes = null)
+    public static string LevelText(int level, int bots, int bricks, TowerKind neutral = TowerKind.tower, TowerKind[]? homes = null, bool warships = false, params ItemKind[] items)
     {
         TowerKind Kind(int spot) => homes is not null && spot < homes.Length ? homes[spot] : TowerKind.tower;
+        var itemList = new JsonArray();
+        foreach (var kind in items) itemList.Add(kind.ToString());
         var botList = new JsonArray();
         var towers = new JsonArray { Tower(new Vector2(0f, -6f), SceneColours[0], Kind(0)) };
         for (int b = 0; b < bots; b++)
@@ -132,13 +136,21 @@ public sealed class ArenaFixture : IDisposable
             ["towers"] = towers,
             ["zones"] = new JsonArray { Zone(new Vector2(-4f, 12f), 8, 8), Zone(new Vector2(14f, 12f), 10, 10) },
             ["bricks"] = new JsonObject { ["position"] = Pair(Vector2.Zero), ["count"] = bricks },
-            ["items"] = new JsonArray(),
+            ["items"] = itemList,
             ["islands"] = new JsonObject { ["objects"] = new JsonArray(), ["spots"] = new JsonArray() },
             ["decorations"] = new JsonArray(),
             ["obstacles"] = new JsonArray(),
         };
+        if (warships)
+        {
+            root["edge"] = "water";
+            foreach (var t in towers) t!["kind"] = "warship";
+            root["lake"] = new JsonObject { ["center"] = Pair(Vector2.Zero), ["radius"] = LakeRadius };
+        }
         return root.ToJsonString();
     }
+
+    public const float LakeRadius = 8f;
 
     private static JsonArray Pair(Vector2 p) => new(p.X, p.Y);
 

@@ -1,21 +1,23 @@
 using BrickArena.Game.Arena.Ai;
+using BrickArena.Game.Arena.Bricks;
 
 namespace BrickArena.Game.Tests.Arena;
 
 public class BotBrainTests
 {
     [Theory]
-    // level, tar, crossbow up, home level, where the bot delivers
-    // (a crossbow that takes no bricks is never a target, even on an odd tar)
-    [InlineData(5, 1, true, 1, "home")]
-    [InlineData(5, 3, true, 1, "home")]
-    [InlineData(5, 2, true, 1, "home")]
-    [InlineData(5, 1, false, 1, "home")]
-    [InlineData(10, 0, true, 5, "home")]      // level 10 never captures
-    [InlineData(11, 0, true, 3, "neutral")]
-    [InlineData(11, 4, false, 3, "neutral")]
-    [InlineData(11, 2, true, 2, "home")]      // home too small to leave
-    public void Delivery_target_by_tar_crossbow_and_level(int level, int tar, bool crossUp, int homeLevel, string expected)
+    // level, tar, crossbow up, bricks loaded on it, home level, where the bot delivers
+    // (a full crossbow is never a target, even on an odd tar)
+    [InlineData(5, 1, true, 0, 1, "cross")]
+    [InlineData(5, 3, true, 29, 1, "cross")]
+    [InlineData(5, 3, true, 30, 1, "home")]
+    [InlineData(5, 2, true, 0, 1, "home")]
+    [InlineData(5, 1, false, 0, 1, "home")]
+    [InlineData(10, 0, true, 0, 5, "home")]      // level 10 never captures
+    [InlineData(11, 0, true, 0, 3, "neutral")]
+    [InlineData(11, 4, false, 0, 3, "neutral")]
+    [InlineData(11, 2, true, 0, 2, "home")]      // home too small to leave
+    public void Delivery_target_by_tar_crossbow_and_level(int level, int tar, bool crossUp, int loaded, int homeLevel, string expected)
     {
         using var f = new ArenaFixture(level);
         f.StartMatch();
@@ -24,6 +26,7 @@ public class BotBrainTests
         brain.tar = tar;
         home.lv = homeLevel;
         home.crossbow!.gameObject.SetActive(crossUp);
+        for (int i = 0; i < loaded; i++) home.crossbow.brickList.Add(BrickTemplate.Carried(home.color).GetComponent<Brick>()!);
         var target = brain.ChooseTarget();
         var want = expected switch
         {

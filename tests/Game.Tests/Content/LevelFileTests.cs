@@ -74,7 +74,14 @@ public sealed class LevelFileTests
         { "position not a pair", j => j["player"]!["position"] = new JsonArray(1, 2, 3), "player.position" },
         { "too few islands", j => ((JsonArray)j["islands"]!["objects"]!).RemoveAt(0), "islands.objects" },
         { "six bots", j => j["bots"] = new JsonArray(Bot(1), Bot(3), Bot(4), Bot(5), Bot(6), Bot(1)), "bots" },
+        { "lake on a walled level", j => j["lake"] = Lake(0, 0, 5), "lake" },
+        { "warship without a lake", j => { j["edge"] = "water"; j["towers"]![0]!["kind"] = "warship"; }, "lake" },
+        { "lake too small", j => { j["edge"] = "water"; j["lake"] = Lake(0, 0, 1); }, "lake.radius" },
+        { "lake outside", j => { j["edge"] = "water"; j["lake"] = Lake(0, -12, 5); }, "lake.center" },
+        { "misspelt lake field", j => { j["edge"] = "water"; j["lake"] = new JsonObject { ["centre"] = new JsonArray(0, 0), ["radius"] = 5 }; }, "lake.centre" },
     };
+
+    private static JsonObject Lake(float x, float z, float radius) => new() { ["center"] = new JsonArray(x, z), ["radius"] = radius };
 
     private static JsonObject Bot(int color) => new() { ["position"] = new JsonArray(1, 1), ["color"] = color };
 
@@ -88,6 +95,20 @@ public sealed class LevelFileTests
         Assert.Equal("level-99.json", e.FileName);
         Assert.Equal(field, e.Field);
         Assert.StartsWith("level-99.json: ", e.Message);
+    }
+
+    [Fact]
+    public void The_water_levels_from_level_eight_sail_warships_on_a_lake()
+    {
+        foreach (var path in LevelLoader.ShippedFiles())
+        {
+            var level = LevelLoader.LoadFile(path);
+            bool ships = level.edge == EdgeKind.water && level.level >= 8;
+            Assert.True(ships == level.HasWarships, $"{level.fileName}: warships {level.HasWarships}");
+            Assert.Equal(ships, level.lake is not null);
+            // every plain spot of such a level sails
+            if (ships) Assert.DoesNotContain(level.towers, t => t.kind == TowerKind.tower);
+        }
     }
 
     [Fact]

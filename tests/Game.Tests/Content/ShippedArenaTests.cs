@@ -99,13 +99,13 @@ public sealed class ShippedArenaTests : IDisposable
     /// <summary>
     /// Stands a fighter on the crossbow side of its home tower, inside both the tower's and the
     /// crossbow's areas, with 50 bricks lying at its feet: 30 of them raise the tower to level 3,
-    /// which puts up the crossbow, and the rest must still go into the tower.
+    /// which puts up the crossbow, and the rest must still be unloaded, into the tower and the crossbow.
     /// </summary>
     [Theory]
     [InlineData(3, -1)] // the player
     [InlineData(3, 0)]  // a bot
-    [InlineData(12, -1)]
-    [InlineData(20, 3)]
+    [InlineData(11, -1)]
+    [InlineData(19, 3)]
     public void A_fighter_by_the_crossbow_of_its_level_3_tower_keeps_delivering(int level, int bot)
     {
         Boot(level, 1);
@@ -177,7 +177,7 @@ public sealed class ShippedArenaTests : IDisposable
     [Fact]
     public void A_fighter_standing_with_its_stack_for_ten_seconds_is_counted_parked_once_in_the_match_record()
     {
-        Boot(12, 2);
+        Boot(11, 2);
         StartMatch();
         var recorder = EngineObject.FindObjectOfType<MatchRecorder>()!;
         Arena.character!.pickUp!.isFall = true;
@@ -231,5 +231,48 @@ public sealed class ShippedArenaTests : IDisposable
         Assert.True(host!.RunUntil(() => MatchRecorder.Records.Count > 0, 60 * 30), "the match never ended");
         var record = MatchRecorder.Records[0];
         Assert.Equal((result, end), (record.result, record.end));
+    }
+
+    /// <summary>The level's item list, as templates of the arena, and the first drop 15 s into the match.</summary>
+    [Theory]
+    [InlineData(1, 0)]
+    [InlineData(2, 3)]
+    [InlineData(12, 6)]
+    [InlineData(24, 7)]
+    public void A_shipped_level_drops_its_own_items_into_its_zones(int level, int kinds)
+    {
+        Boot(level, 5);
+        var file = ArenaScene.Current!.level;
+        Assert.Equal(kinds, file.items.Count);
+        var names = Arena.itemList.ConvertAll(p => p.Name);
+        Assert.Equal(file.items.ConvertAll(k => "Item_" + k), names);
+
+        StartMatch();
+        RunSeconds(14.8f);
+        Assert.Empty(Items());
+        RunSeconds(0.4f);
+        var dropped = Items();
+        Assert.Equal(level == 1 ? 0 : 2, dropped.Count);
+        foreach (var item in dropped)
+        {
+            Assert.Contains(item.name, names);
+            Assert.NotNull(item.GetComponentInChildren<ItemBuff>());
+            Assert.Equal(item.name == "Item_banana" ? "Trap" : "Item", item.tag);
+            var p = item.transform.position;
+            Assert.Contains(Arena.randomBrick, z => MathF.Abs(z.transform.position.X - p.X) <= 2f && MathF.Abs(z.transform.position.Z - p.Z) <= 2f);
+        }
+    }
+
+    /// <summary>Items lying in the arena: the children of the manager that carry an item.</summary>
+    private static List<GameObject> Items()
+    {
+        var list = new List<GameObject>();
+        var t = Arena.transform;
+        for (int k = 0; k < t.childCount; k++)
+        {
+            var go = t.GetChild(k).gameObject;
+            if (go.GetComponentInChildren<ItemBuff>(true) is not null) list.Add(go);
+        }
+        return list;
     }
 }

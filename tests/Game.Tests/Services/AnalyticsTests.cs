@@ -119,7 +119,14 @@ public class AnalyticsTests : ServiceRig
         keys.Pointer(at.X, at.Y, true);
         Host.Step();
         keys.Pointer(at.X, at.Y, false);
-        Assert.True(StepUntil(() => KavroManager.Instance is { isEndGame: false }));
+        Host.Step();
+        // Level 2 offers a bonus first: no thanks.
+        var no = ((UiMainLobby)GameManager.Instance!.UiController!.UiMainLobby!).pickColor!.btnNoTks!.gameObject;
+        var noAt = UILayout.GetPlacement(no).LocalToScreen(UILayout.GetPlacement(no).localCenter);
+        keys.Pointer(noAt.X, noAt.Y, true);
+        Host.Step();
+        keys.Pointer(noAt.X, noAt.Y, false);
+        Assert.True(StepUntil(() => GameManager.Instance!.GameStateController.CurrentGameState == GameState.IN_GAME && KavroManager.Instance is { isEndGame: false }));
 
         var player = KavroManager.Instance!.character!;
         var from = player.transform.position;

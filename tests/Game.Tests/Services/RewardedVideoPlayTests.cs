@@ -5,6 +5,7 @@ using BrickArena.Engine.Inputs;
 using BrickArena.Engine.UI;
 using BrickArena.Game.Content;
 using BrickArena.Game.Core;
+using BrickArena.Game.Meta;
 using BrickArena.Game.Services;
 
 namespace BrickArena.Game.Tests.Services;
@@ -48,7 +49,7 @@ public class RewardedVideoPlayTests : ServiceRig
         return ads.isFirtShow || ads.numberRequest >= Math.Min(3, AppOpenAdManager.AdUnitIds.Length);
     }
 
-    private GameObject CoinsButton => GameObject.Find("VideoCoinsButton")!.transform.GetChild(1).gameObject;
+    private static GameObject CoinsButton => ((UiMainLobby)GameManager.Instance!.UiController!.UiMainLobby!).btnCoinFree!.gameObject;
 
     [Fact]
     public void A_player_watches_a_rewarded_house_ad_to_the_end_and_gets_the_coins()
@@ -60,8 +61,7 @@ public class RewardedVideoPlayTests : ServiceRig
         Assert.NotNull(ad);
         Host.RunGameSeconds(5.2f);
         Click(ad!.closeButton!.transform.GetChild(1).gameObject);
-        Assert.Equal(gold + RewardedCoinsButton.Coins, GameManager.Instance.Profile.GetGold());
-        Assert.Equal("获得 100 金币！", PopupDialogCanvas.Instance!.Message);
+        Assert.InRange(GameManager.Instance.Profile.GetGold() - gold, UiMainLobby.FreeGoldMin, UiMainLobby.FreeGoldMax);
     }
 
     [Fact]

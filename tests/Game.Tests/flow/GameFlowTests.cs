@@ -217,8 +217,11 @@ public class GameFlowTests : IDisposable
     /// <summary>Taps the lobby's play button and runs until the match is live.</summary>
     private KavroManager Play()
     {
-        Tap(((UiMainLobby)Gm.UiController!.UiMainLobby!).playButton!);
-        Assert.Equal(GameState.IN_GAME, Gm.GameStateController.CurrentGameState);
+        var lobby = (UiMainLobby)Gm.UiController!.UiMainLobby!;
+        Tap(lobby.playButton!);
+        // Past level 1 the bonus panel comes first: no thanks.
+        if (lobby.pickColor!.IsShow) Tap(lobby.pickColor.btnNoTks!.gameObject);
+        Assert.True(host.RunUntil(() => Gm.GameStateController.CurrentGameState == GameState.IN_GAME, 60));
         var arena = KavroManager.Instance!;
         Assert.True(host.RunUntil(() => !arena.isEndGame, 120));
         return arena;

@@ -161,6 +161,14 @@ public class Brick : Mob
         this.isToTower = isToTower;
     }
 
+    /// <summary>The route of a flight into a crossbow: first toward <paramref name="up"/>, then to <paramref name="tar"/>; <paramref name="down"/> is the stack's anchor.</summary>
+    public void SetFlightRoute(Vector3 up, GameObject? tar, GameObject? down)
+    {
+        this.up = up;
+        this.tar = tar;
+        this.down = down;
+    }
+
     public void SetCross(bool isCross, Crossbow? crossbow)
     {
         this.isCross = isCross;
@@ -251,7 +259,13 @@ public class Brick : Mob
 
     private void FlyOntoCrossbowStack(float dt)
     {
-        if (!down || crossbow is null) { isCross = false; return; }
+        if (!down || crossbow is null)
+        {
+            isCross = false;
+            crossbow?.Landed(this, false);
+            DropBrick();
+            return;
+        }
         int count = Math.Min(crossbow.brickList.Count, crossbow.posY.Length - 1);
         float localY = crossbow.posY[count] - 1f;
         // Aim where the brick will sit, so the hand-over under the anchor doesn't jump.
@@ -261,11 +275,16 @@ public class Brick : Mob
         if (Vector3.Distance(transform.position, goal) >= 0.3f) return;
         isPick = true;
         isCross = false;
+        // A crossbow put away or ruined meanwhile keeps nothing: the brick falls back to the ground.
+        if (!crossbow.Landed(this, true))
+        {
+            DropBrick();
+            return;
+        }
         transform.SetParent(down.transform, false);
         transform.localPosition = new Vector3(0f, localY, 0f);
         transform.localRotation = Quaternion.Identity;
         transform.localScale = Vector3.One;
-        crossbow.brickList.Add(this);
     }
 
     private void WatchLanding(float dt)

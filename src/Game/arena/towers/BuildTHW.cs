@@ -271,6 +271,7 @@ public class BuildTHW : Mob
         if (level > 2)
         {
             crossbow.gameObject.SetActive(true);
+            crossbow.RefreshLook();
             return;
         }
         var loaded = crossbow.brickList;
@@ -435,6 +436,18 @@ public class BuildTHW : Mob
         var marker = gameObject.AddComponent<IndicatorTarget>();
         marker.targetColor = TeamPalette.Hue(color);
         marker.icon = UiRank.Instance?.boxObj?.name;
+        if (GetComponent<IndicatorsBuild>() is not null) return;
+        var arrows = gameObject.AddComponent<IndicatorsBuild>();
+        arrows.canvas = k.indicatorCanvas;
+        arrows.arrow = k.arrowIndicator;
+        arrows.tint = TeamPalette.Hue(color);
+    }
+
+    /// <summary>Takes the off-screen marker and its arrows off the tower.</summary>
+    protected void RemoveIndicators()
+    {
+        if (GetComponent<IndicatorTarget>() is { } marker) Destroy(marker);
+        if (GetComponent<IndicatorsBuild>() is { } arrows) Destroy(arrows);
     }
 
     /// <summary>Match start: the territory grows from nothing.</summary>

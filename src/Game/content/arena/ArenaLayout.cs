@@ -20,7 +20,9 @@ public static class ArenaLayout
     {
         var shapes = new List<NavObstacleShape>(level.obstacles.Count + level.towers.Count);
         for (int i = 0; i < level.obstacles.Count; i++) shapes.Add(ShapeOf(level.obstacles[i]));
-        for (int i = 0; i < level.towers.Count; i++) shapes.Add(CoreOf(level.towers[i]));
+        // Warships sail away from their spots: they have no core in the ground.
+        for (int i = 0; i < level.towers.Count; i++)
+            if (level.towers[i].kind != TowerKind.warship) shapes.Add(CoreOf(level.towers[i]));
         return NavGrid.BuildFromScene(level.bounds.min, level.bounds.max, shapes);
     }
 

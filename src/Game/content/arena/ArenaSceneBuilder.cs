@@ -11,6 +11,7 @@ using BrickArena.Engine.UI;
 using BrickArena.Game.Arena;
 using BrickArena.Game.Arena.Bricks;
 using BrickArena.Game.Arena.Ranking;
+using BrickArena.Game.Arena.Towers;
 using BrickArena.Game.Content.Levels;
 using BrickArena.Game.Core;
 using BrickArena.Game.Services;
@@ -20,7 +21,7 @@ namespace BrickArena.Game.Content.Arena;
 /// <summary>
 /// Turns a level file into a playable arena scene: ground and edges, obstacles (solid and cut
 /// out of the walkable grid), islands and decoration points, tower spots, spawn zones, the
-/// brick container, the fighters, the match UI and the level's managers.
+/// brick container, the item templates, the fighters, the match UI and the level's managers.
 /// </summary>
 public static class ArenaSceneBuilder
 {
@@ -53,7 +54,10 @@ public static class ArenaSceneBuilder
         BuildZones(level, scene);
         BuildBricks(level, scene);
         BuildTowers(level, scene);
+        BuildLake(level, arena);
+        BuildItems(level, arena);
         BuildMatchUi(scene);
+        BuildIndicators(arena);
         BuildFighters(level, scene);
         arena.rank = RankPanelTemplate.Create();
         PointCameras(level);
@@ -76,7 +80,10 @@ public static class ArenaSceneBuilder
         ground.transform.position = new Vector3(b.Center.X, 0f, b.Center.Y);
         ground.transform.localScale = new Vector3(size.X / 10f, 1f, size.Y / 10f);
         int tiles = Math.Max(4, (int)MathF.Round(MathF.Max(size.X, size.Y) / 2f));
-        var tex = new Texture($"arena_{level.theme}_{tiles}", TexturePattern.Checker, theme.groundA, theme.groundB, tiles);
+        // A level with a lake is all water between its islands: the fighters swim, the warships sail.
+        var tex = level.lake is not null
+            ? new Texture($"arena_lake_{tiles}", TexturePattern.Checker, ArenaTheme.Lake, ArenaTheme.LakeDeep, tiles)
+            : new Texture($"arena_{level.theme}_{tiles}", TexturePattern.Checker, theme.groundA, theme.groundB, tiles);
         ground.AddComponent(new MeshRenderer { shape = PrimitiveType.Plane, sharedMaterial = new Material("Arena", Color.white, tex) });
 
         if (!water)
@@ -203,13 +210,32 @@ public static class ArenaSceneBuilder
         {
             var spot = level.towers[i];
             var at = new Vector3(spot.position.X, 0f, spot.position.Y);
-            var tower = spot.kind == TowerKind.house
-                ? HouseTemplate.Create((TypeColor)spot.color, at, parent.transform)
-                : TowerTemplate.Create((TypeColor)spot.color, at, parent.transform);
+            BuildTHW tower = spot.kind switch
+            {
+                TowerKind.house => HouseTemplate.Create((TypeColor)spot.color, at, parent.transform),
+                TowerKind.warship => WarshipTemplate.Create((TypeColor)spot.color, at, parent.transform),
+                _ => TowerTemplate.Create((TypeColor)spot.color, at, parent.transform),
+            };
             tower.transform.rotation = VectorMath.Euler(0f, spot.yaw, 0f);
             scene.arena!.build.Add(tower);
             scene.towers.Add(tower.gameObject);
         }
+    }
+
+    /// <summary>The centre and reach of the warships' sailing (none on levels without a lake).</summary>
+    private static void BuildLake(LevelFile level, KavroManager arena)
+    {
+        if (level.lake is not { } lake) return;
+        var map = new GameObject("Map", arena.transform);
+        map.transform.position = new Vector3(lake.center.X, 0f, lake.center.Y);
+        arena.map = map;
+        arena.radiusShip = lake.radius;
+    }
+
+    /// <summary>The level's power-ups and traps become the arena's item templates; each drop picks one evenly.</summary>
+    private static void BuildItems(LevelFile level, KavroManager arena)
+    {
+        for (int i = 0; i < level.items.Count; i++) arena.itemList.Add(ItemTemplate.PrefabFor(level.items[i]));
     }
 
     private static void BuildFighters(LevelFile level, ArenaScene scene)
@@ -247,6 +273,34 @@ public static class ArenaSceneBuilder
         scene.joystick = stick;
         canvas.SetActive(false);
     }
+
+    /// <summary>The screen canvas of the off-screen arrows that point at the player's towers, and the arrows' template.</summary>
+    private static void BuildIndicators(KavroManager arena)
+    {
+        var canvas = UiKit.Canvas("IndicatorCanvas", 4);
+        arena.indicatorCanvas = canvas.GetComponent<Canvas>();
+        arena.arrowIndicator = ArrowIndicator;
+    }
+
+    /// <summary>An indicator: the box marker shown over a target in view, the arrow shown at the edge for one out of it.</summary>
+    public static readonly Prefab ArrowIndicator = new("ArrowIndicator", () =>
+    {
+        var go = new GameObject("ArrowIndicator");
+        RectTransform.Of(go).SetSize(64f, 64f);
+        var marker = UiKit.Panel("Marker", go.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(56f, 56f), Color.white, 0f);
+        marker.sprite = new Sprite(SpriteNames.IndicatorBox, 48, 48);
+        marker.raycastTarget = false;
+        // The arrow turns about its tip, which sits on the indicator's point at the edge.
+        var arrow = UiKit.Panel("Arrow", go.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(72f, 72f), Color.white, 0f);
+        arrow.rectTransform.pivot = new Vector2(0.5f, 1f);
+        arrow.sprite = new Sprite(SpriteNames.Arrow, 72, 72);
+        arrow.raycastTarget = false;
+        arrow.gameObject.SetActive(false);
+        var indicator = go.AddComponent<OffArrowIndicators>();
+        indicator.TargetIndicatorImage = marker;
+        indicator.OffScreenTargetIndicator = arrow;
+        return go;
+    });
 
     /// <summary>The sky of the level; the views follow the player once the lobby manager starts.</summary>
     private static void PointCameras(LevelFile level)

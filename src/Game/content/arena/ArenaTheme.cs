@@ -10,6 +10,9 @@ internal sealed class ArenaTheme
 
     public static readonly Color Water = new(0.36f, 0.74f, 0.94f, 1f);
     public static readonly Color WaterDeep = new(0.28f, 0.62f, 0.88f, 1f);
+    /// <summary>The shallow lake the arena is on water levels with warships.</summary>
+    public static readonly Color Lake = new(0.42f, 0.78f, 0.93f, 1f);
+    public static readonly Color LakeDeep = new(0.36f, 0.72f, 0.9f, 1f);
 
     public static ArenaTheme For(GroundTheme theme) => theme switch
     {

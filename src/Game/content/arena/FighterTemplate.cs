@@ -94,12 +94,8 @@ public static class FighterTemplate
         mob.back = rig.back;
         mob.skinnedMesh = rig.torso!.GetComponent<MeshRenderer>();
         mob.mesh = mob.skinnedMesh;
-        for (int k = 0; k <= InfoMob.FxWater; k++)
-        {
-            var fx = new GameObject("Fx" + k, go.transform).AddComponent<ParticleEffect>();
-            fx.playOnAwake = false;
-            mob.fxList.Add(fx);
-        }
+        FighterEffects.Add(go, mob);
+        Wake(mob.fxList[InfoMob.FxWater]!);
         for (int c = 0; c <= 6; c++) mob.heartList.Add(TowerTemplate.Heart(c));
         mob.outline = go.AddComponent<Outline>();
         mob.outline.enabled = false;
@@ -115,6 +111,19 @@ public static class FighterTemplate
         mob.pickUp = pick;
         new GameObject("Ragdoll", go.transform).AddComponent<RagdollScripts>().body = model;
         return rig;
+    }
+
+    /// <summary>The ripples round a swimmer: shown while it moves on a water level, rippling for as long as it is shown.</summary>
+    private static void Wake(ParticleEffect fx)
+    {
+        fx.transform.localPosition = new Vector3(0f, 0.05f, 0f);
+        fx.shape = ParticleShape.Ring;
+        fx.loop = true;
+        fx.playOnAwake = true;
+        fx.color = new Color(1f, 1f, 1f, 0.8f);
+        fx.radius = 0.9f;
+        fx.duration = 0.7f;
+        fx.gameObject.SetActive(false);
     }
 
     private static HeartFollowCam Head(Transform parent, Mob mob)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using BrickArena.Engine.Animation;
 using BrickArena.Engine.Core;
 using BrickArena.Engine.Dynamics;
 using BrickArena.Engine.Effects;
@@ -210,7 +211,7 @@ public static class TowerTemplate
     public static float LabelHeight(int level) => RoofTip(level) + 1.6f;
 
     /// <summary>The floating label: team heart, level number and a progress bar, turned to the camera.</summary>
-    private static void Label(BuildTHW tower, Transform parent, Func<int, float> labelHeight)
+    internal static TowerLabelLift Label(BuildTHW tower, Transform parent, Func<int, float> labelHeight)
     {
         var go = new GameObject("Ui", parent);
         go.transform.localPosition = new Vector3(0f, labelHeight(1), 0f);
@@ -250,6 +251,7 @@ public static class TowerTemplate
         var posUI = new GameObject("PosUI", parent);
         posUI.transform.localPosition = new Vector3(0f, 2.6f, 0f);
         tower.posUI = posUI;
+        return lift;
     }
 
     /// <summary>
@@ -276,45 +278,132 @@ public static class TowerTemplate
         return area;
     }
 
-    /// <summary>The crossbow spot beside the tower: a platform, the ballista (shown from tower level 3) and its counter.</summary>
-    private static Crossbow CrossbowStand(Transform parent, BuildTHW tower)
+    /// <summary>
+    /// The crossbow spot beside the tower: a platform with a colour ring, the counter of building
+    /// bricks, and the ballista (a stand, a stock with bow arms and string, a bolt, a team shield and
+    /// its loading gauge) that grows once built. Loaded bricks stack behind it, on <see cref="Crossbow.down"/>.
+    /// </summary>
+    internal static Crossbow CrossbowStand(Transform parent, BuildTHW tower, bool onShip = false)
     {
-        var go = new GameObject("Crossbow", parent) { tag = PickUp.TagCross };
+        // On a ship the crossbow is loaded through the ship's own deliveries: no area, no counter.
+        var go = new GameObject("Crossbow", parent);
         go.transform.localPosition = new Vector3(2.9f, 0f, 0f);
-        var area = go.AddComponent<SphereCollider>();
-        area.isTrigger = true;
-        area.radius = 1.3f;
-        Part(go.transform, "Platform", PrimitiveType.Cylinder, Wood, new Vector3(0f, 0.15f, 0f), new Vector3(1.6f, 0.15f, 1.6f));
+        if (!onShip)
+        {
+            go.tag = PickUp.TagCross;
+            var area = go.AddComponent<SphereCollider>();
+            area.isTrigger = true;
+            area.radius = 1.3f;
+        }
+        Part(go.transform, "Platform", PrimitiveType.Cylinder, Wood, new Vector3(0f, 0.15f, 0f), new Vector3(1.8f, 0.15f, 1.8f));
+        var ring = Part(go.transform, "Marker", PrimitiveType.Cylinder, Color.white, new Vector3(0f, 0.06f, 0f), new Vector3(2.1f, 0.06f, 2.1f));
+        ring.castShadows = false;
 
-        var balista = new GameObject("Balista", go.transform);
-        balista.transform.localPosition = new Vector3(0f, 0.3f, 0f);
-        Part(balista.transform, "Stock", PrimitiveType.Cube, Wood, new Vector3(0f, 0.35f, 0f), new Vector3(0.25f, 0.2f, 1.3f));
-        Part(balista.transform, "Bow", PrimitiveType.Cube, Wood, new Vector3(0f, 0.45f, 0.45f), new Vector3(1.4f, 0.12f, 0.12f));
-        Tinted(Part(balista.transform, "Bolt", PrimitiveType.Cube, Color.white, new Vector3(0f, 0.5f, 0.1f), new Vector3(0.08f, 0.08f, 1.1f)));
+        var cross = go.AddComponent<Crossbow>();
+        var balista = Ballista(go.transform, cross);
         balista.SetActive(false);
 
         var back = new GameObject("Back", go.transform);
-        back.transform.localPosition = new Vector3(0f, 0.45f, -0.6f);
+        back.transform.localPosition = new Vector3(0f, 0.45f, -0.85f);
+        var down = new GameObject("Stack", go.transform);
+        down.transform.localPosition = new Vector3(0f, 1f, -0.85f);
 
-        var counter = new GameObject("Counter", go.transform);
-        counter.transform.localPosition = new Vector3(0f, 1.6f, 0f);
-        var canvas = counter.AddComponent<Canvas>();
-        canvas.renderMode = RenderMode.WorldSpace;
-        canvas.worldScale = 0.01f;
-        RectTransform.Of(counter).SetSize(160, 70);
-        counter.AddComponent<Billboard>();
-        UiKit.Panel("Back", counter.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(150, 60), UiKit.PanelColor, 24f);
-        var text = UiKit.Label("Text", counter.transform, "0/20", 40, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(150, 60));
+        if (!onShip)
+        {
+            var counter = new GameObject("Counter", go.transform);
+            counter.transform.localPosition = new Vector3(0f, 1.6f, 0f);
+            var canvas = counter.AddComponent<Canvas>();
+            canvas.renderMode = RenderMode.WorldSpace;
+            canvas.worldScale = 0.01f;
+            RectTransform.Of(counter).SetSize(160, 70);
+            counter.AddComponent<Billboard>();
+            UiKit.Panel("Back", counter.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(150, 60), UiKit.PanelColor, 24f);
+            cross.textMesh = UiKit.Label("Text", counter.transform, "0/20", 40, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(150, 60));
+            cross.uiText = counter;
+        }
 
-        var cross = go.AddComponent<Crossbow>();
+        var smoke = new GameObject("FxSmoke", go.transform);
+        smoke.transform.localPosition = new Vector3(0f, 0.6f, 0f);
+        var puff = smoke.AddComponent<ParticleEffect>();
+        puff.playOnAwake = false;
+        puff.shape = ParticleShape.Smoke;
+        puff.color = new Color(0.92f, 0.92f, 0.92f, 1f);
+        puff.radius = 1.1f;
+        puff.count = 14;
+        puff.duration = 0.9f;
+
         cross.back = back.transform;
+        cross.down = down;
         cross.balista = balista;
-        cross.textMesh = text;
-        cross.uiText = counter;
+        cross.uiCross = ring;
+        cross.colorTeam = CrossColours;
+        cross.fxSmoke = puff;
         cross.build = tower;
         cross.color = tower.color;
+        for (int i = 1; i <= 6; i++) cross.textures.Add(TeamTexture(i));
         go.SetActive(false);
         return cross;
+    }
+
+    private static readonly ColorManager CrossColours = ColorManager.Teams();
+
+    public const float BallistaScale = 1.4f;
+
+    /// <summary>The ballista model with its animator, the relay of its firing event and its loading gauge.</summary>
+    private static GameObject Ballista(Transform parent, Crossbow cross)
+    {
+        var balista = new GameObject("Balista", parent);
+        balista.transform.localPosition = new Vector3(0f, 0.3f, 0f);
+        // The model is drawn a size up, so the ballista reads beside its tower.
+        var model = new GameObject("Model", balista.transform);
+        model.transform.localScale = new Vector3(BallistaScale);
+        Part(model.transform, "Post", PrimitiveType.Cylinder, Wood, new Vector3(0f, 0.25f, 0f), new Vector3(0.22f, 0.25f, 0.22f));
+        var pivot = new GameObject("Pivot", model.transform);
+        pivot.transform.localPosition = new Vector3(0f, 0.55f, 0f);
+        Part(pivot.transform, "Stock", PrimitiveType.Cube, Wood, new Vector3(0f, 0f, 0.1f), new Vector3(0.26f, 0.18f, 1.5f));
+        var armL = Part(pivot.transform, "ArmL", PrimitiveType.Cube, Wood, new Vector3(-0.45f, 0.02f, 0.62f), new Vector3(0.9f, 0.1f, 0.12f));
+        armL.transform.localRotation = VectorMath.Euler(0f, -18f, 0f);
+        var armR = Part(pivot.transform, "ArmR", PrimitiveType.Cube, Wood, new Vector3(0.45f, 0.02f, 0.62f), new Vector3(0.9f, 0.1f, 0.12f));
+        armR.transform.localRotation = VectorMath.Euler(0f, 18f, 0f);
+        var skin = Part(pivot.transform, "Shield", PrimitiveType.Cube, Color.white, new Vector3(0f, 0.12f, 0.78f), new Vector3(0.5f, 0.34f, 0.06f));
+        var str = Part(pivot.transform, "String", PrimitiveType.Cube, Color.FromBytes(240, 236, 220), new Vector3(0f, 0.03f, 0.5f), new Vector3(1.6f, 0.03f, 0.03f));
+        var bolt = Tinted(Part(pivot.transform, "Bolt", PrimitiveType.Cube, Color.white, new Vector3(0f, 0.13f, 0.45f), new Vector3(0.09f, 0.09f, 1.0f)));
+        var muzzle = new GameObject("Muzzle", pivot.transform);
+        muzzle.transform.localPosition = new Vector3(0f, 0.15f, 1f);
+
+        balista.AddComponent(new Animator(SiegeAnimators.Crossbow()));
+        balista.AddComponent<Defense>().crossbow = cross;
+        var rig = balista.AddComponent<BallistaRig>();
+        rig.pivot = pivot.transform;
+        rig.drawString = str.transform;
+        rig.bolt = bolt.transform;
+        cross.anim = balista.GetComponent<Animator>();
+        cross.skinnedMesh = skin;
+        cross.muzzle = muzzle.transform;
+        Gauge(balista.transform, cross);
+        return balista;
+    }
+
+    /// <summary>The loading gauge over the ballista: the fill towards the next loading level and the level.</summary>
+    private static void Gauge(Transform parent, Crossbow cross)
+    {
+        var go = new GameObject("CrossUi", parent);
+        go.transform.localPosition = new Vector3(0f, 2.1f, 0f);
+        var canvas = go.AddComponent<Canvas>();
+        canvas.renderMode = RenderMode.WorldSpace;
+        canvas.worldScale = 0.01f;
+        RectTransform.Of(go).SetSize(170, 60);
+        UiKit.Panel("Back", go.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(170, 56), UiKit.PanelColor, 24f);
+        var barBack = UiKit.Panel("BarBack", go.transform, new Vector2(0.5f, 0.5f), new Vector2(-22f, 0f), new Vector2(108, 18), new Color(0f, 0f, 0f, 0.5f), 9f);
+        var fill = UiKit.Panel("Fill", barBack.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(104, 14), Color.FromBytes(120, 220, 255), 7f);
+        fill.type = ImageType.Filled;
+        fill.fillMethod = FillMethod.Horizontal;
+        fill.fillAmount = 0f;
+        var lv = UiKit.Label("Level", go.transform, "1", 40, new Vector2(0.5f, 0.5f), new Vector2(56f, 0f), new Vector2(50, 56), UiKit.RewardColor);
+        var ui = go.AddComponent<CrossUi>();
+        ui.crossbow = cross;
+        ui.exp = fill;
+        ui.lvTxt = lv;
     }
 
     internal static MeshRenderer Tinted(MeshRenderer r)

@@ -4,9 +4,9 @@ using BrickArena.Engine.Hosting;
 using BrickArena.Engine.Inputs;
 using BrickArena.Engine.Navigation;
 using BrickArena.Engine.Timing;
-using BrickArena.Engine.UI;
-using BrickArena.Game.Arena;
 using BrickArena.Game.Arena.Bricks;
+using BrickArena.Game.Arena.Items;
+using BrickArena.Game.Arena;
 using BrickArena.Game.Arena.Towers;
 using BrickArena.Game.Content.Arena;
 using BrickArena.Game.Core;
@@ -16,8 +16,8 @@ namespace BrickArena.Game.Content.Autoplay;
 
 /// <summary>
 /// Plays the game unattended: taps play in the lobby, steers the player's joystick during a
-/// match (collect bricks, bring them home, take neutral towers) and taps on past the end
-/// screens. Thinks a few times a second and follows the walkable grid around obstacles.
+/// match (collect bricks, bring them home, take neutral towers, grab a power-up that helps when
+/// one lies near) and taps on past the end screens. Thinks a few times a second and follows the walkable grid around obstacles.
 /// </summary>
 public sealed class Autoplayer : MonoBehaviour
 {
@@ -31,6 +31,12 @@ public sealed class Autoplayer : MonoBehaviour
     public const int CaptureSize = 14;
     /// <summary>A trip that doesn't unload in this long is given up (blocked, or the tower fell).</summary>
     public const float GiveUpSeconds = 25f;
+    /// <summary>How far a worthwhile power-up may lie to be fetched while gathering bricks.</summary>
+    public const float ItemReach = 9f;
+    /// <summary>How far it may lie to be worth a detour on the way to a tower.</summary>
+    public const float ItemDetour = 4f;
+    /// <summary>Health under which a health item is worth fetching.</summary>
+    public const int HurtHp = 80;
 
     private readonly List<Vector3> corners = new(128);
     private int corner;
@@ -81,8 +87,10 @@ public sealed class Autoplayer : MonoBehaviour
     private void PressPlay(GameManager gm)
     {
         stateTimer = 0f;
-        if (gm.UiController?.UiMainLobby is UiMainLobby lobby && lobby.IsShow)
-            lobby.playButton?.GetComponent<Button>()?.Click();
+        if (gm.UiController?.UiMainLobby is not UiMainLobby lobby) return;
+        if (lobby.IsShow) lobby.BtnPlay?.Click();
+        // Later levels offer a bonus first; the autoplayer plays without one.
+        else if (lobby.pickColor is { IsShow: true, IsStarting: false } bonus) bonus.btnNoTks?.Click();
     }
 
     private void PressOn(GameManager gm)
@@ -140,7 +148,8 @@ public sealed class Autoplayer : MonoBehaviour
         }
 
         Vector3 goal;
-        if (delivering) goal = ChooseTower(arena, pick, me, carried);
+        if (TryItem(arena, me, delivering ? ItemDetour : ItemReach, out var item)) goal = item;
+        else if (delivering) goal = ChooseTower(arena, pick, me, carried);
         else if (!TryBrick(arena, me, out goal)) { hasTarget = false; return; }
 
         if (!hasTarget || Flat(goal - target).Length() > 0.3f)
@@ -171,6 +180,52 @@ public sealed class Autoplayer : MonoBehaviour
             if (best is not null) return best.transform.position;
         }
         return home is not null ? home.transform.position : me;
+    }
+
+    /// <summary>The nearest power-up within <paramref name="reach"/> that would help now; never a banana or the potion.</summary>
+    private static bool TryItem(KavroManager arena, Vector3 me, float reach, out Vector3 best)
+    {
+        best = default;
+        float bestD = reach * reach;
+        bool found = false;
+        var t = arena.transform;
+        for (int i = 0; i < t.childCount; i++)
+        {
+            var go = t.GetChild(i).gameObject;
+            if (!go.activeInHierarchy || !go.CompareTag(ItemTag)) continue;
+            var p = go.transform.position;
+            float d = Vector2.DistanceSquared(Flat(p), Flat(me));
+            if (d > bestD || !Worth(arena, go)) continue;
+            bestD = d;
+            best = p;
+            found = true;
+        }
+        return found;
+    }
+
+    private const string ItemTag = "Item";
+    private const float VideoMagnetRadius = 5f;
+
+    private static bool Worth(KavroManager arena, GameObject item)
+    {
+        var me = arena.character!;
+        var buff = item.GetComponentInChildren<ItemBuff>();
+        return buff switch
+        {
+            ItemHealth => me.hp < HurtHp,
+            ItemSpeed => me.speed <= (me.isVideoSpeed ? InfoMob.VideoSpeed : InfoMob.NormalSpeed),
+            // Not while a magnet already pulls beyond the usual reach (5 with the video magnet).
+            ItemMagnet => me.pickUp is { } stack && stack.radius <= (me.isVideoMagnet ? VideoMagnetRadius : PickUp.DefaultRadius),
+            ItemShield => !me.isShield,
+            ItemLightning => AnyBotAlive(arena),
+            _ => false,
+        };
+    }
+
+    private static bool AnyBotAlive(KavroManager arena)
+    {
+        for (int k = 0; k < arena.enemyList.Count; k++) if (arena.enemyList[k].isLife) return true;
+        return false;
     }
 
     private static bool AnyBrick(KavroManager arena) => TryBrick(arena, Vector3.Zero, out _);

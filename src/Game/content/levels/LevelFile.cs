@@ -25,6 +25,17 @@ public sealed class LevelFile
     /// <summary>Points where seasonal decorations may stand (x, z).</summary>
     public List<System.Numerics.Vector2> decorations = new();
     public List<LevelObstacle> obstacles = new();
+    /// <summary>The sailing area of the warships; only on water levels, and there whenever a spot is a warship.</summary>
+    public LevelLake? lake;
+
+    public bool HasWarships
+    {
+        get
+        {
+            for (int i = 0; i < towers.Count; i++) if (towers[i].kind == TowerKind.warship) return true;
+            return false;
+        }
+    }
 
     /// <summary>Tower spots of no character's colour: there to be taken.</summary>
     public int NeutralTowerCount

@@ -120,6 +120,14 @@ public static class LevelLoader
             if (isl.spots.Count < isl.objects.Count) r.Fail("islands.spots", $"needs at least as many spots as islands ({isl.objects.Count})");
         }
 
+        if (f.lake is { } lake)
+        {
+            if (f.edge != EdgeKind.water) r.Fail("lake", "is only for levels whose edge is water");
+            r.Inside("lake.center", lake.center, b);
+            if (lake.radius < LevelLake.MinRadius) r.Fail("lake.radius", $"is {lake.radius}, below {LevelLake.MinRadius}");
+        }
+        else if (f.HasWarships) r.Fail("lake", "is missing, and warships need a lake to sail");
+
         for (int i = 0; i < f.decorations.Count; i++) r.Inside($"decorations[{i}]", f.decorations[i], b);
         for (int i = 0; i < f.obstacles.Count; i++) r.Inside($"obstacles[{i}].position", f.obstacles[i].position, b);
     }
@@ -149,7 +157,7 @@ public static class LevelLoader
         {
             Expect(root, JsonValueKind.Object, "");
             Known(root, "", "level", "type", "theme", "skybox", "edge", "bounds", "player", "bots", "towers", "zones",
-                "bricks", "items", "islands", "decorations", "obstacles");
+                "bricks", "items", "islands", "decorations", "obstacles", "lake");
             var f = new LevelFile
             {
                 fileName = file,
@@ -239,6 +247,16 @@ public static class LevelLoader
                     size = size,
                     yaw = OptionalFloat(o, "yaw", p),
                 });
+            }
+            if (root.TryGetProperty("lake", out var lake))
+            {
+                Expect(lake, JsonValueKind.Object, "lake");
+                Known(lake, "lake", "center", "radius");
+                f.lake = new LevelLake
+                {
+                    center = Vec2(Get(lake, "center", "lake"), "lake.center"),
+                    radius = Number(Get(lake, "radius", "lake"), "lake.radius"),
+                };
             }
             return f;
         }

@@ -1,0 +1,97 @@
+using System.Numerics;
+using BrickArena.Engine.Dynamics;
+using BrickArena.Engine.Mathx;
+using BrickArena.Game.Arena;
+using BrickArena.Game.Arena.Towers;
+using BrickArena.Game.Audio;
+using BrickArena.Game.Tests.Arena;
+
+namespace BrickArena.Game.Tests.Towers;
+
+/// <summary>Warships on a water arena: every spot sails the lake; only the player delivers (the bots are knocked down).</summary>
+public class WarshipTests
+{
+    private static ArenaFixture WaterMatch()
+    {
+        var f = new ArenaFixture(level: 8, bots: 1, bricks: 40, warships: true);
+        f.StartMatch();
+        foreach (var bot in f.Bots) bot.pickUp!.isFall = true;
+        return f;
+    }
+
+    /// <summary>Keeps the player on the deck of its sailing ship for <paramref name="seconds"/>, as a player chasing it would.</summary>
+    private static void RideAlong(ArenaFixture f, Warship ship, float seconds)
+    {
+        for (int i = 0; i < (int)(seconds * 60f); i++)
+        {
+            f.Player.transform.position = ship.transform.position + new Vector3(0f, 0f, 0.5f);
+            Physics.SyncTransforms();
+            f.Host.RunFrames(1);
+        }
+    }
+
+    [Theory]
+    // ship level, carried, bricks into the counter, loaded on the crossbow, crossbow shown
+    [InlineData(4, 5, 5, 0, false)]
+    [InlineData(5, 5, 0, 5, true)]
+    [InlineData(5, 35, 5, 30, true)]   // a full crossbow leaves the rest to the counter
+    public void A_warship_takes_bricks_into_its_counter_and_from_level_five_into_its_crossbow(int level, int carried, int counted, int loaded, bool crossbowShown)
+    {
+        using var f = WaterMatch();
+        var ship = Assert.IsType<Warship>(f.Player.pickUp!.build[0]);
+        // no standing enemy: the crossbow keeps what it is given
+        f.Bots[0].pickUp!.build[0].SetDie();
+        while (ship.lv < level) ship.LevelUp(ship.color);
+        Assert.Equal(0, ship.heart);
+        Assert.Equal(crossbowShown, ship.crossbow!.gameObject.activeSelf);
+        ArenaFixture.Carry(f.Player, carried);
+        RideAlong(f, ship, 4f);
+
+        Assert.Empty(f.Player.pickUp.brickList);
+        Assert.Equal(level, ship.lv);
+        Assert.Equal(counted, ship.heart);
+        Assert.Equal(loaded, ship.crossbow.brickList.Count);
+        Assert.Equal(crossbowShown, ship.crossbow.gameObject.activeSelf);
+        Assert.Equal(loaded > 0, ship.crossbow.isCross);
+        // the ship grows with its level: its agent radius is lv + 1
+        Assert.Equal(level + 1, ship.nav!.radius);
+    }
+
+    [Fact]
+    public void Warships_sail_their_lake_while_they_stand_and_stop_when_ruined()
+    {
+        using var f = WaterMatch();
+        var ship = Assert.IsType<Warship>(f.Player.pickUp!.build[0]);
+        var other = Assert.IsType<Warship>(f.Bots[0].pickUp!.build[0]);
+        // the lake of the level file
+        Assert.Equal(ArenaFixture.LakeRadius, f.Arena.radiusShip);
+        Assert.Equal(Vector3.Zero, f.Arena.map!.transform.position);
+        var start = ship.transform.position;
+        f.RunSeconds(6f);
+        Assert.True(VectorMath.DistanceXZ(start, ship.transform.position) > 3f, "the player's ship stayed where it was");
+        // bound for points of the lake
+        Assert.True(VectorMath.DistanceXZ(Vector3.Zero, ship.nav!.destination) <= ArenaFixture.LakeRadius + 0.01f);
+        Assert.True(ship.fxWater!.isPlaying);
+
+        other.SetDie();
+        f.RunSeconds(0.5f);
+        var wreck = other.transform.position;
+        f.RunSeconds(3f);
+        Assert.True(VectorMath.DistanceXZ(wreck, other.transform.position) < 0.1f, "the wreck drifted on");
+    }
+
+    [Fact]
+    public void On_a_water_arena_the_fighters_swim_with_a_wake()
+    {
+        using var f = WaterMatch();
+        Assert.True(f.Player.isFxWater);
+        Assert.All(f.Bots, b => Assert.True(b.isFxWater));
+        var wake = f.Player.fxList[InfoMob.FxWater]!;
+        f.Player.move!.joystick!.scriptedDirection = new Vector2(0.5f, 0f);
+        f.RunSeconds(1f);
+        Assert.True(wake.gameObject.activeSelf);
+        Assert.True(wake.isPlaying);
+        Assert.True(SoundManager.Instance!.isSwimming);
+        Assert.Same(SoundManager.Instance.soundData!.AudioSwim, SoundManager.Instance.fxSoundFootStep!.clip);
+    }
+}
