@@ -7,7 +7,7 @@ public readonly record struct UnitClipEvent(float At, string Method);
 public sealed record UnitClip(string State, float Seconds, bool Loop, params UnitClipEvent[] Events);
 
 /// <summary>
-/// The clips of every kind of unit, with their lengths and animation-event times, in one
+/// The clips of every kind of unit and siege piece, with their lengths and animation-event times, in one
 /// table. A unit's animator controller is built from its rows; the events make the unit act:
 /// a knight strikes on <c>Attack</c>, an archer looses its arrow on <c>Spawn</c>, and the dead
 /// stop walking on <c>NavMesh</c> and are removed on <c>DestroyObj</c>.
@@ -17,8 +17,11 @@ public static class UnitClips
     public const string Knight = "Knight";
     public const string Archer = "Archer";
     public const string Boss = "Boss";
+    public const string Crossbow = "Crossbow";
+    public const string Warship = "Warship";
 
-    public const string Idle = "Idle", Run = "Run", Attack = "Attack", Shoot = "Shoot", Die = "Die";
+    public const string Idle = "Idle", Run = "Run", Attack = "Attack", Shoot = "Shoot", Die = "Die",
+        Fire = "Fire", Sail = "Sail";
 
     /// <summary>Event method names, as the relays on the models take them.</summary>
     public const string EventAttack = "Attack", EventSpawn = "Spawn", EventAnimAttack = "AnimAttack",
@@ -50,6 +53,17 @@ public static class UnitClips
             new(Run, 0.6f, true),
             new(Attack, 1.6f, true, new UnitClipEvent(0.75f, EventAttack)),
             new(Die, 2.4f, false, new UnitClipEvent(0.05f, EventNavMesh), new UnitClipEvent(1f, EventDestroyObj)),
+        },
+        // The ballista draws its string over most of a 1.4 s cycle and looses one brick on Attack.
+        [Crossbow] = new UnitClip[]
+        {
+            new(Idle, 1f, true),
+            new(Fire, 1.4f, true, new UnitClipEvent(0.7f, EventAttack)),
+        },
+        // A warship rolls slowly on the waves.
+        [Warship] = new UnitClip[]
+        {
+            new(Sail, 3f, true),
         },
     };
 

@@ -106,7 +106,7 @@ public class CrossbowTests
         Assert.True(f.Host.RunUntil(() => !cross.brickList.Contains(shot), 60 * 5), "the crossbow never fired");
         Assert.True(shot.isAttack);
         Assert.Equal(damage, shot.dame);
-        Assert.Equal(SiegeClips.CrossbowFire, cross.anim!.currentStateName);
+        Assert.Equal(UnitClips.Fire, cross.anim!.currentStateName);
         Assert.True(f.Host.RunUntil(() => !shot.isAttack, 60 * 5), "the shot never landed");
         Assert.False(shot.gameObject.activeSelf);
         Assert.Equal(heart - damage, enemy.heart);
@@ -149,7 +149,7 @@ public class CrossbowTests
         Assert.Equal(loaded, cross.brickList.Count);
         Assert.Null(cross.target);
         Assert.False(cross.isAttack);
-        Assert.Equal(SiegeClips.CrossbowIdle, cross.anim!.currentStateName);
+        Assert.Equal(UnitClips.Idle, cross.anim!.currentStateName);
     }
 
     /// <summary>

@@ -18,7 +18,8 @@ public sealed class BallistaRig : MonoBehaviour
     public const float DrawBack = 0.35f;
     public const float Kick = 6f;
 
-    private static readonly int FireHash = Animator.StringToHash(SiegeClips.CrossbowFire);
+    private static readonly float ShotAt = UnitClips.Get(UnitClips.Crossbow, UnitClips.Fire).Events[0].At;
+    private static readonly int FireHash = Animator.StringToHash(UnitClips.Fire);
     private Vector3 stringRest, boltRest;
     private bool restKnown;
 
@@ -38,7 +39,7 @@ public sealed class BallistaRig : MonoBehaviour
         if (now.shortNameHash == FireHash)
         {
             float t = now.normalizedTime - MathF.Floor(now.normalizedTime);
-            float shot = SiegeClips.CrossbowFireClip.eventAt;
+            float shot = ShotAt;
             if (t < shot) draw = t / shot;
             else kick = 1f - (t - shot) / (1f - shot);
         }
