@@ -58,6 +58,37 @@ public class WarshipTests
     }
 
     [Fact]
+    public void A_fighter_unloads_into_its_ship_after_another_ship_sails_off_it()
+    {
+        using var f = WaterMatch();
+        var ship = Assert.IsType<Warship>(f.Player.pickUp!.build[0]);
+        var other = Assert.IsType<Warship>(f.Bots[0].pickUp!.build[0]);
+        foreach (var tower in f.Arena.build)
+            if (tower is Warship w) { w.isMove = false; w.nav!.isStopped = true; }
+        void Moor(Warship w, Vector3 at)
+        {
+            w.nav!.Warp(at);
+            Physics.SyncTransforms();
+            f.RunSeconds(0.5f);
+        }
+
+        // the player stands by its ship, then a ship of another colour drifts over it and sails off
+        Moor(ship, new Vector3(0f, 0f, -4f));
+        f.Player.transform.position = new Vector3(0f, 0f, -3f);
+        Physics.SyncTransforms();
+        f.RunSeconds(0.5f);
+        Moor(other, new Vector3(2f, 0f, -3f));
+        Moor(other, new Vector3(-12f, 0f, 6f));
+        Assert.True(VectorMath.DistanceXZ(f.Player.transform.position, ship.transform.position) < ship.area!.radius);
+
+        int before = ship.heart;
+        ArenaFixture.Carry(f.Player, 5);
+        f.RunSeconds(4f);
+        Assert.Empty(f.Player.pickUp.brickList);
+        Assert.Equal(before + 5, ship.heart);
+    }
+
+    [Fact]
     public void Warships_sail_their_lake_while_they_stand_and_stop_when_ruined()
     {
         using var f = WaterMatch();

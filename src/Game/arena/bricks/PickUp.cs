@@ -40,10 +40,17 @@ public class PickUp : MonoBehaviour
     public int totalBlock;
     public float timeSell = SellCoolDown;
     public float timeBuildCross = FirstCrossDelay;
-    public bool isBuildCross;
+    /// <summary>Inside at least one crossbow's delivery area.</summary>
+    public bool isBuildCross => crossAreas > 0;
     public bool isSell;
     public KavroManager? kavro;
-    public bool isBuildTower;
+    /// <summary>Inside at least one tower's delivery area.</summary>
+    public bool isBuildTower => buildAreas > 0;
+
+    // Delivery areas this stack's trigger is inside. Areas overlap (a sailing warship's is wide),
+    // so leaving one must not forget another it still stands in.
+    private int buildAreas;
+    private int crossAreas;
 
     // Copies made ahead while the match loads, so taking one mid-match builds nothing.
     private readonly List<Brick> spares = new(MaxCopies);
@@ -216,8 +223,8 @@ public class PickUp : MonoBehaviour
 
     public override void OnTriggerEnter(Collider other)
     {
-        if (other.CompareTag(TagBuild)) isBuildTower = true;
-        else if (other.CompareTag(TagCross)) isBuildCross = true;
+        if (other.CompareTag(TagBuild)) buildAreas++;
+        else if (other.CompareTag(TagCross)) crossAreas++;
         // Bots are solid: only a trigger notices them, and this is the character's one trigger.
         else if (other.CompareTag(InfoMob.TagBot)) mob?.BotEntered(other);
     }
@@ -225,10 +232,10 @@ public class PickUp : MonoBehaviour
     public override void OnTriggerExit(Collider other)
     {
         if (other.CompareTag(InfoMob.TagBot)) mob?.BotLeft(other);
-        if (other.CompareTag(TagBuild)) isBuildTower = false;
+        if (other.CompareTag(TagBuild)) buildAreas = Math.Max(buildAreas - 1, 0);
         else if (other.CompareTag(TagCross))
         {
-            isBuildCross = false;
+            crossAreas = Math.Max(crossAreas - 1, 0);
             timeBuildCross = NextCrossDelay;
         }
     }
