@@ -27,7 +27,12 @@ public static class ItemDespawn
         timeDestroy -= Time.deltaTime;
         if (timeDestroy > 0f) return;
         isTimeDestroy = false;
-        var body = Body(item);
+        ShrinkAway(Body(item));
+    }
+
+    // Its own method: the closure below would otherwise be made on every step of the countdown.
+    private static void ShrinkAway(Transform body)
+    {
         Tweens.Kill(body);
         var go = body.gameObject;
         body.ScaleTo(Vector3.Zero, ShrinkSeconds).SetEase(Ease.InBack).OnComplete(() => EngineObject.Destroy(go));
