@@ -119,15 +119,17 @@ public static class MasterScene
         ui.PopupRewardEndGame = SimplePanel.Build("PopupRewardEndGame", canvas.transform, "奖励", "领取", UiKit.RewardColor, UiKit.RewardEdge);
         ui.PopupChestKey = SimplePanel.Build("PopupChestKey", canvas.transform, "宝箱", "打开", UiKit.RewardColor, UiKit.RewardEdge);
         ui.LuckeyWheel = SimplePanel.Build("LuckeyWheel", canvas.transform, "幸运转盘", "返回", UiKit.GoColor, UiKit.GoEdge);
-        ui.UiSetting = SimplePanel.Build("UiSetting", canvas.transform, "设置", "返回", UiKit.GoColor, UiKit.GoEdge);
+        var settings = UISetting.Build(canvas.transform);
+        ui.UiSetting = settings;
         ui.UiZoo = SimplePanel.Build("UiZoo", canvas.transform, "动物园", "返回", UiKit.GoColor, UiKit.GoEdge);
         var top = UiTop.Build();
         ui.UiTop = top;
         // The gear on the bar is the lobby's settings button: the lobby steps aside, then the settings open.
         lobby.btnSetting = top.btnSetting;
         top.btnSetting!.onClick += lobby.OnClickBtnSetting;
-        var settings = ui.UiSetting;
-        top.btnSetting.onClick += () => settings.Show(true, true);
+        settings.btnSetting = top.btnSetting.transform.parent!.gameObject;
+        top.btnSetting.onClick += settings.Open;
+        PopupRateGame.Build(canvas.transform);
         ui.Loading = BuildLoadingOverlay();
         return ui;
     }

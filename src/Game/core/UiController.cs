@@ -39,7 +39,8 @@ public sealed class UiController : MonoBehaviour
     /// <summary>
     /// Esc goes to the screen in front. The lobby and the top bar stay: closing them would
     /// leave the player nowhere to go. The win and lose screens stay too and keep Esc from the
-    /// screens behind them: only their own buttons lead on to the next level.
+    /// screens behind them: only their own buttons lead on to the next level. With nothing in
+    /// front of a running match, Esc opens the settings screen as its pause menu.
     /// </summary>
     private void OnBack()
     {
@@ -53,6 +54,7 @@ public sealed class UiController : MonoBehaviour
             screen.OnBackPressed();
             return;
         }
+        if (MatchPause.MatchRunning && UiSetting is IPauseMenu menu) menu.Open();
     }
 
     /// <summary>Hands the screens their data sources.</summary>
