@@ -60,8 +60,7 @@ public sealed class PopupRateGame : UICanvas
         PaintStars();
         if (txtMessage) txtMessage!.text = "喜欢这个游戏吗？给我们评个分吧！";
         Show(true, true);
-        if (btnConfirm) btnConfirm!.gameObject.SetActive(false);
-        if (btnNoThanks) btnNoThanks!.gameObject.SetActive(true);
+        ShowChoice(false);
         UISetting.PopIn(panel);
     }
 
@@ -78,8 +77,14 @@ public sealed class PopupRateGame : UICanvas
         star = Math.Clamp(index, 0, StarCount);
         PaintStars();
         SoundManager.Instance?.PlaySoundButton();
-        if (btnConfirm) btnConfirm!.gameObject.SetActive(true);
-        if (btnNoThanks) btnNoThanks!.gameObject.SetActive(false);
+        ShowChoice(true);
+    }
+
+    /// <summary>Confirm once a star is chosen, no-thanks before; each button goes with its pressed edge.</summary>
+    private void ShowChoice(bool chosen)
+    {
+        if (btnConfirm) btnConfirm!.transform.parent!.gameObject.SetActive(chosen);
+        if (btnNoThanks) btnNoThanks!.transform.parent!.gameObject.SetActive(!chosen);
     }
 
     /// <summary>Five stars open the store page; any other rating is thanked and the prompt closes.</summary>

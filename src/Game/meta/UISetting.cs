@@ -128,7 +128,7 @@ public sealed class UISetting : UICanvas, IPauseMenu
         var top = new Vector2(0.5f, 1f);
         var backdrop = UiKit.FullScreen("Backdrop", go.transform, UiKit.Backdrop);
         backdrop.gameObject.AddComponent<Button>().onClick += screen.Close;
-        var panel = UiKit.Panel("Panel", go.transform, center, new Vector2(0f, -10f), new Vector2(600f, 560f), Color.FromBytes(28, 34, 56, 240));
+        var panel = UiKit.Panel("Panel", go.transform, center, new Vector2(0f, 10f), new Vector2(600f, 560f), Color.FromBytes(28, 34, 56, 240));
         screen.panel = RectTransform.Of(panel.gameObject);
         // The panel catches taps so that only the backdrop around it closes the screen.
         panel.gameObject.AddComponent<Button>();
@@ -138,13 +138,13 @@ public sealed class UISetting : UICanvas, IPauseMenu
         screen.title.outlineColor = UiKit.TileEdge * 0.6f;
         screen.title.raycastTarget = false;
 
-        screen.switchMusic = Row(panel.transform, "Music", "音乐", SpriteNames.IconMusic, 130f);
-        screen.switchSound = Row(panel.transform, "Sound", "音效", SpriteNames.IconSound, 40f);
-        screen.switchVibration = Row(panel.transform, "Vibration", "震动", SpriteNames.IconVibration, -50f);
+        screen.switchMusic = Row(panel.transform, "Music", "音乐", SpriteNames.IconMusic, 140f);
+        screen.switchSound = Row(panel.transform, "Sound", "音效", SpriteNames.IconSound, 50f);
+        screen.switchVibration = Row(panel.transform, "Vibration", "震动", SpriteNames.IconVibration, -40f);
 
-        screen.btnRate = UiKit.ChunkyButton("RateButton", panel.transform, "给我们评分", center, new Vector2(0f, -150f), new Vector2(380f, 84f), UiKit.RewardColor, UiKit.RewardEdge, SpriteNames.Star).GetComponent<Button>();
+        screen.btnRate = UiKit.ChunkyButton("RateButton", panel.transform, "给我们评分", center, new Vector2(0f, -128f), new Vector2(380f, 80f), UiKit.RewardColor, UiKit.RewardEdge, SpriteNames.Star).GetComponent<Button>();
         screen.btnClose = UiKit.IconButton("CloseButton", panel.transform, SpriteNames.Cross, Vector2.One, new Vector2(-10f, -10f), new Vector2(76f, 76f), UiKit.VideoBadge, Color.FromBytes(170, 48, 40)).GetComponent<Button>();
-        var resume = UiKit.ChunkyButton("ResumeButton", panel.transform, "继续", new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(300f, 90f), UiKit.GoColor, UiKit.GoEdge, SpriteNames.Play);
+        var resume = UiKit.ChunkyButton("ResumeButton", panel.transform, "继续", new Vector2(0.5f, 0f), new Vector2(0f, 58f), new Vector2(300f, 86f), UiKit.GoColor, UiKit.GoEdge, SpriteNames.Play);
         resume.GetComponent<Button>()!.onClick += screen.Close;
         screen.switchMusic.button!.onClick += screen.ToggleMusic;
         screen.switchSound.button!.onClick += screen.ToggleSound;
