@@ -303,17 +303,19 @@ public sealed class SpritePainter
             }
             case Kind.Chest:
             {
-                // A wooden chest: a body and a domed lid with gold bands and a lock.
+                // A wooden chest, wider than tall: a body and a rounded lid with gold bands and a lock.
                 var wood = Tint(ChestWood, color);
+                var lid = Lighter(wood, 0.15f);
                 var gold = Tint(Bolt, color);
-                Bar(frame, -0.86f, 0.86f, -0.74f, 0.06f, wood);
-                Bar(frame, -0.86f, 0.86f, 0.06f, 0.36f, Lighter(wood, 0.15f));
-                Raylib.DrawCircleSector(frame.P(0f, 0.36f), r * 0.86f * 0.999f, 180f, 360f, Segments, Lighter(wood, 0.15f));
-                Bar(frame, -0.86f, 0.86f, 0.02f, 0.1f, Darker(wood, 0.6f));
-                Bar(frame, -0.64f, -0.5f, -0.74f, 0.6f, gold);
-                Bar(frame, 0.5f, 0.64f, -0.74f, 0.6f, gold);
-                Bar(frame, -0.16f, 0.16f, -0.22f, 0.2f, gold);
-                Raylib.DrawCircleV(frame.P(0f, -0.02f), r * 0.06f, Darker(wood, 0.5f));
+                var top = frame.P(0f, 0.22f);
+                Raylib.DrawEllipse((int)top.X, (int)top.Y, r * 0.86f, r * 0.36f, lid);
+                Bar(frame, -0.86f, 0.86f, 0.02f, 0.22f, lid);
+                Bar(frame, -0.86f, 0.86f, -0.64f, 0.02f, wood);
+                Bar(frame, -0.86f, 0.86f, -0.02f, 0.06f, Darker(wood, 0.6f));
+                Bar(frame, -0.62f, -0.48f, -0.64f, 0.5f, gold);
+                Bar(frame, 0.48f, 0.62f, -0.64f, 0.5f, gold);
+                Bar(frame, -0.16f, 0.16f, -0.26f, 0.14f, gold);
+                Raylib.DrawCircleV(frame.P(0f, -0.08f), r * 0.06f, Darker(wood, 0.5f));
                 break;
             }
             case Kind.Gear:
