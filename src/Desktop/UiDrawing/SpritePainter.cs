@@ -17,7 +17,7 @@ public sealed class SpritePainter
 {
     private const int Segments = 36;
 
-    private enum Kind { Circle, Ring, Heart, Star, Coin, Check, Cross, Plus, Arrow, Play, Video, Speed, Magnet, Lightning, Crown, Box, TeamHeart, Wheel, Shirt, Paw, Gear, Gift, Key, KeyEmpty, Rays, Music, Sound, Vibration, Chest }
+    private enum Kind { Circle, Ring, Heart, Star, Coin, Check, Cross, Plus, Arrow, Play, Video, Speed, Magnet, Lightning, Crown, Box, TeamHeart, Wheel, Shirt, Paw, Gear, Gift, Key, KeyEmpty, Rays, Music, Sound, Vibration, Chest, Pencil }
 
     private static readonly Dictionary<string, Kind> Drawings = BuildDrawings();
 
@@ -71,6 +71,7 @@ public sealed class SpritePainter
             [SpriteNames.IconSound] = Kind.Sound,
             [SpriteNames.IconVibration] = Kind.Vibration,
             [SpriteNames.IconChest] = Kind.Chest,
+            [SpriteNames.IconPencil] = Kind.Pencil,
         };
         foreach (var team in Enum.GetValues<TypeColor>()) d[SpriteNames.TeamHeart(team)] = Kind.TeamHeart;
         return d;
@@ -316,6 +317,14 @@ public sealed class SpritePainter
                 Bar(frame, 0.48f, 0.62f, -0.64f, 0.5f, gold);
                 Bar(frame, -0.16f, 0.16f, -0.26f, 0.14f, gold);
                 Raylib.DrawCircleV(frame.P(0f, -0.08f), r * 0.06f, Darker(wood, 0.5f));
+                break;
+            }
+            case Kind.Pencil:
+            {
+                // A pencil lying corner to corner, its point at the bottom left.
+                Thick(frame.P(-0.3f, -0.3f), frame.P(0.52f, 0.52f), r * 0.34f, color);
+                Thick(frame.P(0.5f, 0.5f), frame.P(0.62f, 0.62f), r * 0.34f, Lighter(color, 0.4f));
+                Tri(frame.P(-0.72f, -0.72f), frame.P(-0.18f, -0.46f), frame.P(-0.46f, -0.18f), color);
                 break;
             }
             case Kind.Gear:

@@ -57,6 +57,7 @@ public static class MasterScene
         gm.cam = rig;
         gm.characterConfig = DefaultCharacterConfig();
         gm.skyboxes = new[] { "day", "sunset", "dusk" };
+        gm.bxhPrefs = Prefab.Register(FakeBxhGlobal.TemplateName, FakeBxhGlobal.Create);
         gm.uiShowAds = ServicesSetup.BuildMaster(ui);
         ServicesSetup.Listen(gm, soundGo.GetComponent<SoundManager>()!);
 

@@ -219,6 +219,7 @@ public sealed class GameManager : MonoBehaviour
         {
             var popup = Instantiate(bxhPrefs, transform.position, System.Numerics.Quaternion.Identity);
             popup.transform.localScale = System.Numerics.Vector3.One;
+            if (freshData && popup.TryGetComponent<ILeaderboard>(out var board)) board.CreateDataBxh();
         }
         LeaderboardDue?.Invoke(freshData);
     }

@@ -46,6 +46,7 @@ public static class SpriteNames
     public const string IconSound = "icon_sound";
     public const string IconVibration = "icon_vibration";
     public const string IconChest = "icon_chest";
+    public const string IconPencil = "icon_pencil";
 
     private const string TeamHeartPrefix = "heart_";
 
@@ -62,7 +63,7 @@ public static class SpriteNames
             Circle, Ring, Heart, Star, Coin, Check, Cross, Plus, Arrow, Play, Video,
             IconSpeed, IconMagnet, IconLightning, IconWheel, IconShirt, IconPaw, IconGear, IconGift,
             Key, KeyEmpty, Rays, IconCrown, IndicatorBox,
-            IconMusic, IconSound, IconVibration, IconChest,
+            IconMusic, IconSound, IconVibration, IconChest, IconPencil,
         };
         foreach (var color in Enum.GetValues<TypeColor>()) names.Add(TeamHeart(color));
         return names.ToArray();

@@ -72,6 +72,8 @@ public class KeyPickUpTests : LobbyRig
 
         LevelManager.Instance!.EndGame(result);
         Host.RunGameSeconds(1.5f);
+        // Winning level 3 brings the leaderboard up over the win screen; the player skips it first.
+        if (FakeBxhGlobal.Current is { } board) Click(board.scroll!.btnNext!);
         var screen = (EndScreen)(result == LevelResult.Win ? Gm.UiController!.UiWin! : Gm.UiController!.UiLose!);
         Click(screen.actionButton!);
         Assert.True(StepUntil(InLobby, 30));
