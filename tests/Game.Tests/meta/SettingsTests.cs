@@ -142,12 +142,12 @@ public class SettingsTests : LobbyRig
         Boot();
         var prompt = PopupRateGame.Instance!;
         prompt.Show();
-        Assert.False(prompt.btnConfirm!.gameObject.activeSelf);
+        Assert.False(prompt.btnConfirm!.gameObject.activeInHierarchy);
         Click(prompt.listBtnStar[stars - 1]);
         Assert.Equal(stars, prompt.star);
         for (int i = 0; i < PopupRateGame.StarCount; i++)
             Assert.Equal(i < stars ? PopupRateGame.StarFull : PopupRateGame.StarEmpty, prompt.listImgStar[i].color);
-        Assert.False(prompt.btnNoThanks!.gameObject.activeSelf);
+        Assert.False(prompt.btnNoThanks!.gameObject.activeInHierarchy);
         Click(prompt.btnConfirm!);
         Assert.False(prompt.IsShow);
         Assert.Equal(opensStore ? 1 : 0, opener.Opened.Count);
