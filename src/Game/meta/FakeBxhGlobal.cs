@@ -153,7 +153,7 @@ public sealed class FakeBxhGlobal : MonoBehaviour, ILeaderboard
         var center = new Vector2(0.5f, 0.5f);
         var top = new Vector2(0.5f, 1f);
         UiKit.FullScreen("Backdrop", root.transform, UiKit.Backdrop).gameObject.AddComponent<Button>();
-        var panel = UiKit.Panel("Panel", root.transform, center, new Vector2(0f, 10f), new Vector2(640f, 620f), Color.FromBytes(28, 34, 56, 244));
+        var panel = UiKit.Panel("Panel", root.transform, center, new Vector2(0f, 10f), new Vector2(640f, 620f), UiKit.PopupPanel);
         var ribbon = UiKit.Panel("Ribbon", panel.transform, top, Vector2.Zero, new Vector2(460f, 96f), UiKit.TileColor, 34f);
         ribbon.raycastTarget = false;
         var crown = UiKit.Panel("Crown", ribbon.transform, new Vector2(0f, 0.5f), new Vector2(56f, 2f), new Vector2(60f, 60f), UiKit.RewardColor, 0f);

@@ -139,7 +139,7 @@ public sealed class PopupChestKey : UICanvas, IChestPopup
         var center = new Vector2(0.5f, 0.5f);
         var top = new Vector2(0.5f, 1f);
         UiKit.FullScreen("Backdrop", go.transform, UiKit.Backdrop).gameObject.AddComponent<Button>();
-        var panel = UiKit.Panel("Panel", go.transform, center, new Vector2(0f, -20f), new Vector2(1000f, 560f), Color.FromBytes(28, 34, 56, 240));
+        var panel = UiKit.Panel("Panel", go.transform, center, new Vector2(0f, -20f), new Vector2(1000f, 560f), UiKit.PopupPanel);
         popup.panel = RectTransform.Of(panel.gameObject);
         var ribbon = UiKit.Panel("Ribbon", panel.transform, top, Vector2.Zero, new Vector2(440f, 100f), UiKit.RewardColor, 34f);
         ribbon.raycastTarget = false;
@@ -147,10 +147,10 @@ public sealed class PopupChestKey : UICanvas, IChestPopup
         title.outlineColor = UiKit.RewardEdge * 0.6f;
 
         // The big prize on the left, shining.
-        var prizeBox = UiKit.Panel("PrizeBox", panel.transform, center, new Vector2(-320f, 30f), new Vector2(300f, 360f), Color.FromBytes(255, 255, 255, 18), 30f);
+        var prizeBox = UiKit.Panel("PrizeBox", panel.transform, center, new Vector2(-320f, 30f), new Vector2(300f, 360f), Color.FromBytes(50, 40, 70), 30f);
         prizeBox.raycastTarget = false;
         UiKit.Label("Caption", prizeBox.transform, "大奖", 44f, top, new Vector2(0f, -40f), new Vector2(280f, 60f), UiKit.RewardColor).outlineColor = UiKit.RewardEdge * 0.6f;
-        var rays = UiKit.Panel("Rays", prizeBox.transform, center, new Vector2(0f, -20f), new Vector2(300f, 300f), new Color(1f, 0.9f, 0.45f, 0.45f), 0f);
+        var rays = UiKit.Panel("Rays", prizeBox.transform, center, new Vector2(0f, -20f), new Vector2(300f, 300f), new Color(1f, 0.78f, 0.2f, 0.6f), 0f);
         rays.sprite = new Sprite(SpriteNames.Rays, 300f, 300f);
         rays.raycastTarget = false;
         rays.transform.LocalRotateTo(new Vector3(0f, 0f, 180f), 3f).SetEase(Ease.Linear).SetLoops(-1, LoopType.Incremental).SetLink(rays.gameObject);
@@ -172,7 +172,7 @@ public sealed class PopupChestKey : UICanvas, IChestPopup
         popup.btnVideo!.onClick += popup.OnClickBtnVideo;
         popup.btnDone = UiKit.ChunkyButton("DoneButton", panel.transform, "完成", center, new Vector2(180f, -220f), new Vector2(320f, 84f), UiKit.GoColor, UiKit.GoEdge, SpriteNames.Check).GetComponent<Button>();
         popup.btnDone!.onClick += popup.OnClickDone;
-        popup.btnClose = UiKit.IconButton("CloseButton", panel.transform, SpriteNames.Cross, Vector2.One, new Vector2(-10f, -10f), new Vector2(76f, 76f), UiKit.VideoBadge, Color.FromBytes(170, 48, 40)).GetComponent<Button>();
+        popup.btnClose = UiKit.IconButton("CloseButton", panel.transform, SpriteNames.Cross, Vector2.One, new Vector2(-46f, -46f), new Vector2(76f, 76f), UiKit.VideoBadge, Color.FromBytes(170, 48, 40)).GetComponent<Button>();
         popup.btnClose!.onClick += popup.OnClickClose;
         go.SetActive(false);
         return popup;

@@ -108,7 +108,7 @@ public sealed class PopupRateGame : UICanvas
         var center = new Vector2(0.5f, 0.5f);
         var top = new Vector2(0.5f, 1f);
         UiKit.FullScreen("Backdrop", go.transform, UiKit.Backdrop);
-        var panel = UiKit.Panel("Panel", go.transform, center, Vector2.Zero, new Vector2(640f, 440f), Color.FromBytes(28, 34, 56, 240));
+        var panel = UiKit.Panel("Panel", go.transform, center, Vector2.Zero, new Vector2(640f, 440f), UiKit.PopupPanel);
         popup.panel = RectTransform.Of(panel.gameObject);
         var ribbon = UiKit.Panel("Ribbon", panel.transform, top, Vector2.Zero, new Vector2(440f, 100f), UiKit.RewardColor, 34f);
         ribbon.raycastTarget = false;

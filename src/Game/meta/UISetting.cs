@@ -128,7 +128,7 @@ public sealed class UISetting : UICanvas, IPauseMenu
         var top = new Vector2(0.5f, 1f);
         var backdrop = UiKit.FullScreen("Backdrop", go.transform, UiKit.Backdrop);
         backdrop.gameObject.AddComponent<Button>().onClick += screen.Close;
-        var panel = UiKit.Panel("Panel", go.transform, center, new Vector2(0f, 10f), new Vector2(600f, 560f), Color.FromBytes(28, 34, 56, 240));
+        var panel = UiKit.Panel("Panel", go.transform, center, new Vector2(0f, 10f), new Vector2(600f, 560f), UiKit.PopupPanel);
         screen.panel = RectTransform.Of(panel.gameObject);
         // The panel catches taps so that only the backdrop around it closes the screen.
         panel.gameObject.AddComponent<Button>();
