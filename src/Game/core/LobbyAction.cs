@@ -6,6 +6,8 @@ namespace BrickArena.Game.Core;
 /// <summary>LOBBY: prepare the arena, show the lobby screen, play the lobby music.</summary>
 public sealed class LobbyAction : TrelvikFSMAction
 {
+    public const int MinKeysForChest = 3;
+
     public LobbyAction(GameManager gameManager, FSMState owner) : base(gameManager, owner) { }
 
     public override void OnEnter()
@@ -30,8 +32,6 @@ public sealed class LobbyAction : TrelvikFSMAction
         if (data?.dataRewardEndGame.AtOrLast(data.GetCurrentIndexRewardEndGame()) is not { } reward) return;
         gm.UiController?.OpenPopupChestKey(reward);
     }
-
-    public const int MinKeysForChest = 3;
 
     public override void OnExit()
     {
