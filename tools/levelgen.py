@@ -198,7 +198,8 @@ def level(n):
         decorations.append([r2(x), r2(z)])
 
     items = [] if n == 1 else ITEMS[: min(len(ITEMS), 3 + n // 4)]
-    return {
+    key = key_for(n, half, space)
+    lv = {
         "level": n,
         "type": 1 if islands_off else 0,
         "theme": THEMES[(n - 1) % 3],
@@ -215,6 +216,28 @@ def level(n):
         "decorations": decorations,
         "obstacles": obstacles,
     }
+    if key is not None:
+        lv["key"] = key
+    return lv
+
+
+KEY_EVERY = 3  # every third level (3, 6, 9, ...) has a key lying in the arena
+
+
+def key_for(n, half, space):
+    """A free spot about a third of the way out from the middle, from a random source of its own
+    so that adding keys leaves the rest of every level as it was."""
+    if n % KEY_EVERY != 0:
+        return None
+    rnd = random.Random(5000 + n)
+    for radius in (0.35, 0.45, 0.25, 0.55):
+        for _ in range(60):
+            ang = rnd.uniform(0, 2 * math.pi)
+            x, z = math.cos(ang) * half * radius, math.sin(ang) * half * radius
+            if space.circle_free(x, z, 1.0, 0.3):
+                space.take_circle(x, z, 1.0)
+                return [r2(x), r2(z)]
+    return None
 
 
 # ---- water levels: warships ----

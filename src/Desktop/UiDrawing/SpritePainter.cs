@@ -17,7 +17,7 @@ public sealed class SpritePainter
 {
     private const int Segments = 36;
 
-    private enum Kind { Circle, Ring, Heart, Star, Coin, Check, Cross, Plus, Arrow, Play, Video, Speed, Magnet, Lightning, Crown, Box, TeamHeart, Wheel, Shirt, Paw, Gear, Gift, Key, KeyEmpty, Rays }
+    private enum Kind { Circle, Ring, Heart, Star, Coin, Check, Cross, Plus, Arrow, Play, Video, Speed, Magnet, Lightning, Crown, Box, TeamHeart, Wheel, Shirt, Paw, Gear, Gift, Key, KeyEmpty, Rays, Music, Sound, Vibration, Chest, Pencil }
 
     private static readonly Dictionary<string, Kind> Drawings = BuildDrawings();
 
@@ -26,6 +26,7 @@ public sealed class SpritePainter
     private static readonly Color MagnetRed = new(236, 56, 64, 255);
     private static readonly Color LightningBadge = new(40, 112, 226, 255);
     private static readonly Color Bolt = new(255, 226, 48, 255);
+    private static readonly Color ChestWood = new(176, 98, 44, 255);
     private static readonly Color[] WheelSlices =
     {
         new(236, 72, 84, 255), new(255, 200, 40, 255), new(60, 170, 240, 255), new(96, 204, 96, 255),
@@ -66,6 +67,11 @@ public sealed class SpritePainter
             [SpriteNames.Rays] = Kind.Rays,
             [SpriteNames.IconCrown] = Kind.Crown,
             [SpriteNames.IndicatorBox] = Kind.Box,
+            [SpriteNames.IconMusic] = Kind.Music,
+            [SpriteNames.IconSound] = Kind.Sound,
+            [SpriteNames.IconVibration] = Kind.Vibration,
+            [SpriteNames.IconChest] = Kind.Chest,
+            [SpriteNames.IconPencil] = Kind.Pencil,
         };
         foreach (var team in Enum.GetValues<TypeColor>()) d[SpriteNames.TeamHeart(team)] = Kind.TeamHeart;
         return d;
@@ -259,6 +265,66 @@ public sealed class SpritePainter
                 Raylib.DrawCircleV(frame.P(-0.26f, 0.56f), r * 0.22f, color);
                 Raylib.DrawCircleV(frame.P(0.26f, 0.56f), r * 0.22f, color);
                 Raylib.DrawCircleV(frame.P(0.66f, 0.14f), r * 0.2f, color);
+                break;
+            }
+            case Kind.Music:
+            {
+                // Two quavers joined by a beam.
+                Raylib.DrawCircleV(frame.P(-0.42f, -0.52f), r * 0.26f, color);
+                Raylib.DrawCircleV(frame.P(0.4f, -0.36f), r * 0.26f, color);
+                Bar(frame, -0.24f, -0.12f, -0.52f, 0.62f, color);
+                Bar(frame, 0.58f, 0.7f, -0.36f, 0.78f, color);
+                Quad(frame.P(-0.24f, 0.44f), frame.P(0.7f, 0.6f), frame.P(0.7f, 0.82f), frame.P(-0.24f, 0.66f), color);
+                break;
+            }
+            case Kind.Sound:
+            {
+                // A speaker with two sound waves.
+                Bar(frame, -0.8f, -0.46f, -0.26f, 0.26f, color);
+                Quad(frame.P(-0.5f, -0.26f), frame.P(0f, -0.7f), frame.P(0f, 0.7f), frame.P(-0.5f, 0.26f), color);
+                var c = frame.P(0f, 0f);
+                Raylib.DrawRing(c, r * 0.32f, r * 0.44f, -45f, 45f, Segments, color);
+                Raylib.DrawRing(c, r * 0.62f, r * 0.74f, -50f, 50f, Segments, color);
+                break;
+            }
+            case Kind.Vibration:
+            {
+                // A phone between two shaking marks.
+                Bar(frame, -0.34f, 0.34f, -0.8f, 0.8f, color);
+                Bar(frame, -0.24f, 0.24f, -0.56f, 0.62f, dark);
+                Raylib.DrawCircleV(frame.P(0f, -0.68f), r * 0.07f, dark);
+                float w = r * 0.1f;
+                Thick(frame.P(-0.56f, 0.4f), frame.P(-0.7f, 0.16f), w, color);
+                Thick(frame.P(-0.7f, 0.16f), frame.P(-0.56f, -0.1f), w, color);
+                Thick(frame.P(-0.56f, -0.1f), frame.P(-0.7f, -0.36f), w, color);
+                Thick(frame.P(0.56f, 0.4f), frame.P(0.7f, 0.16f), w, color);
+                Thick(frame.P(0.7f, 0.16f), frame.P(0.56f, -0.1f), w, color);
+                Thick(frame.P(0.56f, -0.1f), frame.P(0.7f, -0.36f), w, color);
+                break;
+            }
+            case Kind.Chest:
+            {
+                // A wooden chest, wider than tall: a body and a rounded lid with gold bands and a lock.
+                var wood = Tint(ChestWood, color);
+                var lid = Lighter(wood, 0.15f);
+                var gold = Tint(Bolt, color);
+                var top = frame.P(0f, 0.22f);
+                Raylib.DrawEllipse((int)top.X, (int)top.Y, r * 0.86f, r * 0.36f, lid);
+                Bar(frame, -0.86f, 0.86f, 0.02f, 0.22f, lid);
+                Bar(frame, -0.86f, 0.86f, -0.64f, 0.02f, wood);
+                Bar(frame, -0.86f, 0.86f, -0.02f, 0.06f, Darker(wood, 0.6f));
+                Bar(frame, -0.62f, -0.48f, -0.64f, 0.5f, gold);
+                Bar(frame, 0.48f, 0.62f, -0.64f, 0.5f, gold);
+                Bar(frame, -0.16f, 0.16f, -0.26f, 0.14f, gold);
+                Raylib.DrawCircleV(frame.P(0f, -0.08f), r * 0.06f, Darker(wood, 0.5f));
+                break;
+            }
+            case Kind.Pencil:
+            {
+                // A pencil lying corner to corner, its point at the bottom left.
+                Thick(frame.P(-0.3f, -0.3f), frame.P(0.52f, 0.52f), r * 0.34f, color);
+                Thick(frame.P(0.5f, 0.5f), frame.P(0.62f, 0.62f), r * 0.34f, Lighter(color, 0.4f));
+                Tri(frame.P(-0.72f, -0.72f), frame.P(-0.18f, -0.46f), frame.P(-0.46f, -0.18f), color);
                 break;
             }
             case Kind.Gear:

@@ -36,6 +36,7 @@ public static class MasterScene
     {
         var data = new GameObject("PlayerDataManager");
         var playerData = data.AddComponent<PlayerDataManager>();
+        playerData.dataRewardEndGame = RewardTrackTable.Build();
         data.AddComponent<PlayerData>();
 
         var soundGo = new GameObject("SoundManager");
@@ -56,6 +57,7 @@ public static class MasterScene
         gm.cam = rig;
         gm.characterConfig = DefaultCharacterConfig();
         gm.skyboxes = new[] { "day", "sunset", "dusk" };
+        gm.bxhPrefs = Prefab.Register(FakeBxhGlobal.TemplateName, FakeBxhGlobal.Create);
         gm.uiShowAds = ServicesSetup.BuildMaster(ui);
         ServicesSetup.Listen(gm, soundGo.GetComponent<SoundManager>()!);
 
@@ -117,17 +119,22 @@ public static class MasterScene
         ui.UiLose = UiLose.Build(canvas.transform);
         ui.ShopCharacter = SimplePanel.Build("ShopCharacter", canvas.transform, "皮肤商店", "返回", UiKit.GoColor, UiKit.GoEdge);
         ui.PopupRewardEndGame = SimplePanel.Build("PopupRewardEndGame", canvas.transform, "奖励", "领取", UiKit.RewardColor, UiKit.RewardEdge);
-        ui.PopupChestKey = SimplePanel.Build("PopupChestKey", canvas.transform, "宝箱", "打开", UiKit.RewardColor, UiKit.RewardEdge);
+        ui.PopupChestKey = PopupChestKey.Build(canvas.transform);
         ui.LuckeyWheel = SimplePanel.Build("LuckeyWheel", canvas.transform, "幸运转盘", "返回", UiKit.GoColor, UiKit.GoEdge);
-        ui.UiSetting = SimplePanel.Build("UiSetting", canvas.transform, "设置", "返回", UiKit.GoColor, UiKit.GoEdge);
+        // Above the match's clock and ranking, which stay on screen in a paused match.
+        var popups = UiKit.Canvas("UIPopups", 40);
+        ui.popupLayer = popups.transform;
+        var settings = UISetting.Build(popups.transform);
+        ui.UiSetting = settings;
         ui.UiZoo = SimplePanel.Build("UiZoo", canvas.transform, "动物园", "返回", UiKit.GoColor, UiKit.GoEdge);
         var top = UiTop.Build();
         ui.UiTop = top;
         // The gear on the bar is the lobby's settings button: the lobby steps aside, then the settings open.
         lobby.btnSetting = top.btnSetting;
         top.btnSetting!.onClick += lobby.OnClickBtnSetting;
-        var settings = ui.UiSetting;
-        top.btnSetting.onClick += () => settings.Show(true, true);
+        settings.btnSetting = top.btnSetting.transform.parent!.gameObject;
+        top.btnSetting.onClick += settings.Open;
+        PopupRateGame.Build(popups.transform);
         ui.Loading = BuildLoadingOverlay();
         return ui;
     }

@@ -78,6 +78,12 @@ public sealed class GameManager : MonoBehaviour
     /// <summary>Raised when the leaderboard popup is due (after winning level 1, and on even levels from 4).</summary>
     public event Action<bool>? LeaderboardDue;
 
+    /// <summary>Raised when the settings screen stops the game, and when it lets it go on.</summary>
+    public event Action? GamePaused;
+    public event Action? GameResumed;
+
+    private readonly object pauseHolder = new();
+
     protected override void Awake()
     {
         instance = this;
@@ -213,6 +219,7 @@ public sealed class GameManager : MonoBehaviour
         {
             var popup = Instantiate(bxhPrefs, transform.position, System.Numerics.Quaternion.Identity);
             popup.transform.localScale = System.Numerics.Vector3.One;
+            if (freshData && popup.TryGetComponent<ILeaderboard>(out var board)) board.CreateDataBxh();
         }
         LeaderboardDue?.Invoke(freshData);
     }
@@ -220,6 +227,19 @@ public sealed class GameManager : MonoBehaviour
     public void IncreaseLevel() => Record.IncreaseLevel();
 
     public void Revive() => LevelManager?.ResetLevelState();
+
+    /// <summary>Time stands still until <see cref="Resume"/>, together with anything else holding the match.</summary>
+    public void Pause()
+    {
+        MatchPause.Current.Hold(pauseHolder);
+        GamePaused?.Invoke();
+    }
+
+    public void Resume()
+    {
+        MatchPause.Current.Release(pauseHolder);
+        GameResumed?.Invoke();
+    }
 
     /// <summary>
     /// The window in the background is the desktop's app in the background: the match waits for

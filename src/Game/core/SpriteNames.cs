@@ -42,6 +42,11 @@ public static class SpriteNames
 
     /// <summary>The marker over the player's own towers.</summary>
     public const string IndicatorBox = "indicator_box";
+    public const string IconMusic = "icon_music";
+    public const string IconSound = "icon_sound";
+    public const string IconVibration = "icon_vibration";
+    public const string IconChest = "icon_chest";
+    public const string IconPencil = "icon_pencil";
 
     private const string TeamHeartPrefix = "heart_";
 
@@ -58,6 +63,7 @@ public static class SpriteNames
             Circle, Ring, Heart, Star, Coin, Check, Cross, Plus, Arrow, Play, Video,
             IconSpeed, IconMagnet, IconLightning, IconWheel, IconShirt, IconPaw, IconGear, IconGift,
             Key, KeyEmpty, Rays, IconCrown, IndicatorBox,
+            IconMusic, IconSound, IconVibration, IconChest, IconPencil,
         };
         foreach (var color in Enum.GetValues<TypeColor>()) names.Add(TeamHeart(color));
         return names.ToArray();

@@ -1,6 +1,7 @@
 using BrickArena.Engine.Core;
 using BrickArena.Engine.Hosting;
 using BrickArena.Engine.Inputs;
+using BrickArena.Game.Data;
 
 namespace BrickArena.Game.Core;
 
@@ -24,6 +25,8 @@ public sealed class UiController : MonoBehaviour
     public UICanvas? UiSetting;
     public UICanvas? UiZoo;
     public GameObject? Loading;
+    /// <summary>A canvas above the match's own displays, for the screens that stop the game (settings, rating).</summary>
+    public Transform? popupLayer;
 
     protected override void Awake() => Instance = this;
 
@@ -39,20 +42,29 @@ public sealed class UiController : MonoBehaviour
     /// <summary>
     /// Esc goes to the screen in front. The lobby and the top bar stay: closing them would
     /// leave the player nowhere to go. The win and lose screens stay too and keep Esc from the
-    /// screens behind them: only their own buttons lead on to the next level.
+    /// screens behind them: only their own buttons lead on to the next level. With nothing in
+    /// front of a running match, Esc opens the settings screen as its pause menu.
     /// </summary>
     private void OnBack()
     {
-        var screens = transform;
+        if (popupLayer is not null && BackIn(popupLayer)) return;
+        if (BackIn(transform)) return;
+        if (MatchPause.MatchRunning && UiSetting is IPauseMenu menu) menu.Open();
+    }
+
+    /// <summary>True when a screen of <paramref name="screens"/> took the Esc (or keeps it from those behind).</summary>
+    private bool BackIn(Transform screens)
+    {
         for (int i = screens.childCount - 1; i >= 0; i--)
         {
             var screen = screens.GetChild(i).gameObject.GetComponent<UICanvas>();
             if (screen is null || !screen.IsShow || !screen.gameObject.activeInHierarchy) continue;
             if (ReferenceEquals(screen, UiMainLobby) || ReferenceEquals(screen, UiTop)) continue;
-            if (ReferenceEquals(screen, UiWin) || ReferenceEquals(screen, UiLose)) return;
+            if (ReferenceEquals(screen, UiWin) || ReferenceEquals(screen, UiLose)) return true;
             screen.OnBackPressed();
-            return;
+            return true;
         }
+        return false;
     }
 
     /// <summary>Hands the screens their data sources.</summary>
@@ -69,7 +81,12 @@ public sealed class UiController : MonoBehaviour
 
     public void OpenShopCharacter() => ShopCharacter?.Show(true, true);
 
-    public void OpenPopupChestKey() => PopupChestKey?.Show(true, true);
+    public void OpenPopupChestKey(RewardEndGame reward)
+    {
+        if (PopupChestKey is null) return;
+        PopupChestKey.Show(true, true);
+        if (PopupChestKey is IChestPopup chest) chest.Init(reward);
+    }
 
     /// <summary>Does nothing while the reward popup is already up.</summary>
     public void OpenPopupReward()

@@ -9,6 +9,8 @@ namespace BrickArena.Game.Core;
 internal static class UiKit
 {
     public static readonly Color PanelColor = new(0.08f, 0.09f, 0.14f, 0.72f);
+    /// <summary>Popups are opaque, so nothing of the arena (tower labels) shows through them.</summary>
+    public static readonly Color PopupPanel = Color.FromBytes(28, 34, 56);
     public static readonly Color GoColor = Color.FromBytes(76, 196, 84);
     public static readonly Color GoEdge = Color.FromBytes(44, 138, 52);
     public static readonly Color RewardColor = Color.FromBytes(255, 200, 40);

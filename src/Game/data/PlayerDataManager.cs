@@ -67,6 +67,8 @@ public sealed class PlayerDataManager : MonoBehaviour, IDataSkin
 
     public IDataLevel? trelvikDataLevel;
     public object? fakeBxh;
+    /// <summary>The end-of-level reward track, set up in the master scene.</summary>
+    public DataRewardEndGame dataRewardEndGame = new();
 
     protected override void Awake()
     {

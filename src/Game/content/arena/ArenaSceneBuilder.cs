@@ -56,6 +56,7 @@ public static class ArenaSceneBuilder
         BuildTowers(level, scene);
         BuildLake(level, arena);
         BuildItems(level, arena);
+        if (level.key is { } key) ItemTemplate.CreateKey(new Vector3(key.X, 0f, key.Y), arena.transform);
         BuildMatchUi(scene);
         BuildIndicators(arena);
         BuildFighters(level, scene);

@@ -110,6 +110,37 @@ public static class ItemTemplate
         return root;
     }
 
+    public const string KeyName = "KeyPickUp";
+    public const string TagKey = "Key";
+    public static readonly Color KeyGold = Color.FromBytes(255, 204, 40);
+
+    /// <summary>The level's key: a big gold key floating and turning over a gold glow, picked up by the player's touch.</summary>
+    public static GameObject CreateKey(Vector3 at, Transform? parent)
+    {
+        var root = new GameObject(KeyName, parent) { tag = TagKey };
+        root.transform.position = at;
+        var touch = root.AddComponent<SphereCollider>();
+        touch.isTrigger = true;
+        touch.radius = TouchRadius;
+        touch.center = new Vector3(0f, 0.5f, 0f);
+        var key = root.AddComponent<KeyPickUp>();
+        key.fxHit = Burst(root.transform, KeyGold);
+        var shown = new GameObject("Shown", root.transform);
+        key.model = shown;
+        ArenaProps.Shape("Glow", shown.transform, PrimitiveType.Cylinder, new Vector3(0f, 0.02f, 0f), ArenaProps.CylinderSize(1.6f, 0.02f), KeyGold.WithAlpha(0.3f));
+        var model = new GameObject("Model", shown.transform);
+        model.transform.localScale = new Vector3(ModelScale);
+        model.AddComponent<ItemBob>();
+        var t = model.transform;
+        var dark = ArenaProps.Shade(KeyGold, 0.72f);
+        Cyl(t, "Bow", new Vector3(-0.34f, 0f, 0f), 0.46f, 0.12f, 90f, 0f, KeyGold);
+        Cyl(t, "Hole", new Vector3(-0.34f, 0f, 0f), 0.2f, 0.14f, 90f, 0f, dark);
+        Box(t, "Shaft", new Vector3(0.14f, 0f, 0f), new Vector3(0.62f, 0.12f, 0.12f), KeyGold);
+        Box(t, "Bit1", new Vector3(0.32f, -0.12f, 0f), new Vector3(0.08f, 0.16f, 0.12f), KeyGold);
+        Box(t, "Bit2", new Vector3(0.42f, -0.1f, 0f), new Vector3(0.08f, 0.12f, 0.12f), KeyGold);
+        return root;
+    }
+
     private static ParticleEffect Burst(Transform parent, Color color)
     {
         var go = new GameObject("FxHit", parent);

@@ -27,6 +27,8 @@ public sealed class LevelFile
     public List<LevelObstacle> obstacles = new();
     /// <summary>The sailing area of the warships; only on water levels, and there whenever a spot is a warship.</summary>
     public LevelLake? lake;
+    /// <summary>Where a key lies for the player to pick up (x, z); most levels have none.</summary>
+    public System.Numerics.Vector2? key;
 
     public bool HasWarships
     {

@@ -130,6 +130,7 @@ public static class LevelLoader
 
         for (int i = 0; i < f.decorations.Count; i++) r.Inside($"decorations[{i}]", f.decorations[i], b);
         for (int i = 0; i < f.obstacles.Count; i++) r.Inside($"obstacles[{i}].position", f.obstacles[i].position, b);
+        if (f.key is { } k) r.Inside("key", k, b);
     }
 
     private static bool HasTower(LevelFile f, int color)
@@ -157,7 +158,7 @@ public static class LevelLoader
         {
             Expect(root, JsonValueKind.Object, "");
             Known(root, "", "level", "type", "theme", "skybox", "edge", "bounds", "player", "bots", "towers", "zones",
-                "bricks", "items", "islands", "decorations", "obstacles", "lake");
+                "bricks", "items", "islands", "decorations", "obstacles", "lake", "key");
             var f = new LevelFile
             {
                 fileName = file,
@@ -258,6 +259,7 @@ public static class LevelLoader
                     radius = Number(Get(lake, "radius", "lake"), "lake.radius"),
                 };
             }
+            if (root.TryGetProperty("key", out var key)) f.key = Vec2(key, "key");
             return f;
         }
 

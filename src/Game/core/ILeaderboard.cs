@@ -1,0 +1,7 @@
+namespace BrickArena.Game.Core;
+
+/// <summary>The leaderboard popup made at the end of a won level; the first win gives it its names.</summary>
+public interface ILeaderboard
+{
+    void CreateDataBxh();
+}
