@@ -1,6 +1,7 @@
 using BrickArena.Engine.Core;
 using BrickArena.Engine.Hosting;
 using BrickArena.Engine.Inputs;
+using BrickArena.Game.Data;
 
 namespace BrickArena.Game.Core;
 
@@ -23,6 +24,8 @@ public sealed class UiController : MonoBehaviour
     public UICanvas? LuckeyWheel;
     public UICanvas? UiSetting;
     public UICanvas? UiZoo;
+    /// <summary>The rating prompt the win screen schedules; a build without one skips it.</summary>
+    public UICanvas? PopupRateGame;
     public GameObject? Loading;
 
     protected override void Awake() => Instance = this;
@@ -72,10 +75,11 @@ public sealed class UiController : MonoBehaviour
     public void OpenPopupChestKey() => PopupChestKey?.Show(true, true);
 
     /// <summary>Does nothing while the reward popup is already up.</summary>
-    public void OpenPopupReward()
+    public void OpenPopupReward(RewardEndGame reward, TypeDialogReward type)
     {
         if (PopupRewardEndGame is null || PopupRewardEndGame.IsShow) return;
         PopupRewardEndGame.Show(true, true);
+        if (PopupRewardEndGame is IRewardPopup popup) popup.Init(reward, type);
     }
 
     public void OpenLuckyWheel()
