@@ -60,10 +60,11 @@ internal static class UiKit
     {
         var root = new GameObject(name, parent);
         Place(root, anchor, position, size);
-        var tail = new Vector2(size.Y * 1.1f, size.Y * 0.78f);
-        var left = Panel("TailLeft", root.transform, new Vector2(0f, 0.5f), new Vector2(-tail.X * 0.3f, -size.Y * 0.2f), tail, edge, 10f);
+        // The tails peek out from behind the band's ends, a little lower, as folded cloth.
+        var tail = new Vector2(size.Y * 0.9f, size.Y * 0.66f);
+        var left = Panel("TailLeft", root.transform, new Vector2(0f, 0.5f), new Vector2(-tail.X * 0.22f, -size.Y * 0.24f), tail, edge, 8f);
         left.raycastTarget = false;
-        var right = Panel("TailRight", root.transform, new Vector2(1f, 0.5f), new Vector2(tail.X * 0.3f, -size.Y * 0.2f), tail, edge, 10f);
+        var right = Panel("TailRight", root.transform, new Vector2(1f, 0.5f), new Vector2(tail.X * 0.22f, -size.Y * 0.24f), tail, edge, 8f);
         right.raycastTarget = false;
         var band = Panel("Band", root.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, size, face, 18f);
         band.raycastTarget = false;

@@ -78,11 +78,12 @@ public sealed class ForceBar : MonoBehaviour
         var track = new GameObject("Track", frame.transform);
         UiKit.Place(track, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(width, height));
         var needle = new GameObject("Handle", track.transform);
-        var rt = UiKit.Place(needle, new Vector2(0f, 0.5f), new Vector2(0f, 10f), new Vector2(34f, height + 46f));
-        var stem = UiKit.Panel("Stem", needle.transform, new Vector2(0.5f, 0.5f), new Vector2(0f, -8f), new Vector2(10f, height + 26f), Color.white, 5f);
+        // A pointer over the bar with a short stem reaching onto the fields' top edge, clear of their numbers.
+        var rt = UiKit.Place(needle, new Vector2(0f, 0.5f), new Vector2(0f, height * 0.5f + 14f), new Vector2(40f, 44f));
+        var stem = UiKit.Panel("Stem", needle.transform, new Vector2(0.5f, 0f), new Vector2(0f, 2f), new Vector2(8f, 24f), Color.white, 4f);
         stem.raycastTarget = false;
-        var tip = UiKit.Panel("Tip", needle.transform, new Vector2(0.5f, 1f), new Vector2(0f, -10f), new Vector2(34f, 34f), Color.white, 0f);
-        tip.sprite = new Sprite(SpriteNames.Arrow, 34f, 34f);
+        var tip = UiKit.Panel("Tip", needle.transform, new Vector2(0.5f, 1f), new Vector2(0f, -12f), new Vector2(40f, 40f), Color.white, 0f);
+        tip.sprite = new Sprite(SpriteNames.Arrow, 40f, 40f);
         tip.transform.localEulerAngles = new Vector3(0f, 0f, 180f);
         tip.raycastTarget = false;
         bar.handle = rt;

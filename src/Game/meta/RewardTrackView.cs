@@ -119,24 +119,24 @@ public sealed class RewardTrackView : MonoBehaviour
     /// <summary>The track card: the item over its silhouette, the bar under it with the percent on it.</summary>
     public static RewardTrackView Build(Transform parent, Vector2 anchor, Vector2 position, DataRewardEndGame? data, bool naturalSize = false)
     {
-        var card = UiKit.Panel("RewardTrack", parent, anchor, position, new Vector2(300f, 250f), new Color(1f, 1f, 1f, 0.08f), 26f);
+        var card = UiKit.Panel("RewardTrack", parent, anchor, position, new Vector2(300f, 214f), new Color(1f, 1f, 1f, 0.08f), 26f);
         card.raycastTarget = false;
         var view = card.gameObject.AddComponent<RewardTrackView>();
         view.data = data;
         view.naturalSize = naturalSize;
         var top = new Vector2(0.5f, 1f);
-        var caption = UiKit.Label("Caption", card.transform, "新物品进度", 28f, top, new Vector2(0f, -26f), new Vector2(280f, 40f), Color.FromBytes(200, 210, 230));
+        var caption = UiKit.Label("Caption", card.transform, "新物品进度", 28f, top, new Vector2(0f, -22f), new Vector2(280f, 40f), Color.FromBytes(200, 210, 230));
         caption.raycastTarget = false;
-        view.imgIconBg = UiKit.Panel("IconBg", card.transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 12f), new Vector2(130f, 130f), Color.white, 0f);
+        view.imgIconBg = UiKit.Panel("IconBg", card.transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 6f), new Vector2(110f, 110f), Color.white, 0f);
         view.imgIconBg.raycastTarget = false;
-        view.imgIcon = UiKit.Panel("Icon", card.transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 12f), new Vector2(130f, 130f), Color.white, 0f);
+        view.imgIcon = UiKit.Panel("Icon", card.transform, new Vector2(0.5f, 0.5f), new Vector2(0f, 6f), new Vector2(110f, 110f), Color.white, 0f);
         view.imgIcon.type = ImageType.Filled;
         view.imgIcon.fillMethod = FillMethod.Vertical;
         view.imgIcon.raycastTarget = false;
         view.txtCoinReplace = UiKit.Label("CoinReplace", card.transform, "", 40f, new Vector2(0.5f, 0.5f), new Vector2(0f, 12f), new Vector2(200f, 60f), Color.FromBytes(255, 235, 4));
         view.txtCoinReplace.outlineColor = UiKit.RewardEdge * 0.6f;
         view.txtCoinReplace.gameObject.SetActive(false);
-        var back = UiKit.Panel("Bar", card.transform, new Vector2(0.5f, 0f), new Vector2(0f, 34f), new Vector2(250f, 36f), Color.FromBytes(28, 32, 48), 18f);
+        var back = UiKit.Panel("Bar", card.transform, new Vector2(0.5f, 0f), new Vector2(0f, 28f), new Vector2(250f, 36f), Color.FromBytes(28, 32, 48), 18f);
         back.raycastTarget = false;
         view.imgFill = UiKit.Panel("Fill", back.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(242f, 28f), UiKit.GoColor, 14f);
         view.imgFill.type = ImageType.Filled;

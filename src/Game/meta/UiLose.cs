@@ -47,6 +47,8 @@ public sealed class UiLose : EndScreen, IRankingTable
     public Button? btnZoo;
     public Button? btnShop;
     public GameObject? ranking;
+    public RectTransform? buttons;
+    public const float ButtonsAside = 220f;
     public RectTransform? panel;
 
     public Text?[] txtBXH { get; } = new Text?[RankRows];
@@ -83,7 +85,10 @@ public sealed class UiLose : EndScreen, IRankingTable
             noThanksTween = txtNoTks.FadeTo(NoThanksAlpha, NoThanksFade).SetDelay(NoThanksDelay).OnComplete(WakeNoThanks);
         }
         else StartCoroutine(Later(NoThanksDelay + NoThanksFade, WakeNoThanks));
-        if (ranking) ranking!.SetActive(LevelManager.Instance is { isTimeOut: true });
+        bool standing = LevelManager.Instance is { isTimeOut: true };
+        if (ranking) ranking!.SetActive(standing);
+        // Beside the standing when there is one, else in the middle.
+        if (buttons) buttons!.anchoredPosition = new Vector2(standing ? ButtonsAside : 0f, buttons.anchoredPosition.Y);
 
         bool died = isLose || KavroManager.Instance?.character is { isLife: false };
         if (died)
@@ -251,18 +256,18 @@ public sealed class UiLose : EndScreen, IRankingTable
         var (go, screen) = EndRoot<UiLose>("UiLose", parent);
         var top = new Vector2(0.5f, 1f);
         var center = new Vector2(0.5f, 0.5f);
-        var panel = UiKit.Panel("Panel", go.transform, top, new Vector2(0f, -200f), new Vector2(900f, 300f), UiKit.SolidPanel, 34f);
+        var panel = UiKit.Panel("Panel", go.transform, top, new Vector2(0f, -222f), new Vector2(900f, 350f), UiKit.SolidPanel, 34f);
         screen.panel = panel.rectTransform;
         var lose = Color.FromBytes(232, 76, 61);
         var loseEdge = Color.FromBytes(160, 44, 36);
-        var ribbon = UiKit.Ribbon("Ribbon", panel.transform, top, new Vector2(0f, 4f), new Vector2(440f, 92f), lose, loseEdge);
-        screen.title = UiKit.Label("Title", ribbon, "失败了", 66f, center, new Vector2(0f, 2f), new Vector2(420f, 92f));
+        var ribbon = UiKit.Ribbon("Ribbon", panel.transform, top, new Vector2(0f, 2f), new Vector2(440f, 84f), lose, loseEdge);
+        screen.title = UiKit.Label("Title", ribbon, "失败了", 62f, center, new Vector2(0f, 2f), new Vector2(420f, 84f));
         screen.title.outlineColor = loseEdge * 0.6f;
         screen.levelLabel = UiKit.Label("Level", panel.transform, "", 30f, top, new Vector2(0f, -72f), new Vector2(400f, 40f), Color.FromBytes(200, 210, 230));
 
         // The final standing, filled by the ranking panel when the clock ran out.
         var rows = new GameObject("Ranking", panel.transform);
-        UiKit.Place(rows, new Vector2(0f, 0.5f), new Vector2(215f, -30f), new Vector2(360f, 200f));
+        UiKit.Place(rows, new Vector2(0f, 0.5f), new Vector2(215f, -20f), new Vector2(360f, 200f));
         for (int r = 0; r < RankRows; r++)
         {
             var row = UiKit.Panel("Row" + r, rows.transform, top, new Vector2(0f, -25f - r * 50f), new Vector2(360f, 44f), new Color(1f, 1f, 1f, r == 0 ? 0.16f : 0.08f), 14f);
@@ -278,8 +283,10 @@ public sealed class UiLose : EndScreen, IRankingTable
         rows.SetActive(false);
         screen.ranking = rows;
 
-        var right = new Vector2(1f, 0.5f);
-        var revive = UiKit.ChunkyButton("ReviveButton", panel.transform, "复活", right, new Vector2(-200f, 20f), new Vector2(340f, 96f), UiKit.GoColor, UiKit.GoEdge, SpriteNames.Video);
+        var column = new GameObject("Buttons", panel.transform);
+        screen.buttons = UiKit.Place(column, center, new Vector2(0f, -4f), new Vector2(360f, 220f));
+        var right = center;
+        var revive = UiKit.ChunkyButton("ReviveButton", column.transform, "复活", right, new Vector2(0f, 20f), new Vector2(340f, 96f), UiKit.GoColor, UiKit.GoEdge, SpriteNames.Video);
         screen.btnRevive = revive.GetComponent<Button>();
         screen.btnRevive!.onClick += screen.OnClickBtnRevive;
         screen.txtRevive = revive.transform.Find("Caption")!.GetComponent<Text>();
@@ -291,13 +298,13 @@ public sealed class UiLose : EndScreen, IRankingTable
         shade.fillAmount = 0f;
         shade.raycastTarget = false;
         screen.imgReviveFill = shade;
-        var retry = UiKit.ChunkyButton("RetryButton", panel.transform, "再试一次", right, new Vector2(-200f, 20f), new Vector2(340f, 96f), UiKit.GoColor, UiKit.GoEdge, SpriteNames.Video);
+        var retry = UiKit.ChunkyButton("RetryButton", column.transform, "再试一次", right, new Vector2(0f, 20f), new Vector2(340f, 96f), UiKit.GoColor, UiKit.GoEdge, SpriteNames.Video);
         screen.btnRetry = retry.GetComponent<Button>();
         screen.btnRetry!.onClick += screen.OnClickBtnRetry;
-        var skip = UiKit.ChunkyButton("SkipButton", panel.transform, "跳过本关", right, new Vector2(-200f, -80f), new Vector2(260f, 70f), UiKit.TileColor, UiKit.TileEdge, SpriteNames.Video);
+        var skip = UiKit.ChunkyButton("SkipButton", column.transform, "跳过本关", right, new Vector2(0f, -80f), new Vector2(260f, 70f), UiKit.TileColor, UiKit.TileEdge, SpriteNames.Video);
         screen.btnSkipLevel = skip.GetComponent<Button>();
         screen.btnSkipLevel!.onClick += screen.OnBtnSkipLevel;
-        var noTks = UiKit.Label("NoThanks", panel.transform, "不用了", 30f, new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(200f, 44f));
+        var noTks = UiKit.Label("NoThanks", panel.transform, "不用了", 30f, new Vector2(0.5f, 0f), new Vector2(0f, 32f), new Vector2(200f, 44f));
         screen.txtNoTks = noTks;
         screen.btnNoTks = noTks.gameObject.AddComponent<Button>();
         screen.btnNoTks!.targetGraphic = noTks;

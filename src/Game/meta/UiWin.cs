@@ -293,7 +293,7 @@ public class UiWin : EndScreen, IGoldScreen
         amount.outlineColor = UiKit.RewardEdge * 0.6f;
         amount.raycastTarget = false;
         screen.txtReward = amount;
-        screen.rewardTrack = RewardTrackView.Build(panel.transform, new Vector2(0.5f, 1f), new Vector2(200f, -225f), track);
+        screen.rewardTrack = RewardTrackView.Build(panel.transform, new Vector2(0.5f, 1f), new Vector2(200f, -205f), track);
 
         screen.forceBar = ForceBar.Build(panel.transform, bottom, new Vector2(0f, 250f), 520f);
         var multi = new GameObject("MultiplierButton", panel.transform);
@@ -310,6 +310,7 @@ public class UiWin : EndScreen, IGoldScreen
         screen.btnCollect = collect.GetComponent<Button>();
         screen.btnCollect!.onClick += screen.OnClickBtnNoThank;
         screen.txtGold = collect.transform.Find("Caption")!.GetComponent<Text>();
+        collect.transform.Find("Icon")!.GetComponent<Image>()!.color = UiKit.RewardColor;
 
         var zoo = UiKit.TileButton("ZooButton", go.transform, "动物园", new Vector2(0f, 0.5f), new Vector2(120f, -60f), new Vector2(150f, 150f), UiKit.TileColor, UiKit.TileEdge, SpriteNames.IconPaw);
         screen.btnZoo = zoo.GetComponent<Button>();
