@@ -304,10 +304,13 @@ public sealed class UiLose : EndScreen, IRankingTable
         var skip = UiKit.ChunkyButton("SkipButton", column.transform, "跳过本关", right, new Vector2(0f, -80f), new Vector2(260f, 70f), UiKit.TileColor, UiKit.TileEdge, SpriteNames.Video);
         screen.btnSkipLevel = skip.GetComponent<Button>();
         screen.btnSkipLevel!.onClick += screen.OnBtnSkipLevel;
-        var noTks = UiKit.Label("NoThanks", panel.transform, "不用了", 30f, new Vector2(0.5f, 0f), new Vector2(0f, 32f), new Vector2(200f, 44f));
+        // A quiet text button on a clear hit area the size of a finger.
+        var hit = UiKit.Panel("NoThanks", panel.transform, new Vector2(0.5f, 0f), new Vector2(0f, 32f), new Vector2(220f, 52f), new Color(1f, 1f, 1f, 0f), 0f);
+        var noTks = UiKit.Label("Caption", hit.transform, "不用了", 30f, center, Vector2.Zero, new Vector2(220f, 52f));
+        noTks.raycastTarget = false;
         screen.txtNoTks = noTks;
-        screen.btnNoTks = noTks.gameObject.AddComponent<Button>();
-        screen.btnNoTks!.targetGraphic = noTks;
+        screen.btnNoTks = hit.gameObject.AddComponent<Button>();
+        screen.btnNoTks!.targetGraphic = hit;
         screen.btnNoTks.onClick += screen.OnClickBtnNoTks;
         screen.actionButton = screen.btnNoTks;
 
