@@ -5,6 +5,7 @@ using BrickArena.Engine.Hosting;
 using BrickArena.Engine.Inputs;
 using BrickArena.Engine.UI;
 using BrickArena.Game.Arena;
+using BrickArena.Game.Arena.Ranking;
 using BrickArena.Game.Content;
 using BrickArena.Game.Core;
 using BrickArena.Game.Meta;
@@ -26,13 +27,14 @@ public sealed class EndScreensWindowTests(VirtualDisplay display) : IDisposable
     public void The_win_and_lose_panels_hide_the_arena_behind_them()
     {
         display.Require();
-        string win = Path.Combine(tmp, "win.png"), lose = Path.Combine(tmp, "lose.png");
-        Render(win, lose, out var winPanel, out var losePanel);
+        string win = Path.Combine(tmp, "win.png"), lose = Path.Combine(tmp, "lose.png"), standing = Path.Combine(tmp, "standing.png");
+        Render(win, lose, standing, out var winPanel, out var losePanel);
         // Set BRICK_ENDSCREENS_DIR to keep the pictures for a look.
         if (Environment.GetEnvironmentVariable("BRICK_ENDSCREENS_DIR") is { Length: > 0 } keep)
         {
             File.Copy(win, Path.Combine(keep, "win.png"), true);
             File.Copy(lose, Path.Combine(keep, "lose.png"), true);
+            File.Copy(standing, Path.Combine(keep, "standing.png"), true);
         }
         AssertSolid(win, winPanel);
         AssertSolid(lose, losePanel);
@@ -53,7 +55,7 @@ public sealed class EndScreensWindowTests(VirtualDisplay display) : IDisposable
         }
     }
 
-    private static void Render(string winShot, string loseShot, out Vector2 winPanel, out Vector2 losePanel)
+    private static void Render(string winShot, string loseShot, string standingShot, out Vector2 winPanel, out Vector2 losePanel)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitWindow(Width, Height, "Brick Arena end screens");
@@ -105,6 +107,20 @@ public sealed class EndScreensWindowTests(VirtualDisplay display) : IDisposable
             capture = loseShot;
             host.Step();
             losePanel = Centre(lose.panel!, new Vector2(-0.4f, -0.1f));
+
+            // Again, and lose on the clock this time: the standing comes up beside the ways back.
+            lose.btnNoTks!.Click();
+            Assert.True(Until(host, () => lobby.IsShow && !gm.IsLevelLoading, 60 * 20));
+            host.RunGameSeconds(0.5);
+            lobby.BtnPlay!.Click();
+            if (lobby.pickColor is { IsShow: true } again) again.btnNoTks!.Click();
+            Assert.True(Until(host, () => gm.GameStateController.CurrentGameState == GameState.IN_GAME && !KavroManager.Instance!.isEndGame, 60 * 10));
+            host.RunGameSeconds(2.0);
+            UiRank.Instance!.timeOut = 0.5f;
+            Assert.True(Until(host, () => lose.IsShow || win.IsShow, 60 * 20));
+            host.RunGameSeconds(1.6);
+            capture = standingShot;
+            host.Step();
         }
         finally
         {

@@ -87,6 +87,9 @@ public sealed class UiLose : EndScreen, IRankingTable
         else StartCoroutine(Later(NoThanksDelay + NoThanksFade, WakeNoThanks));
         bool standing = LevelManager.Instance is { isTimeOut: true };
         if (ranking) ranking!.SetActive(standing);
+        // Rows past the match's fighters stay empty: they are left out.
+        for (int r = 0; r < RankRows; r++)
+            if (txtBXH[r] is { } name && name.transform.parent is { } row) row.gameObject.SetActive(name.text.Length > 0);
         // Beside the standing when there is one, else in the middle.
         if (buttons) buttons!.anchoredPosition = new Vector2(standing ? ButtonsAside : 0f, buttons.anchoredPosition.Y);
 

@@ -3,6 +3,7 @@ using System.Numerics;
 using BrickArena.Engine.Storage;
 using BrickArena.Engine.UI;
 using BrickArena.Game.Arena;
+using BrickArena.Game.Arena.Ranking;
 using BrickArena.Game.Core;
 using BrickArena.Game.Data;
 using BrickArena.Game.Meta;
@@ -284,6 +285,36 @@ public class EndScreenTests : LobbyRig
         Assert.True(StepUntil(() => Gm.GameStateController.CurrentGameState == GameState.IN_GAME, 5));
         Assert.False(Lose.IsShow);
         Assert.Equal(2, Gm.CurrentLevel);
+    }
+
+    [Fact]
+    public void A_match_lost_on_the_clock_shows_its_final_standing_with_the_players_row_marked()
+    {
+        PlayMatch(2, ads: true);
+        // The last second of the clock.
+        var rank = UiRank.Instance!;
+        rank.timeOut = 0.5f;
+        Assert.True(StepUntil(() => Lose.IsShow || Win.IsShow, 30));
+        Assert.True(Lose.IsShow, "the seeded match ends with a bot ahead");
+        Assert.True(Lose.ranking!.activeSelf);
+        Assert.False(Shown(Lose.btnRevive!), "the player lives: no revive, a retry instead");
+        int you = -1;
+        int fighters = KavroManager.Instance!.enemyList.Count + 1;
+        for (int r = 0; r < UiLose.RankRows; r++)
+        {
+            // One row per fighter of the match; the rows past them stay empty.
+            if (r >= fighters)
+            {
+                Assert.Equal("", Lose.txtBXH[r]!.text);
+                Assert.False(Lose.txtBXH[r]!.gameObject.activeInHierarchy);
+                continue;
+            }
+            Assert.Equal(rank.textRankList[r]!.text, Lose.txtBXH[r]!.text);
+            Assert.Equal(rank.textLvHouse[r]!.text, Lose.txtHouse[r]!.text);
+            if (Lose.txtBXH[r]!.text == Data.GetDataNameYou()) you = r;
+        }
+        Assert.InRange(you, 1, UiLose.RankRows - 1);
+        Assert.Same(Lose.spriteYou, Lose.imgBXH[you]!.sprite);
     }
 
     [Theory]
