@@ -211,6 +211,26 @@ public class EndScreenTests : LobbyRig
         Assert.Equal((0, 1), (Data.GetCurrentIndexRewardEndGame(), Data.GetProcessReceiveRewardEndGame()));
     }
 
+    [Fact]
+    public void The_second_view_of_the_track_counts_a_win_and_offers_the_item_on_the_last()
+    {
+        Boot(2);
+        var view = Gm.UiController!.transform.GetComponentInChildren<PopupShowRewards>(true)!;
+        Data.SetCurrentIndexRewardEndGame(0);
+        Data.SetProcessReceiveRewardEndGame(0);
+        view.Show(true, true);
+        Assert.Equal(1, Data.GetProcessReceiveRewardEndGame());
+        // Short of the item, the remote level for the rating mark (1000 unless set) is far off.
+        Assert.Equal(0, Prefs.GetInt(PlayerDataManager.KeyShowRate, 0));
+        Assert.Equal(DataTextureSkin.GetIcon(Track.Datas[0].Type, Track.Datas[0].Id).name, view.rewardTrack!.imgIcon!.sprite!.name);
+        Click(view.btnClose!);
+        Assert.False(view.IsShow);
+        view.Show(true, true);
+        Assert.Equal(0, Data.GetProcessReceiveRewardEndGame());
+        Assert.True(StepUntil(() => Popup.IsShow, 5));
+        Assert.True(Popup.btnVideo!.gameObject.activeInHierarchy);
+    }
+
     [Theory]
     // level shown on the win screen, "showRate" before, whether the prompt is scheduled
     [InlineData(3, 0, false)]
