@@ -27,14 +27,15 @@ public sealed class EndScreensWindowTests(VirtualDisplay display) : IDisposable
     public void The_win_and_lose_panels_hide_the_arena_behind_them()
     {
         display.Require();
-        string win = Path.Combine(tmp, "win.png"), lose = Path.Combine(tmp, "lose.png"), standing = Path.Combine(tmp, "standing.png");
-        Render(win, lose, standing, out var winPanel, out var losePanel);
+        string win = Path.Combine(tmp, "win.png"), lose = Path.Combine(tmp, "lose.png"), standing = Path.Combine(tmp, "standing.png"), popup = Path.Combine(tmp, "popup.png");
+        Render(win, lose, standing, popup, out var winPanel, out var losePanel);
         // Set BRICK_ENDSCREENS_DIR to keep the pictures for a look.
         if (Environment.GetEnvironmentVariable("BRICK_ENDSCREENS_DIR") is { Length: > 0 } keep)
         {
             File.Copy(win, Path.Combine(keep, "win.png"), true);
             File.Copy(lose, Path.Combine(keep, "lose.png"), true);
             File.Copy(standing, Path.Combine(keep, "standing.png"), true);
+            File.Copy(popup, Path.Combine(keep, "popup.png"), true);
         }
         AssertSolid(win, winPanel);
         AssertSolid(lose, losePanel);
@@ -55,7 +56,7 @@ public sealed class EndScreensWindowTests(VirtualDisplay display) : IDisposable
         }
     }
 
-    private static void Render(string winShot, string loseShot, string standingShot, out Vector2 winPanel, out Vector2 losePanel)
+    private static void Render(string winShot, string loseShot, string standingShot, string popupShot, out Vector2 winPanel, out Vector2 losePanel)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitWindow(Width, Height, "Brick Arena end screens");
@@ -121,6 +122,13 @@ public sealed class EndScreensWindowTests(VirtualDisplay display) : IDisposable
             host.RunGameSeconds(1.6);
             capture = standingShot;
             host.Step();
+
+            // The track's offer as the win screen opens it, settled after its scale-in.
+            gm.UiController.OpenPopupReward(win.dataRewardEndGame!.Datas[1], Game.Data.TypeDialogReward.END_GAME);
+            host.RunGameSeconds(0.6);
+            capture = popupShot;
+            host.Step();
+            Assert.True(gm.UiController.PopupRewardEndGame!.IsShow);
         }
         finally
         {

@@ -175,6 +175,12 @@ internal static class UiKit
         return faceImg.gameObject;
     }
 
+    /// <summary>Shows or hides a chunky button whole: its face together with the edge under it.</summary>
+    public static void SetButtonShown(Button? face, bool shown)
+    {
+        if (face && face!.transform.parent is { } root) root.gameObject.SetActive(shown);
+    }
+
     /// <summary>Rough width of a caption: CJK glyphs are square, Latin ones about half as wide.</summary>
     private static float EstimateWidth(string text, float fontSize)
     {

@@ -55,9 +55,9 @@ public sealed class PopupRewardEndGame : UICanvasPopup, IRewardPopup
             txtCoinReplace.gameObject.SetActive(true);
         }
         bool endGame = type == TypeDialogReward.END_GAME;
-        if (btnClaim) btnClaim!.gameObject.SetActive(!endGame);
-        if (btnVideo) btnVideo!.gameObject.SetActive(endGame);
-        if (btnClose) btnClose!.gameObject.SetActive(endGame);
+        UiKit.SetButtonShown(btnClaim, !endGame);
+        UiKit.SetButtonShown(btnVideo, endGame);
+        UiKit.SetButtonShown(btnClose, endGame);
         if (!endGame && txtCoinReplace) txtCoinReplace!.gameObject.SetActive(false);
         PlayIn();
     }
@@ -147,11 +147,11 @@ public sealed class PopupRewardEndGame : UICanvasPopup, IRewardPopup
         screen.imgIcon.raycastTarget = false;
         screen.txtCoinReplace = UiKit.Label("CoinReplace", panel.transform, "", 56f, center, new Vector2(0f, -70f), new Vector2(300f, 70f), Color.FromBytes(255, 235, 4));
         screen.txtCoinReplace.outlineColor = UiKit.RewardEdge * 0.6f;
-        screen.btnVideo = UiKit.ChunkyButton("VideoButton", panel.transform, "领取", bottom, new Vector2(0f, 120f), new Vector2(340f, 100f), UiKit.GoColor, UiKit.GoEdge, SpriteNames.Video).GetComponent<Button>();
+        screen.btnVideo = UiKit.ChunkyButton("VideoButton", panel.transform, "领取", bottom, new Vector2(0f, 150f), new Vector2(340f, 100f), UiKit.GoColor, UiKit.GoEdge, SpriteNames.Video).GetComponent<Button>();
         screen.btnVideo!.onClick += screen.OnClickBtnVideo;
-        screen.btnClaim = UiKit.ChunkyButton("ClaimButton", panel.transform, "领取", bottom, new Vector2(0f, 120f), new Vector2(340f, 100f), UiKit.GoColor, UiKit.GoEdge, SpriteNames.Check).GetComponent<Button>();
+        screen.btnClaim = UiKit.ChunkyButton("ClaimButton", panel.transform, "领取", bottom, new Vector2(0f, 150f), new Vector2(340f, 100f), UiKit.GoColor, UiKit.GoEdge, SpriteNames.Check).GetComponent<Button>();
         screen.btnClaim!.onClick += screen.OnClickBtnClaim;
-        screen.btnClose = UiKit.ChunkyButton("CloseButton", panel.transform, "不用了", bottom, new Vector2(0f, 40f), new Vector2(220f, 60f), UiKit.NoColor, UiKit.NoEdge).GetComponent<Button>();
+        screen.btnClose = UiKit.ChunkyButton("CloseButton", panel.transform, "不用了", bottom, new Vector2(0f, 52f), new Vector2(220f, 60f), UiKit.NoColor, UiKit.NoEdge).GetComponent<Button>();
         screen.btnClose!.onClick += screen.OnClickBtnClose;
         go.SetActive(false);
         return screen;

@@ -129,11 +129,7 @@ public sealed class UiLose : EndScreen, IRankingTable
         Active(btnSkipLevel, true);
     }
 
-    private static void Active(Button? button, bool on)
-    {
-        // The button's face sits on its root together with its edge.
-        if (button && button!.transform.parent is { } root) root.gameObject.SetActive(on);
-    }
+    private static void Active(Button? button, bool on) => UiKit.SetButtonShown(button, on);
 
     /// <summary>The revive window is open while its fill is short of full.</summary>
     public bool ReviveOpen => imgReviveFill is { } fill && fill.fillAmount < 1f && btnRevive is { } b && b.gameObject.activeInHierarchy;

@@ -88,7 +88,7 @@ public class UiWin : EndScreen, IGoldScreen
             m.transform.GetChild(0).gameObject.SetActive(level > 1);
             m.transform.GetChild(1).gameObject.SetActive(level < 2);
         }
-        if (btnCollect) btnCollect!.gameObject.SetActive(level > 1);
+        UiKit.SetButtonShown(btnCollect, level > 1);
         // The way on: collect, or on the first level the free multiplier.
         actionButton = level > 1 ? btnCollect : btnMultiplier?.transform.GetChild(1).GetComponentInChildren<Button>();
         if (txtReward) txtReward!.text = Gold.ToString(CultureInfo.InvariantCulture);
