@@ -16,7 +16,7 @@ namespace BrickArena.Desktop.Tests;
 [Collection(WindowTests.Name)]
 public sealed class SpriteSheetWindowTests(VirtualDisplay display) : IDisposable
 {
-    private const int Width = 1280, Height = 720, Cell = 140, Size = 96, PerRow = 8;
+    private const int Width = 1280, Height = 720, Cell = 104, Size = 96, PerRow = 12;
     private static readonly Color Backdrop = Color.FromBytes(40, 46, 70);
     private static readonly Color Gold = Color.FromBytes(255, 200, 40);
     private static readonly Color Go = Color.FromBytes(76, 196, 84);

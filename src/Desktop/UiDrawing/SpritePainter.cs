@@ -9,7 +9,7 @@ namespace BrickArena.Desktop.UiDrawing;
 /// radially as progress rings), "heart", "star", "coin", "check", "cross", "plus", "arrow" (points
 /// up, turns with its element), "play", "video" (the rewarded-video badge), the crown, the box
 /// marker, the team hearts, the lobby's icons (wheel, shirt, paw, gear, gift), the full and empty
-/// key and a sunburst of rays. Each is drawn square in the middle of its rectangle, in the image's
+/// key, a sunburst of rays and the reward items (mask, hat, skin, pet, brick). Each is drawn square in the middle of its rectangle, in the image's
 /// colour with white or darker details; the bonus badges (speed, magnet, lightning) carry their own
 /// colours, tinted by the image's.
 /// </summary>
@@ -17,7 +17,7 @@ public sealed class SpritePainter
 {
     private const int Segments = 36;
 
-    private enum Kind { Circle, Ring, Heart, Star, Coin, Check, Cross, Plus, Arrow, Play, Video, Speed, Magnet, Lightning, Crown, Box, TeamHeart, Wheel, Shirt, Paw, Gear, Gift, Key, KeyEmpty, Rays, Music, Sound, Vibration, Chest, Pencil }
+    private enum Kind { Circle, Ring, Heart, Star, Coin, Check, Cross, Plus, Arrow, Play, Video, Speed, Magnet, Lightning, Crown, Box, TeamHeart, Wheel, Shirt, Paw, Gear, Gift, Key, KeyEmpty, Rays, Music, Sound, Vibration, Chest, Pencil, Mask, Hat, Brick }
 
     private static readonly Dictionary<string, Kind> Drawings = BuildDrawings();
 
@@ -72,6 +72,11 @@ public sealed class SpritePainter
             [SpriteNames.IconVibration] = Kind.Vibration,
             [SpriteNames.IconChest] = Kind.Chest,
             [SpriteNames.IconPencil] = Kind.Pencil,
+            [SpriteNames.ItemMask] = Kind.Mask,
+            [SpriteNames.ItemHat] = Kind.Hat,
+            [SpriteNames.ItemSkin] = Kind.Shirt,
+            [SpriteNames.ItemPet] = Kind.Paw,
+            [SpriteNames.ItemBrick] = Kind.Brick,
         };
         foreach (var team in Enum.GetValues<TypeColor>()) d[SpriteNames.TeamHeart(team)] = Kind.TeamHeart;
         return d;
@@ -368,6 +373,41 @@ public sealed class SpritePainter
                 Thick(frame.P(0.78f, 0f), frame.P(0.78f, -0.32f), r * 0.12f, body);
                 Raylib.DrawRing(head, r * 0.16f, r * 0.36f, 0f, 360f, Segments, body);
                 if (full) Raylib.DrawCircleV(frame.P(-0.62f, 0.14f), r * 0.07f, white);
+                break;
+            }
+            case Kind.Mask:
+            {
+                // A rounded half-face mask with two eye holes and a darker rim.
+                Raylib.DrawCircleV(frame.P(-0.4f, 0.05f), r * 0.5f, dark);
+                Raylib.DrawCircleV(frame.P(0.4f, 0.05f), r * 0.5f, dark);
+                Bar(frame, -0.4f, 0.4f, -0.45f, 0.55f, dark);
+                Raylib.DrawCircleV(frame.P(-0.4f, 0.05f), r * 0.42f, color);
+                Raylib.DrawCircleV(frame.P(0.4f, 0.05f), r * 0.42f, color);
+                Bar(frame, -0.4f, 0.4f, -0.37f, 0.47f, color);
+                Raylib.DrawCircleV(frame.P(-0.38f, 0.1f), r * 0.17f, new Color((byte)20, (byte)24, (byte)36, color.A));
+                Raylib.DrawCircleV(frame.P(0.38f, 0.1f), r * 0.17f, new Color((byte)20, (byte)24, (byte)36, color.A));
+                Raylib.DrawCircleV(frame.P(-0.5f, 0.36f), r * 0.08f, Fade(white, 0.8f));
+                break;
+            }
+            case Kind.Hat:
+            {
+                // A top hat: crown, band and brim.
+                Bar(frame, -0.9f, 0.9f, -0.62f, -0.42f, dark);
+                Bar(frame, -0.55f, 0.55f, -0.45f, 0.75f, color);
+                Bar(frame, -0.55f, 0.55f, -0.3f, -0.08f, Tint(Ribbon, color));
+                Bar(frame, -0.45f, -0.32f, 0f, 0.65f, Fade(white, 0.35f));
+                break;
+            }
+            case Kind.Brick:
+            {
+                // Two courses of bricks with light mortar lines.
+                var mortar = Lighter(color, 0.5f);
+                Bar(frame, -0.9f, 0.9f, -0.6f, 0.6f, mortar);
+                Bar(frame, -0.85f, -0.05f, 0.05f, 0.55f, color);
+                Bar(frame, 0.05f, 0.85f, 0.05f, 0.55f, color);
+                Bar(frame, -0.85f, -0.45f, -0.55f, -0.05f, dark);
+                Bar(frame, -0.35f, 0.45f, -0.55f, -0.05f, color);
+                Bar(frame, 0.55f, 0.85f, -0.55f, -0.05f, dark);
                 break;
             }
             case Kind.Rays:

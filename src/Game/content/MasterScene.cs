@@ -3,6 +3,7 @@ using BrickArena.Engine.Cameras;
 using BrickArena.Engine.Core;
 using BrickArena.Engine.Rendering;
 using BrickArena.Engine.Scenes;
+using BrickArena.Engine.UI;
 using BrickArena.Game.Arena;
 using BrickArena.Game.Audio;
 using BrickArena.Game.Content.Autoplay;
@@ -45,7 +46,7 @@ public static class MasterScene
         var (camera, rig) = BuildCameraRig();
 
         var gmGo = new GameObject("GameManager");
-        var ui = BuildUi();
+        var ui = BuildUi(playerData.dataRewardEndGame, out var coinLayer);
         var storage = gmGo.AddComponent<PrefabStorage>();
         storage.fxWinPrefab = BuildWinEffect(gmGo.transform);
 
@@ -59,6 +60,9 @@ public static class MasterScene
         gm.skyboxes = new[] { "day", "sunset", "dusk" };
         gm.bxhPrefs = Prefab.Register(FakeBxhGlobal.TemplateName, FakeBxhGlobal.Create);
         gm.uiShowAds = ServicesSetup.BuildMaster(ui);
+        gm.parentCoin = coinLayer;
+        gm.imgCoin = (ui.UiTop as UiTop)?.imgCoin;
+        gm.coinUI = Prefab.Register("CoinUI", BuildFlyingCoin);
         ServicesSetup.Listen(gm, soundGo.GetComponent<SoundManager>()!);
 
         var run = new GameObject("Run");
@@ -106,7 +110,21 @@ public static class MasterScene
         return fx;
     }
 
-    private static UiController BuildUi()
+    /// <summary>One coin picture of a payout burst, born at the burst's origin.</summary>
+    private static GameObject BuildFlyingCoin()
+    {
+        var go = new GameObject("CoinUI");
+        UiKit.Place(go, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(46f, 46f));
+        var img = go.AddComponent<Image>();
+        img.color = UiKit.RewardColor;
+        img.sprite = new Sprite(SpriteNames.Coin, 46f, 46f);
+        img.raycastTarget = false;
+        go.AddComponent<CoinMoveUI>();
+        return go;
+    }
+
+    /// <param name="track">The reward track the player data holds: the win screen and the chests move the same one on.</param>
+    private static UiController BuildUi(DataRewardEndGame track, out Transform coinOrigin)
     {
         var canvas = UiKit.Canvas("UI", 10);
         canvas.AddComponent<UIManager>();
@@ -115,10 +133,11 @@ public static class MasterScene
         lobby.dataShopSkin = ShopTable.Build();
         ui.UiMainLobby = lobby;
         lobby.pickColor = ItemBuffWatch.Build(canvas.transform);
-        ui.UiWin = UiWin.Build(canvas.transform);
+        ui.UiWin = UiWin.Build(canvas.transform, track);
         ui.UiLose = UiLose.Build(canvas.transform);
         ui.ShopCharacter = SimplePanel.Build("ShopCharacter", canvas.transform, "皮肤商店", "返回", UiKit.GoColor, UiKit.GoEdge);
-        ui.PopupRewardEndGame = SimplePanel.Build("PopupRewardEndGame", canvas.transform, "奖励", "领取", UiKit.RewardColor, UiKit.RewardEdge);
+        ui.PopupRewardEndGame = PopupRewardEndGame.Build(canvas.transform);
+        PopupShowRewards.Build(canvas.transform, track);
         ui.PopupChestKey = PopupChestKey.Build(canvas.transform);
         ui.LuckeyWheel = SimplePanel.Build("LuckeyWheel", canvas.transform, "幸运转盘", "返回", UiKit.GoColor, UiKit.GoEdge);
         // Above the match's clock and ranking, which stay on screen in a paused match.
@@ -134,8 +153,13 @@ public static class MasterScene
         top.btnSetting!.onClick += lobby.OnClickBtnSetting;
         settings.btnSetting = top.btnSetting.transform.parent!.gameObject;
         top.btnSetting.onClick += settings.Open;
-        PopupRateGame.Build(popups.transform);
+        ui.PopupRateGame = PopupRateGame.Build(popups.transform);
         ui.Loading = BuildLoadingOverlay();
+        // Payout coins fly over every screen and the top bar, into the bar's gold counter.
+        var coins = UiKit.Canvas("CoinLayer", 30);
+        var origin = new GameObject("CoinOrigin", coins.transform);
+        UiKit.Place(origin, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        coinOrigin = origin.transform;
         return ui;
     }
 

@@ -1,6 +1,7 @@
 using System.Collections;
 using BrickArena.Engine.Core;
 using BrickArena.Engine.Diagnostics;
+using BrickArena.Engine.Cameras;
 using BrickArena.Engine.Hosting;
 using BrickArena.Engine.Scenes;
 using BrickArena.Engine.Sequences;
@@ -225,6 +226,31 @@ public sealed class GameManager : MonoBehaviour
     }
 
     public void IncreaseLevel() => Record.IncreaseLevel();
+
+    /// <summary>
+    /// A burst of <paramref name="numCoin"/> + 1 coin pictures from <see cref="parentCoin"/> into
+    /// the gold counter (none for a negative count). Callers move the origin first.
+    /// </summary>
+    public void CreateCoinUI(int numCoin)
+    {
+        if (coinUI is null || parentCoin is null) return;
+        for (int i = 0; i <= numCoin; i++)
+        {
+            var coin = Instantiate(coinUI, parentCoin);
+            if (coin.GetComponent<ICoinFlight>() is { } flight) flight.posDich = imgCoin;
+        }
+    }
+
+    /// <summary>Moves the burst origin onto a screen element and bursts from there.</summary>
+    public void CreateCoinUI(int numCoin, GameObject from)
+    {
+        if (parentCoin is null) return;
+        var target = UILayout.GetPlacement(from);
+        var layer = parentCoin.parent is { } p ? UILayout.GetPlacement(p.gameObject) : UILayout.ScreenPlacement(Camera.ScreenSize);
+        var rt = RectTransform.Of(parentCoin.gameObject);
+        rt.anchoredPosition = UILayout.AnchoredPositionFor(rt, layer, layer.ScreenToLocal(target.LocalToScreen(target.localCenter)));
+        CreateCoinUI(numCoin);
+    }
 
     public void Revive() => LevelManager?.ResetLevelState();
 

@@ -40,6 +40,13 @@ public static class SpriteNames
     /// <summary>The leaderboard's badge.</summary>
     public const string IconCrown = "icon_crown";
 
+    /// <summary>The equipment items as rewards: a mask, a hat, a skin, a pet and a brick look.</summary>
+    public const string ItemMask = "item_mask";
+    public const string ItemHat = "item_hat";
+    public const string ItemSkin = "item_skin";
+    public const string ItemPet = "item_pet";
+    public const string ItemBrick = "item_brick";
+
     /// <summary>The marker over the player's own towers.</summary>
     public const string IndicatorBox = "indicator_box";
     public const string IconMusic = "icon_music";
@@ -64,6 +71,7 @@ public static class SpriteNames
             IconSpeed, IconMagnet, IconLightning, IconWheel, IconShirt, IconPaw, IconGear, IconGift,
             Key, KeyEmpty, Rays, IconCrown, IndicatorBox,
             IconMusic, IconSound, IconVibration, IconChest, IconPencil,
+            ItemMask, ItemHat, ItemSkin, ItemPet, ItemBrick,
         };
         foreach (var color in Enum.GetValues<TypeColor>()) names.Add(TeamHeart(color));
         return names.ToArray();

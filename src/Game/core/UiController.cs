@@ -24,6 +24,8 @@ public sealed class UiController : MonoBehaviour
     public UICanvas? LuckeyWheel;
     public UICanvas? UiSetting;
     public UICanvas? UiZoo;
+    /// <summary>The rating prompt the win screen schedules; a build without one skips it.</summary>
+    public UICanvas? PopupRateGame;
     public GameObject? Loading;
     /// <summary>A canvas above the match's own displays, for the screens that stop the game (settings, rating).</summary>
     public Transform? popupLayer;
@@ -89,10 +91,11 @@ public sealed class UiController : MonoBehaviour
     }
 
     /// <summary>Does nothing while the reward popup is already up.</summary>
-    public void OpenPopupReward()
+    public void OpenPopupReward(RewardEndGame reward, TypeDialogReward type)
     {
         if (PopupRewardEndGame is null || PopupRewardEndGame.IsShow) return;
         PopupRewardEndGame.Show(true, true);
+        if (PopupRewardEndGame is IRewardPopup popup) popup.Init(reward, type);
     }
 
     public void OpenLuckyWheel()

@@ -17,6 +17,8 @@ internal static class UiKit
     public static readonly Color RewardEdge = Color.FromBytes(196, 140, 16);
     public static readonly Color VideoBadge = Color.FromBytes(232, 76, 61);
     public static readonly Color Backdrop = new(0.05f, 0.06f, 0.1f, 0.55f);
+    /// <summary>An opaque panel for screens that must hide the world behind them.</summary>
+    public static readonly Color SolidPanel = Color.FromBytes(30, 36, 58);
     public static readonly Color NoColor = Color.FromBytes(150, 156, 168);
     public static readonly Color NoEdge = Color.FromBytes(104, 110, 122);
     public static readonly Color TileColor = Color.FromBytes(64, 150, 236);
@@ -50,6 +52,27 @@ internal static class UiKit
         img.color = color ?? PanelColor;
         img.cornerRadius = radius;
         return img;
+    }
+
+    /// <summary>
+    /// A title banner: a bright band over two darker folded tails that stick out below its ends;
+    /// returns the band, on which the caption goes.
+    /// </summary>
+    public static Transform Ribbon(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, Color face, Color edge)
+    {
+        var root = new GameObject(name, parent);
+        Place(root, anchor, position, size);
+        // The tails peek out from behind the band's ends, a little lower, as folded cloth.
+        var tail = new Vector2(size.Y * 0.9f, size.Y * 0.66f);
+        var left = Panel("TailLeft", root.transform, new Vector2(0f, 0.5f), new Vector2(-tail.X * 0.22f, -size.Y * 0.24f), tail, edge, 8f);
+        left.raycastTarget = false;
+        var right = Panel("TailRight", root.transform, new Vector2(1f, 0.5f), new Vector2(tail.X * 0.22f, -size.Y * 0.24f), tail, edge, 8f);
+        right.raycastTarget = false;
+        var band = Panel("Band", root.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, size, face, 18f);
+        band.raycastTarget = false;
+        var shine = Panel("Shine", band.transform, new Vector2(0.5f, 1f), new Vector2(0f, -size.Y * 0.14f), new Vector2(size.X - 24f, size.Y * 0.16f), new Color(1f, 1f, 1f, 0.28f), size.Y * 0.08f);
+        shine.raycastTarget = false;
+        return band.transform;
     }
 
     public static Image FullScreen(string name, Transform parent, Color color)
@@ -152,6 +175,12 @@ internal static class UiKit
         var button = faceImg.gameObject.AddComponent<Button>();
         button.targetGraphic = faceImg;
         return faceImg.gameObject;
+    }
+
+    /// <summary>Shows or hides a chunky button whole: its face together with the edge under it.</summary>
+    public static void SetButtonShown(Button? face, bool shown)
+    {
+        if (face && face!.transform.parent is { } root) root.gameObject.SetActive(shown);
     }
 
     /// <summary>Rough width of a caption: CJK glyphs are square, Latin ones about half as wide.</summary>

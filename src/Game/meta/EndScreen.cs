@@ -1,26 +1,17 @@
 using BrickArena.Engine.Core;
 using BrickArena.Engine.UI;
-using BrickArena.Game.Audio;
 using BrickArena.Game.Core;
 
 namespace BrickArena.Game.Meta;
 
 /// <summary>
-/// Base of the win and lose screens: a title, the level just played and a button that goes on
-/// to the level the record points at.
+/// Base of the win and lose screens: a title, the level just played and the button that is the
+/// plain way on (collect, or no thanks).
 /// </summary>
 public abstract class EndScreen : MetaScreen
 {
     public Text? title;
     public Button? actionButton;
-
-    /// <summary>The button's action: close and load the next (or the same) level.</summary>
-    public void OnAction()
-    {
-        SoundManager.Instance?.PlaySoundButton();
-        Show(false, true);
-        GameManager.Instance?.LoadLevel();
-    }
 
     public override void Show(bool _isShown, bool isHideMain = true)
     {

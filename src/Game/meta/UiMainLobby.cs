@@ -210,10 +210,8 @@ public sealed class UiMainLobby : MetaScreen
 
     private bool GiveItem(TypeEquipment slot, int id)
     {
-        var ui = Gm?.UiController;
-        if (ui?.PopupRewardEndGame is SimplePanel popup && popup.detail)
-            popup.detail!.text = slot == TypeEquipment.Skin ? "获得新皮肤！" : "获得新砖块！";
-        ui?.OpenPopupReward();
+        // The popup's claim form shows the item, which is the player's from here on.
+        Gm?.UiController?.OpenPopupReward(new RewardEndGame { Type = slot, Id = id }, TypeDialogReward.LUCKY_WHEEL);
         Data?.SetUnlockSkin(slot, id);
         return true;
     }

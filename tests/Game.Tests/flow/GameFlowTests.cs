@@ -248,8 +248,10 @@ public class GameFlowTests : IDisposable
         Assert.True(screen.gameObject.activeInHierarchy);
         Assert.Equal(GameState.END_GAME, Gm.GameStateController.CurrentGameState);
 
-        Tap(((EndScreen)screen).actionButton!.gameObject);
-        Assert.False(screen.IsShow);
+        var goOn = ((EndScreen)screen).actionButton!;
+        Assert.True(host.RunUntil(goOn.IsInteractable, 60 * 5));
+        Tap(goOn.gameObject);
+        Assert.True(host.RunUntil(() => !screen.IsShow, 60 * 2));
         Assert.True(host.RunUntil(InLobby, 120));
         Assert.Equal(result == LevelResult.Win ? 3 : 2, Gm.CurrentLevel);
     }

@@ -75,6 +75,8 @@ public class KeyPickUpTests : LobbyRig
         // Winning level 3 brings the leaderboard up over the win screen; the player skips it first.
         if (FakeBxhGlobal.Current is { } board) Click(board.scroll!.btnNext!);
         var screen = (EndScreen)(result == LevelResult.Win ? Gm.UiController!.UiWin! : Gm.UiController!.UiLose!);
+        // The go-on button wakes a moment after the screen has played in.
+        Host.RunGameSeconds(3.5f);
         Click(screen.actionButton!);
         Assert.True(StepUntil(InLobby, 30));
         Assert.Equal(nextLevel, Gm.CurrentLevel);

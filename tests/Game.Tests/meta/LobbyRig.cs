@@ -57,6 +57,13 @@ public class LobbyRig : ServiceRig
 
     public void Click(Button button) => Click(button.gameObject);
 
+    /// <summary>Waits for a button that wakes late (the end screens' ways on), then clicks it.</summary>
+    public void ClickWhenUsable(Button button)
+    {
+        Assert.True(StepUntil(() => button.IsInteractable(), 10), $"{button.name} never became usable");
+        Click(button);
+    }
+
     public void Press(KeyCode key)
     {
         Input.SetKey(key, true);

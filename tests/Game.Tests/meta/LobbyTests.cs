@@ -15,7 +15,7 @@ public class LobbyTests : LobbyRig
     private PlayerDataManager Data => PlayerDataManager.Instance!;
     private int Gold => Gm.Profile.GetGold();
     private bool GiftShown => Lobby.btnGift!.gameObject.activeInHierarchy;
-    private SimplePanel RewardPopup => (SimplePanel)Gm.UiController!.PopupRewardEndGame!;
+    private PopupRewardEndGame RewardPopup => (PopupRewardEndGame)Gm.UiController!.PopupRewardEndGame!;
 
     [Theory]
     // stored stamp (seconds before now), gift offered
@@ -84,7 +84,10 @@ public class LobbyTests : LobbyRig
         // Only items that can be had outside the lucky wheel.
         var entry = Lobby.dataShopSkin!.GetDataShop(expected).Single(e => e.idSkin == equipped);
         Assert.Equal(TypeUnlockSkin.NONE, entry.typeUnlock & TypeUnlockSkin.SPIN);
-        Assert.Equal(expected == TypeEquipment.Skin ? "获得新皮肤！" : "获得新砖块！", RewardPopup.detail!.text);
+        // The claim form shows the item given, with no video to watch for it.
+        Assert.Equal(DataTextureSkin.GetIcon(expected, equipped).name, RewardPopup.imgIcon!.sprite!.name);
+        Assert.True(RewardPopup.btnClaim!.gameObject.activeInHierarchy);
+        Assert.False(RewardPopup.btnVideo!.gameObject.activeInHierarchy);
     }
 
     [Theory]
@@ -97,7 +100,7 @@ public class LobbyTests : LobbyRig
     {
         Boot();
         OpenGift();                                   // the first one always gives an item
-        Click(RewardPopup.actionButton!);
+        Click(RewardPopup.btnClaim!);
         int skins = OwnedSkins();
         Now = Now.AddMinutes(10);
         ReopenLobby();
@@ -309,7 +312,7 @@ public class LobbyTests : LobbyRig
         Click(result == LevelResult.Win ? Lobby.btnWin! : Lobby.btnLose!);
         var screen = (EndScreen)(result == LevelResult.Win ? ui.UiWin! : ui.UiLose!);
         Assert.True(StepUntil(() => screen.IsShow, 30));
-        Click(screen.actionButton!);
+        ClickWhenUsable(screen.actionButton!);
         Assert.True(StepUntil(() => Lobby.IsShow && !Gm.IsLevelLoading, 30));
         Assert.True(Lobby.btnSpeed.interactable, "the next level's lobby offers the boost again");
     }
