@@ -294,7 +294,7 @@ public sealed class SpritePainter
             }
             case Kind.Vibration:
             {
-                // A phone between two shaking marks.
+                // A handset between two shaking marks: the shake switch.
                 Bar(frame, -0.34f, 0.34f, -0.8f, 0.8f, color);
                 Bar(frame, -0.24f, 0.24f, -0.56f, 0.62f, dark);
                 Raylib.DrawCircleV(frame.P(0f, -0.68f), r * 0.07f, dark);

@@ -14,19 +14,11 @@ namespace BrickArena.Game.Units;
 /// </summary>
 public class BossKing : Crossbow
 {
-    public const int BricksPerBoss = 20;
+    /// <summary>Bricks that summon one boss: the crossbow's counter of the same length.</summary>
+    public const int BricksPerBoss = BuildBricks;
     public const long VibrateMilliseconds = 40;
 
     public House? house;
-
-    private static readonly string[] Counters = MakeCounters();
-
-    private static string[] MakeCounters()
-    {
-        var texts = new string[BricksPerBoss + 1];
-        for (int i = 0; i <= BricksPerBoss; i++) texts[i] = i + "/" + BricksPerBoss;
-        return texts;
-    }
 
     /// <summary>Only tints the colour marker: the counter carries on through the house's level changes.</summary>
     public override void Init() => SetUiCross();

@@ -61,7 +61,16 @@ public class Crossbow : InfoMob
     private int incoming;
     private Tween grow;
 
-    private static readonly string EmptyCounter = "0/" + BuildBricks;
+    /// <summary>The counter's texts "0/20" to "20/20", made once so a delivery makes no string.</summary>
+    protected static readonly string[] Counters = MakeCounters();
+    private static string EmptyCounter => Counters[0];
+
+    private static string[] MakeCounters()
+    {
+        var texts = new string[BuildBricks + 1];
+        for (int i = 0; i <= BuildBricks; i++) texts[i] = i + "/" + BuildBricks;
+        return texts;
+    }
     private static readonly int AttackHash = Animator.StringToHash(AttackParameter);
 
     private KavroManager? Arena => kavro ? kavro : KavroManager.Instance;
@@ -122,7 +131,7 @@ public class Crossbow : InfoMob
     {
         if (textMesh is null) return;
         point++;
-        textMesh.text = point + "/" + BuildBricks;
+        textMesh.text = Counters[Math.Min(point, BuildBricks)];
         if (point != BuildBricks) return;
         if (IsPlayerColour) Vibration.Vibrate(40);
         isCross = true;

@@ -104,22 +104,33 @@ public static class TowerTemplate
         posBuild.transform.localPosition = new Vector3(0f, 1.2f, 0f);
         tower.posBuild = posBuild;
 
-        for (int i = 1; i <= 6; i++) tower.textureList.Add(TeamTexture(i));
-        for (int i = 0; i <= 6; i++) tower.heartList.Add(Heart(i));
+        TeamLooks(tower);
 
         Label(tower, root.transform, labelHeight);
         tower.crossbow = CrossbowStand(root.transform, tower);
+        tower.fxLvUp = LevelUpBurst(root.transform, 2.5f);
+        return tower;
+    }
 
-        var fx = new GameObject("FxLevelUp", root.transform);
+    /// <summary>The team textures (colour 1 to 6) and icons (0 to 6) every tower spot picks its colour from.</summary>
+    internal static void TeamLooks(BuildTHW tower)
+    {
+        for (int i = 1; i <= 6; i++) tower.textureList.Add(TeamTexture(i));
+        for (int i = 0; i <= 6; i++) tower.heartList.Add(Heart(i));
+    }
+
+    /// <summary>The golden ring that bursts round a tower spot when it gains a level.</summary>
+    internal static ParticleEffect LevelUpBurst(Transform parent, float radius)
+    {
+        var fx = new GameObject("FxLevelUp", parent);
         fx.transform.localPosition = new Vector3(0f, 0.2f, 0f);
         var burst = fx.AddComponent<ParticleEffect>();
         burst.playOnAwake = false;
         burst.shape = ParticleShape.Ring;
         burst.color = Color.FromBytes(255, 230, 120);
-        burst.radius = 2.5f;
+        burst.radius = radius;
         burst.duration = 0.8f;
-        tower.fxLvUp = burst;
-        return tower;
+        return burst;
     }
 
     /// <summary>One level look: wider and taller with each level, more tiers and battlements.</summary>

@@ -72,8 +72,7 @@ public static class WarshipTemplate
         posBuild.transform.localPosition = new Vector3(0f, 1f, 0f);
         ship.posBuild = posBuild;
 
-        for (int i = 1; i <= 6; i++) ship.textureList.Add(TowerTemplate.TeamTexture(i));
-        for (int i = 0; i <= 6; i++) ship.heartList.Add(TowerTemplate.Heart(i));
+        TowerTemplate.TeamLooks(ship);
 
         TowerTemplate.Label(ship, root.transform, level => MastTop(level) + 1.4f);
         var ring = TowerTemplate.Territory<AreaWarship>(root.transform, color);
@@ -98,15 +97,7 @@ public static class WarshipTemplate
         fx.duration = 0.9f;
         ship.fxWater = fx;
 
-        var lvUp = new GameObject("FxLevelUp", root.transform);
-        lvUp.transform.localPosition = new Vector3(0f, 0.2f, 0f);
-        var burst = lvUp.AddComponent<ParticleEffect>();
-        burst.playOnAwake = false;
-        burst.shape = ParticleShape.Ring;
-        burst.color = Color.FromBytes(255, 230, 120);
-        burst.radius = 3f;
-        burst.duration = 0.8f;
-        ship.fxLvUp = burst;
+        ship.fxLvUp = TowerTemplate.LevelUpBurst(root.transform, 3f);
 
         root.AddComponent(new Animator(SiegeAnimators.Warship()));
         root.AddComponent<ShipRig>().hull = looks.transform;
