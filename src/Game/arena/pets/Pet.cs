@@ -61,6 +61,10 @@ public class Pet : MonoBehaviour
     public float maxDistanceFromOwner = 5f;
     public bool CanMove { get; set; } = true;
 
+    // The pet's own seconds since it was made: the game clock may have run for months, where a
+    // float no longer tells one frame from the next.
+    private float clock;
+
     /// <summary>Pet <paramref name="petId"/> (−1 for a random one) following <paramref name="character"/>.</summary>
     public static Pet? Spawn(InfoMob character, Vector3 ownerOffset, float maxDistanceFromOwner, int petId)
         => Spawn(character.transform, ownerOffset, maxDistanceFromOwner, petId);
@@ -84,6 +88,8 @@ public class Pet : MonoBehaviour
         if (petId == -1) petId = Rng.RangeExclusive(0, templates.Count);
         if (petId < 0 || petId >= templates.Count) return null;
         var go = SimplePool.Spawn(templates[petId], at, Quaternion.Identity);
+        // A pooled pet may still sit on the shop's pedestal.
+        if (go.transform.parent is not null) go.transform.SetParent(null);
         // Unloaded with the level it lives in.
         if (LevelManager.Instance is { } level && level.gameObject.scene.isLoaded) SceneManager.MoveGameObjectToScene(go, level.gameObject.scene);
         var pet = go.GetComponent<Pet>();
@@ -91,7 +97,7 @@ public class Pet : MonoBehaviour
         pet.transform.position = at;
         pet.target = at;
         pet.CanMove = true;
-        pet.nextMoveTime = Time.time;
+        pet.nextMoveTime = pet.clock;
         return pet;
     }
 
@@ -124,7 +130,8 @@ public class Pet : MonoBehaviour
     protected override void Update()
     {
         if (!CanMove) return;
-        float now = Time.time;
+        clock += Time.deltaTime;
+        float now = clock;
         if (owner)
         {
             if (FlatSquared(target - owner!.position) >= maxDistanceFromOwner * maxDistanceFromOwner)
@@ -151,7 +158,7 @@ public class Pet : MonoBehaviour
     public void FindNewPosition()
     {
         SetRun(false);
-        nextMoveTime = Time.time + Rng.Range(minRestTime, maxRestTime);
+        nextMoveTime = clock + Rng.Range(minRestTime, maxRestTime);
         var circle = Rng.InsideUnitCircle;
         var dir = new Vector3(circle.X, 0f, circle.Y);
         dir = dir.LengthSquared() > 1e-6f ? Vector3.Normalize(dir) : new Vector3(1f, 0f, 0f);
@@ -169,7 +176,7 @@ public class Pet : MonoBehaviour
 
     public void DoAction()
     {
-        float now = Time.time;
+        float now = clock;
         if (actionFinishTime > now) return;
         if (Rng.Value < actionRatio)
         {

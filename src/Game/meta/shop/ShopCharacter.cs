@@ -32,6 +32,7 @@ public sealed class ShopCharacter : UICanvas
     public IDataSkin? DataSkin { get; private set; }
     public DataTextureSkin? DataTextureSkin { get; private set; }
     public bool isShopEndGame;
+    public Button? btnBack;
     /// <summary>The view of the preview pedestal, live while the shop is open.</summary>
     public GameObject? previewView;
     public GameObject? previewStage;

@@ -33,7 +33,8 @@ public static class ShopScreen
 
         var panel = UiKit.Panel("Panel", go.transform, new Vector2(1f, 0.5f), new Vector2(-365f, 0f), new Vector2(700f, 600f), UiKit.PanelColor);
         var back = UiKit.ChunkyButton("BackButton", go.transform, "返回", new Vector2(0f, 1f), new Vector2(110f, -150f), new Vector2(170f, 76f), UiKit.GoColor, UiKit.GoEdge);
-        back.GetComponent<Button>()!.onClick += shop.OnBackPressed;
+        shop.btnBack = back.GetComponent<Button>();
+        shop.btnBack!.onClick += shop.OnBackPressed;
         UiKit.Label("Title", go.transform, "皮肤商店", 52f, new Vector2(0f, 1f), new Vector2(330f, -150f), new Vector2(300f, 70f), UiKit.RewardColor);
 
         var tabRow = new GameObject("Tabs", panel.transform);
