@@ -12,6 +12,7 @@ namespace BrickArena.Game.Meta;
 public sealed class Character : MonoBehaviour
 {
     private static readonly int VictoryHash = Animator.StringToHash("victory");
+    private static readonly int LoseHash = Animator.StringToHash("lose");
 
     public SkinChangerRoblox? SkinCharacter;
     /// <summary>Dresses itself with the player's stored equipment rather than random items.</summary>
@@ -55,7 +56,9 @@ public sealed class Character : MonoBehaviour
     protected override void LateUpdate()
     {
         if (mob is null || SkinCharacter is null) return;
-        int face = !mob.isLife ? 2 : fighter?.anim is { } a && a.GetBool(VictoryHash) ? 1 : 0;
+        // Before a match the fighters are not yet alive: only a beaten one shows the knocked-out face.
+        var a = fighter?.anim;
+        int face = a is null ? 0 : a.GetBool(LoseHash) ? 2 : a.GetBool(VictoryHash) ? 1 : 0;
         if (face == faceShown) return;
         faceShown = face;
         if (face == 2) SkinCharacter.ChangeToDieTexture();
