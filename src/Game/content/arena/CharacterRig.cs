@@ -26,8 +26,8 @@ public sealed class CharacterRig : MonoBehaviour
     public MeshRenderer[] teamParts = Array.Empty<MeshRenderer>();
     /// <summary>A model the equipment dresses: its torso texture picks the outfit's sleeves and trousers.</summary>
     public bool dressed;
-    /// <summary>The colour of a model that is no fighter (the shop's preview).</summary>
-    public int teamColor = (int)TypeColor.blue;
+    /// <summary>The colour of a model that is no fighter (the shop's preview); none leaves the colours to the model's owner.</summary>
+    public int teamColor;
     /// <summary>The animator whose states pose the parts.</summary>
     public Animator? animator;
     /// <summary>Whether poses may tip the whole model (units fall when they die; fighters are steered through the model).</summary>
