@@ -10,6 +10,7 @@ public static class TexturePainter
 
     public static byte[] Paint(Texture texture, out int width, out int height)
     {
+        if (texture.Pixels is { } painted) return Copy(painted, texture.Width, texture.Height, out width, out height);
         width = height = texture.Pattern == TexturePattern.Solid ? 4 : Size;
         var pixels = new byte[width * height * 4];
         int tiles = Math.Max(1, texture.Tiles);
@@ -30,6 +31,23 @@ public static class TexturePainter
                 pixels[i] = c.R8; pixels[i + 1] = c.G8; pixels[i + 2] = c.B8; pixels[i + 3] = c.A8;
             }
         }
+        return pixels;
+    }
+
+    private static byte[] Copy(Color[] painted, int w, int h, out int width, out int height)
+    {
+        width = w;
+        height = h;
+        var pixels = new byte[w * h * 4];
+        // Meshes put v = 0 at the bottom of a face and the first row uploaded sits at v = 0, so
+        // the painted top row goes last.
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+            {
+                var c = painted[y * w + x];
+                int i = ((h - 1 - y) * w + x) * 4;
+                pixels[i] = c.R8; pixels[i + 1] = c.G8; pixels[i + 2] = c.B8; pixels[i + 3] = c.A8;
+            }
         return pixels;
     }
 

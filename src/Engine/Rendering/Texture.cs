@@ -21,7 +21,26 @@ public sealed class Texture
         Tiles = tiles;
     }
 
+    /// <summary>A picture painted pixel by pixel, row 0 at the top; <paramref name="pixels"/> holds width × height colours.</summary>
+    public Texture(string name, int width, int height, Color[] pixels)
+    {
+        if (width <= 0 || height <= 0 || pixels.Length != width * height) throw new ArgumentException("The pixels must fill width × height.", nameof(pixels));
+        this.name = name;
+        Pattern = TexturePattern.Pixels;
+        Primary = Color.white;
+        Secondary = Color.white;
+        Tiles = 1;
+        Width = width;
+        Height = height;
+        Pixels = pixels;
+    }
+
+    /// <summary>The painted pixels of a <see cref="TexturePattern.Pixels"/> texture, row by row from the top.</summary>
+    public Color[]? Pixels { get; }
+    public int Width { get; }
+    public int Height { get; }
+
     public override string ToString() => $"Texture({name})";
 }
 
-public enum TexturePattern { Solid, Checker, Stripes, Bevel, Noise }
+public enum TexturePattern { Solid, Checker, Stripes, Bevel, Noise, Pixels }

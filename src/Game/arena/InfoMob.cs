@@ -372,7 +372,8 @@ public class InfoMob : Mob, IMatchFighter
 
     public int GetIdPet()
     {
-        if (this is Enemy) return KavroManager.GetIdOtherPet();
+        // One bot in four brings a pet.
+        if (this is Enemy) return Pet.PetCount > 0 && Rng.Value < 0.25f ? KavroManager.GetIdOtherPet() : -1;
         var data = PlayerDataManager.Instance;
         if (data is null) return -1;
         int setting = data.GetDataPet();

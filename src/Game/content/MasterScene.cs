@@ -10,6 +10,7 @@ using BrickArena.Game.Content.Autoplay;
 using BrickArena.Game.Core;
 using BrickArena.Game.Data;
 using BrickArena.Game.Meta;
+using BrickArena.Game.Meta.Shop;
 using BrickArena.Game.Progress;
 using BrickArena.Game.Services;
 
@@ -38,6 +39,7 @@ public static class MasterScene
         var data = new GameObject("PlayerDataManager");
         var playerData = data.AddComponent<PlayerDataManager>();
         playerData.dataRewardEndGame = RewardTrackTable.Build();
+        EquipmentLooks.GivePets();
         data.AddComponent<PlayerData>();
 
         var soundGo = new GameObject("SoundManager");
@@ -49,6 +51,12 @@ public static class MasterScene
         var ui = BuildUi(playerData.dataRewardEndGame, out var coinLayer);
         var storage = gmGo.AddComponent<PrefabStorage>();
         storage.fxWinPrefab = BuildWinEffect(gmGo.transform);
+
+        if (ui.ShopCharacter is ShopCharacter shop)
+        {
+            ShopStage.Build(shop);
+            shop.Configure(playerData, DataTextureSkin.Default);
+        }
 
         var gm = gmGo.AddComponent<GameManager>();
         gm.levelConstraint = new LevelConstraint { startIndexes = { ArenaStartIndex } };
@@ -135,7 +143,7 @@ public static class MasterScene
         lobby.pickColor = ItemBuffWatch.Build(canvas.transform);
         ui.UiWin = UiWin.Build(canvas.transform, track);
         ui.UiLose = UiLose.Build(canvas.transform);
-        ui.ShopCharacter = SimplePanel.Build("ShopCharacter", canvas.transform, "皮肤商店", "返回", UiKit.GoColor, UiKit.GoEdge);
+        ui.ShopCharacter = ShopScreen.Build(canvas.transform, lobby.dataShopSkin);
         ui.PopupRewardEndGame = PopupRewardEndGame.Build(canvas.transform);
         PopupShowRewards.Build(canvas.transform, track);
         ui.PopupChestKey = PopupChestKey.Build(canvas.transform);

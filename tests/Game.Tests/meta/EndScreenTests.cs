@@ -7,6 +7,7 @@ using BrickArena.Game.Arena.Ranking;
 using BrickArena.Game.Core;
 using BrickArena.Game.Data;
 using BrickArena.Game.Meta;
+using BrickArena.Game.Meta.Shop;
 using BrickArena.Game.Progress;
 using BrickArena.Game.Services;
 
@@ -145,7 +146,7 @@ public class EndScreenTests : LobbyRig
         Assert.True(side.IsShow);
         Assert.False(Win.IsShow);
         if (which == "shop") Assert.False(KavroManager.Instance!.build[0].transform.parent!.gameObject.activeSelf);
-        Click(((SimplePanel)side).actionButton!);
+        Click(side is ShopCharacter shop ? shop.btnBack! : ((SimplePanel)side).actionButton!);
         Assert.True(StepUntil(() => Lobby.IsShow && !Gm.IsLevelLoading, 30));
         Assert.Equal(level + 1, Gm.CurrentLevel);
     }

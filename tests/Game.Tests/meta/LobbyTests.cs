@@ -54,7 +54,11 @@ public class LobbyTests : LobbyRig
         Assert.Equal(Now, stored);
     }
 
-    private static readonly int[] OfferableSkins = { 0, 1, 2, 3, 4, 5 };
+    private int[] OfferableSkins => Offerable(TypeEquipment.Skin);
+
+    /// <summary>The items of a slot the gift may give: every one not only won on the wheel.</summary>
+    private int[] Offerable(TypeEquipment slot)
+        => Lobby.dataShopSkin!.GetDataShop(slot).Where(e => (e.typeUnlock & TypeUnlockSkin.SPIN) == 0).Select(e => e.idSkin).ToArray();
 
     [Theory]
     // skins owned before, bricks owned before, what the first gift gives
@@ -65,7 +69,7 @@ public class LobbyTests : LobbyRig
     {
         Boot();
         if (skinsOwned) foreach (int id in OfferableSkins) Data.SetUnlockSkin(TypeEquipment.Skin, id);
-        if (bricksOwned) for (int id = 0; id < 4; id++) Data.SetUnlockSkin(TypeEquipment.Brick, id);
+        if (bricksOwned) foreach (int id in Offerable(TypeEquipment.Brick)) Data.SetUnlockSkin(TypeEquipment.Brick, id);
         int gold = Gold;
         OpenGift();
         Assert.False(GiftShown);

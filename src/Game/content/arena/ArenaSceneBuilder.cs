@@ -49,6 +49,7 @@ public static class ArenaSceneBuilder
 
         arena.type = level.type;
         arena.totalBrick = level.bricks.count;
+        EquipmentLooks.Give(arena);
         BuildIslands(level, theme, arena);
         BuildDecorationPoints(level, arena);
         BuildZones(level, scene);

@@ -6,6 +6,7 @@ using BrickArena.Engine.Rendering;
 using BrickArena.Engine.Timing;
 using BrickArena.Game.Arena;
 using BrickArena.Game.Core;
+using BrickArena.Game.Meta;
 
 namespace BrickArena.Game.Content.Arena;
 
@@ -19,6 +20,14 @@ public sealed class CharacterRig : MonoBehaviour
 {
     public Transform? model, torso, head, armL, armR, legL, legR, back;
     public MeshRenderer[] bodyParts = Array.Empty<MeshRenderer>();
+    /// <summary>The legs, in trousers: the default grey-blue, or the outfit's.</summary>
+    public MeshRenderer[] legParts = Array.Empty<MeshRenderer>();
+    /// <summary>Parts always in the team colour whatever the outfit (the basic hat).</summary>
+    public MeshRenderer[] teamParts = Array.Empty<MeshRenderer>();
+    /// <summary>A model the equipment dresses: its torso texture picks the outfit's sleeves and trousers.</summary>
+    public bool dressed;
+    /// <summary>The colour of a model that is no fighter (the shop's preview); none leaves the colours to the model's owner.</summary>
+    public int teamColor;
     /// <summary>The animator whose states pose the parts.</summary>
     public Animator? animator;
     /// <summary>Whether poses may tip the whole model (units fall when they die; fighters are steered through the model).</summary>
@@ -33,28 +42,52 @@ public sealed class CharacterRig : MonoBehaviour
     private bool restKnown;
     private Mob? mob;
     private int shownColor = -1;
+    private Texture? shownTexture;
+    private MeshRenderer? torsoRenderer;
     private float carry;
 
     protected override void Start()
     {
         mob = GetComponent<Mob>();
+        torsoRenderer = torso?.GetComponent<MeshRenderer>();
         animator ??= GetComponent<Animator>();
         KnowRest();
     }
 
-    /// <summary>Recolours the body parts for a team.</summary>
+    /// <summary>
+    /// Recolours the body for a team. A dressed model in an outfit shows the shirt in its own
+    /// colours with the outfit's sleeves and trousers; the plain tee and undressed models take
+    /// the team colour. The basic hat is always in the team colour.
+    /// </summary>
     public void SetTeamColor(int color)
     {
         var c = TeamPalette.Deep((TypeColor)color);
-        for (int i = 0; i < bodyParts.Length; i++) bodyParts[i].SetPropertyBlockColor(c);
+        var outfit = dressed ? DataTextureSkin.Default.OutfitOf(shownTexture) : null;
+        if (outfit is null || outfit.teamTinted)
+        {
+            for (int i = 0; i < bodyParts.Length; i++) bodyParts[i].SetPropertyBlockColor(c);
+            var trousers = outfit?.trousers ?? CharacterModel.Trousers;
+            for (int i = 0; i < legParts.Length; i++) legParts[i].SetPropertyBlockColor(trousers);
+        }
+        else
+        {
+            for (int i = 0; i < bodyParts.Length; i++)
+                bodyParts[i].SetPropertyBlockColor(ReferenceEquals(bodyParts[i], torsoRenderer) ? Color.white : outfit.sleeve);
+            for (int i = 0; i < legParts.Length; i++) legParts[i].SetPropertyBlockColor(outfit.trousers);
+        }
+        for (int i = 0; i < teamParts.Length; i++) teamParts[i].SetPropertyBlockColor(c);
     }
 
     protected override void LateUpdate()
     {
-        // The lobby deals the colours after the scene is built: follow the fighter's colour.
-        if (mob is not null && (int)mob.color != shownColor)
+        // The lobby deals the colours after the scene is built, the shop changes the outfit:
+        // follow the fighter's colour and the torso's texture.
+        var texture = dressed ? torsoRenderer?.EffectiveTexture : null;
+        int wantColor = mob is not null ? (int)mob.color : teamColor;
+        if (wantColor != shownColor || !ReferenceEquals(texture, shownTexture))
         {
-            shownColor = (int)mob.color;
+            shownColor = wantColor;
+            shownTexture = texture;
             if (shownColor > 0) SetTeamColor(shownColor);
         }
         var a = animator;

@@ -12,6 +12,7 @@ using BrickArena.Game.Arena.Ai;
 using BrickArena.Game.Arena.Bricks;
 using BrickArena.Game.Content.Levels;
 using BrickArena.Game.Core;
+using BrickArena.Game.Meta;
 
 namespace BrickArena.Game.Content.Arena;
 
@@ -85,7 +86,8 @@ public static class FighterTemplate
     private static CharacterRig Parts(GameObject go, InfoMob mob, LevelCharacter start)
     {
         mob.color = (TypeColor)start.color;
-        var rig = CharacterModel.Build(go, start.color);
+        var rig = CharacterModel.Build(go, start.color, dressed: true);
+        Dress(go, mob, rig);
         mob.anim = rig.animator;
         var model = rig.model!;
         // The model turns, the root keeps still: steering faces the model along the move.
@@ -111,6 +113,20 @@ public static class FighterTemplate
         mob.pickUp = pick;
         new GameObject("Ragdoll", go.transform).AddComponent<RagdollScripts>().body = model;
         return rig;
+    }
+
+    /// <summary>
+    /// The equipment's looks: face, hat and mask through the changer (the player's stored ones,
+    /// random ones for a bot); the skin and the pet stay with the arena's own code.
+    /// </summary>
+    private static void Dress(GameObject go, InfoMob mob, CharacterRig rig)
+    {
+        var changer = go.AddComponent<SkinChangerRoblox>();
+        changer.canHavePet = false;
+        changer.renderers = new MeshRenderer?[] { rig.torso!.GetComponent<MeshRenderer>() };
+        var character = go.AddComponent<Character>();
+        character.SkinCharacter = changer;
+        character.IsPlayer = mob is CharacterPlayer;
     }
 
     /// <summary>The ripples round a swimmer: shown while it moves on a water level, rippling for as long as it is shown.</summary>
