@@ -21,6 +21,17 @@ public static class Logger
     public static void LogWarning(string message) => Write(LogLevel.Warning, message);
     public static void LogError(string message) => Write(LogLevel.Error, message);
 
+    /// <summary>
+    /// An error the player has to hear about (a broken game file): printed even while
+    /// development logging is off, once either way.
+    /// </summary>
+    public static void Notice(string message)
+    {
+        Write(LogLevel.Error, message);
+        if (Enabled) return;
+        try { Output.WriteLine("[error] " + message); } catch (IOException) { }
+    }
+
     public static void Write(LogLevel level, string message)
     {
         MessageLogged?.Invoke(level, message);
