@@ -97,7 +97,8 @@ public static class DesktopApp
             for (int frame = 0; !stop; frame++)
             {
                 if (options.Frames is { } n && frame >= n) break;
-                if (options.Seconds is { } s && clock.time - clock.startTime + 1e-5 >= s) break;
+                // The host's time, not the game's: a frozen game (a pause, the no-internet panel) still ends its run.
+                if (options.Seconds is { } s && clock.unscaledTime - clock.startTime + 1e-5 >= s) break;
                 host.Step();
                 report?.FrameStepped();
             }

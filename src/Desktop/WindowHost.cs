@@ -120,8 +120,8 @@ public sealed class WindowHost
                 if (options.Screenshot is not null)
                 {
                     bool lastByFrames = options.Frames is { } n && frame + 1 >= n;
-                    float step = MathF.Min(MathF.Max(dt, 0f), clock.maximumDeltaTime) * MathF.Max(clock.timeScale, 0f);
-                    bool lastBySeconds = options.Seconds is { } sec && clock.time - clock.startTime + step + 1e-5 >= sec;
+                    float step = MathF.Min(MathF.Max(dt, 0f), clock.maximumDeltaTime);
+                    bool lastBySeconds = options.Seconds is { } sec && clock.unscaledTime - clock.startTime + step + 1e-5 >= sec;
                     captureThisFrame = lastByFrames || lastBySeconds;
                 }
                 // Losing the window (or minimising it) is the desktop's "going to the background".
@@ -133,7 +133,8 @@ public sealed class WindowHost
                 frame++;
 
                 if (options.Frames is { } f && frame >= f) break;
-                if (options.Seconds is { } s && clock.time - clock.startTime + 1e-5 >= s) break;
+                // The host's time, not the game's: a frozen game (a pause, the no-internet panel) still ends its run.
+                if (options.Seconds is { } s && clock.unscaledTime - clock.startTime + 1e-5 >= s) break;
             }
 
             if (options.Screenshot is not null && !captured)
