@@ -1,4 +1,5 @@
 using System.Globalization;
+using BrickArena.Game.Content.Autoplay;
 using BrickArena.Game.Core;
 
 namespace BrickArena.Desktop;
@@ -21,6 +22,7 @@ public static class CommandLine
           --autoplay         let the game play itself
           --report           print a summary when the run ends
           --dev              show the development buttons in the lobby
+          --soak             autoplay 100 matches through levels 2 to 24, then print the exceptions and textures
           --help             show this text
         """;
 
@@ -51,6 +53,7 @@ public static class CommandLine
                 case "--autoplay": options.Autoplay = true; break;
                 case "--report": options.Report = true; break;
                 case "--dev": options.Dev = true; break;
+                case "--soak": options.Soak = options.Autoplay = true; break;
                 case "--data-dir":
                     if (!TakeValue(args, ref i, inline, arg, out var dir, out error)) return false;
                     if (dir.Length == 0) { error = "--data-dir needs a folder."; return false; }
@@ -108,12 +111,14 @@ public static class CommandLine
                     return false;
             }
 
-            if (inline is not null && arg is "--headless" or "--log" or "--autoplay" or "--report" or "--dev" or "--help")
+            if (inline is not null && arg is "--headless" or "--log" or "--autoplay" or "--report" or "--dev" or "--soak" or "--help")
             {
                 error = $"{arg} takes no value.";
                 return false;
             }
         }
+        // The soak tour starts on the first arena level unless told otherwise.
+        if (options.Soak) options.Level ??= SoakTour.FirstLevel;
         return true;
     }
 

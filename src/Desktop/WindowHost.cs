@@ -32,6 +32,7 @@ public sealed class WindowHost
     private readonly Runtime runtime;
     private bool captureThisFrame;
     private bool captured;
+    private SoakWatch? soak;
 
     private WindowHost(Runtime runtime, GameOptions options, bool audio, FontCache fonts, RunReport? report, TextWriter? reportOut)
     {
@@ -110,6 +111,7 @@ public sealed class WindowHost
             GameBoot.Configure(rt, options);
             var clock = rt.Clock;
             int frame = 0;
+            soak = options.Soak ? new SoakWatch() : null;
             while (!Raylib.WindowShouldClose())
             {
                 long frameStart = Stopwatch.GetTimestamp();
@@ -131,6 +133,8 @@ public sealed class WindowHost
                 PaceFrame(frameStart);
                 report?.FrameRendered();
                 frame++;
+                soak?.AfterFrame(painter.LiveTextures);
+                if (soak is { Done: true }) break;
 
                 if (options.Frames is { } f && frame >= f) break;
                 // The host's time, not the game's: a frozen game (a pause, the no-internet panel) still ends its run.
@@ -151,6 +155,8 @@ public sealed class WindowHost
         {
             rt.Store.Save();
             if (report is not null && reportOut is not null) report.Write(reportOut, rt);
+            if (soak is not null && reportOut is not null) soak.Write(reportOut, windowed: true);
+            soak?.Dispose();
             rt.Shutdown();
         }
     }
