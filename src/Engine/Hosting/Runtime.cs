@@ -404,6 +404,8 @@ public sealed class Runtime
             destroyQueue.Clear();
             for (int i = 0; i < destroyBatch.Count; i++) DestroyNow(destroyBatch[i]);
         }
+        // The batch keeps nothing it destroyed until the next one.
+        destroyBatch.Clear();
     }
 
     /// <summary>Destroys at once: OnDisable, then OnDestroy, parents before children.</summary>
