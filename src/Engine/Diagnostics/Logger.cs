@@ -22,14 +22,14 @@ public static class Logger
     public static void LogError(string message) => Write(LogLevel.Error, message);
 
     /// <summary>
-    /// An error the player has to hear about (a broken game file): printed even while
-    /// development logging is off, once either way.
+    /// A problem the player has to hear about (a broken game file, a saved value that could not
+    /// be used): printed even while development logging is off, once either way.
     /// </summary>
-    public static void Notice(string message)
+    public static void Notice(string message, LogLevel level = LogLevel.Error)
     {
-        Write(LogLevel.Error, message);
+        Write(level, message);
         if (Enabled) return;
-        try { Output.WriteLine("[error] " + message); } catch (IOException) { }
+        try { Output.WriteLine((level == LogLevel.Warning ? "[warn] " : "[error] ") + message); } catch (IOException) { }
     }
 
     public static void Write(LogLevel level, string message)

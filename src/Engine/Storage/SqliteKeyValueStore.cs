@@ -121,7 +121,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
     private void WrongKind(string key, int stored, int wanted)
     {
         if (!warnedKinds.Add(key)) return;
-        Logger.LogWarning($"Stored key '{key}' holds a {KindName(stored)}, not a {KindName(wanted)}; using the default.");
+        Logger.Notice($"Stored key '{key}' holds a {KindName(stored)}, not a {KindName(wanted)}; using the default.", LogLevel.Warning);
     }
 
     // ---- writes: memory first, then the file ----
@@ -534,7 +534,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
                     values[key] = Entry.OfText(s);
                     break;
                 default:
-                    Logger.LogWarning($"Save file '{FilePath}': key '{key}' has kind {kind} with a value that does not fit; it reads as the default.");
+                    Logger.Notice($"Save file '{FilePath}': key '{key}' has kind {kind} with a value that does not fit; it reads as the default.", LogLevel.Warning);
                     break;
             }
         }
