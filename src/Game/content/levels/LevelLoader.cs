@@ -16,8 +16,11 @@ public static class LevelLoader
     public const int BricksPerCell = 4;
     public const string FolderName = "levels";
 
-    /// <summary>A level file is a few kilobytes; anything far larger is refused before it is parsed.</summary>
-    public const int MaxFileBytes = 1 << 20;
+    /// <summary>
+    /// A level file is a few kilobytes; anything far larger is refused before it is parsed. The
+    /// bound leaves room for lists far longer than a level holds, so those are named by their field.
+    /// </summary>
+    public const int MaxFileBytes = 16 << 20;
     /// <summary>The most entries each list of a level can hold; a longer list is refused before it is read.</summary>
     public const int MaxTowers = 32, MaxZones = 16, MaxItems = 32, MaxIslands = 16, MaxIslandSpots = 32, MaxDecorations = 64, MaxObstacles = 64;
 
