@@ -188,7 +188,7 @@ public sealed class UiDrawingTests : IDisposable
     [InlineData(2, 2, true)]
     public void A_png_is_measured_from_its_header_before_it_is_decoded(int width, int height, bool shown)
     {
-        byte[] png = Png(width, height);
+        byte[] png = TestPictures.Png(width, height);
         Assert.True(PictureHeader.TryRead(png, out var type, out int w, out int h));
         Assert.Equal((".png", width, height), (type, w, h));
         var loader = new RaylibEncodedTextureLoader();
@@ -210,47 +210,6 @@ public sealed class UiDrawingTests : IDisposable
     public void Headers_that_are_cut_short_too_large_or_of_another_type_are_refused(byte[] data)
     {
         Assert.Null(new RaylibEncodedTextureLoader().Decode(data));
-    }
-
-    /// <summary>A PNG of grey pixels, compressed as the format says (rows filtered with "none").</summary>
-    private static byte[] Png(int width, int height)
-    {
-        using var ms = new MemoryStream();
-        ms.Write(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A });
-        var ihdr = new byte[13];
-        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(ihdr, width);
-        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(ihdr.AsSpan(4), height);
-        ihdr[8] = 8; // bit depth
-        ihdr[9] = 0; // greyscale
-        Chunk(ms, "IHDR", ihdr);
-        using var pixels = new MemoryStream();
-        // Small pictures get their rows; huge ones only a token of data, as a hostile file would.
-        using (var z = new System.IO.Compression.ZLibStream(pixels, System.IO.Compression.CompressionLevel.Fastest, leaveOpen: true))
-        {
-            long rows = (long)width * height <= 1 << 20 ? height : 1;
-            for (long r = 0; r < rows; r++) { z.WriteByte(0); z.Write(new byte[width <= 1 << 20 ? width : 1]); }
-        }
-        Chunk(ms, "IDAT", pixels.ToArray());
-        Chunk(ms, "IEND", Array.Empty<byte>());
-        return ms.ToArray();
-    }
-
-    private static void Chunk(Stream s, string type, byte[] data)
-    {
-        var head = new byte[8];
-        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(head, data.Length);
-        System.Text.Encoding.ASCII.GetBytes(type, head.AsSpan(4));
-        s.Write(head);
-        s.Write(data);
-        uint crc = 0xFFFFFFFF;
-        foreach (byte b in head.AsSpan(4).ToArray().Concat(data))
-        {
-            crc ^= b;
-            for (int k = 0; k < 8; k++) crc = (crc & 1) != 0 ? (crc >> 1) ^ 0xEDB88320 : crc >> 1;
-        }
-        var tail = new byte[4];
-        System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(tail, ~crc);
-        s.Write(tail);
     }
 
     [Fact]
