@@ -100,6 +100,16 @@ public class CommandLineTests
         Assert.Equal(0, defaults.ClockStart);
     }
 
+    [Theory]
+    [InlineData(new string[0], 2)]
+    [InlineData(new[] { "--level", "7" }, 7)]
+    public void Soak_plays_itself_from_the_first_arena_level_unless_told_another(string[] more, int level)
+    {
+        Assert.True(CommandLine.TryParse(more.Prepend("--soak").ToArray(), out var o, out var error, out _), error);
+        Assert.True(o.Soak && o.Autoplay);
+        Assert.Equal(level, o.Level);
+    }
+
     [Fact]
     public void Without_a_display_a_windowed_run_exits_1_and_points_to_headless_and_xvfb()
     {

@@ -106,7 +106,7 @@ public sealed class UiDrawingTests : IDisposable
         }
     }
 
-    /// <summary>Draws the picture frame after frame until its decode has landed.</summary>
+    /// <summary>Draws the picture frame after frame while its decode runs; null when it never lands.</summary>
     private static Texture2D? Drawn(EncodedSpriteCache cache, string name, byte[] bytes)
     {
         for (int frame = 0; frame < 10_000; frame++)

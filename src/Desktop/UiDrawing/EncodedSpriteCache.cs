@@ -4,7 +4,7 @@ namespace BrickArena.Desktop.UiDrawing;
 
 /// <summary>
 /// Textures of pictures that came as encoded bytes (downloaded promotion creatives), one per
-/// sprite name. New bytes are decoded off the window's thread; until they are, the picture
+/// sprite name. New bytes are decoded off the window's thread; while they are, the picture
 /// draws as its plain panel, and the texture is made on the first draw after. Tiles refresh by
 /// reading their picture again, which hands over a new array with the same bytes: that keeps
 /// the texture. New bytes under a name replace its texture, and the old one is freed at once,

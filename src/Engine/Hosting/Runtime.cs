@@ -404,7 +404,7 @@ public sealed class Runtime
             destroyQueue.Clear();
             for (int i = 0; i < destroyBatch.Count; i++) DestroyNow(destroyBatch[i]);
         }
-        // The batch keeps nothing it destroyed until the next one.
+        // The batch lets go of what it destroyed, so nothing it held stays in memory.
         destroyBatch.Clear();
     }
 
