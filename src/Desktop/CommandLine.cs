@@ -1,4 +1,5 @@
 using System.Globalization;
+using BrickArena.Game.Content.Autoplay;
 using BrickArena.Game.Core;
 
 namespace BrickArena.Desktop;
@@ -12,7 +13,7 @@ public static class CommandLine
           --data-dir DIR     folder for the save file (default: the user's data folder)
           --headless         run without a window, GPU or sound card (frames of exactly 1/60 s)
           --frames N         stop after N frames
-          --seconds S        stop after S seconds of game time
+          --seconds S        stop after S seconds of running (the host's frames, also while the game is paused)
           --seed N           seed of the game's random source (default 1)
           --clock-start S    start the game clock at S seconds, as if the game had been open that long
           --screenshot FILE  write the last frame as a PNG (needs a window)
@@ -21,6 +22,7 @@ public static class CommandLine
           --autoplay         let the game play itself
           --report           print a summary when the run ends
           --dev              show the development buttons in the lobby
+          --soak             autoplay 100 matches through levels 2 to 24, then print the exceptions and textures
           --help             show this text
         """;
 
@@ -51,6 +53,7 @@ public static class CommandLine
                 case "--autoplay": options.Autoplay = true; break;
                 case "--report": options.Report = true; break;
                 case "--dev": options.Dev = true; break;
+                case "--soak": options.Soak = options.Autoplay = true; break;
                 case "--data-dir":
                     if (!TakeValue(args, ref i, inline, arg, out var dir, out error)) return false;
                     if (dir.Length == 0) { error = "--data-dir needs a folder."; return false; }
@@ -75,35 +78,47 @@ public static class CommandLine
                     break;
                 case "--seconds":
                     if (!TakeValue(args, ref i, inline, arg, out var text, out error)) return false;
-                    if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float seconds)
-                        || !float.IsFinite(seconds) || seconds <= 0f)
+                    if (!double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double seconds)
+                        || double.IsNaN(seconds) || seconds <= 0)
                     {
-                        error = $"--seconds needs a positive number of seconds, not '{text}'.";
+                        error = $"--seconds needs a positive number of seconds, not '{Shown(text)}'.";
                         return false;
                     }
-                    options.Seconds = seconds;
+                    if (seconds > MaxSeconds)
+                    {
+                        error = $"--seconds {Shown(text)} is too large (at most {MaxSeconds.ToString(CultureInfo.InvariantCulture)}).";
+                        return false;
+                    }
+                    options.Seconds = (float)seconds;
                     break;
                 case "--clock-start":
                     if (!TakeValue(args, ref i, inline, arg, out var startText, out error)) return false;
                     if (!double.TryParse(startText, NumberStyles.Float, CultureInfo.InvariantCulture, out double start)
-                        || !double.IsFinite(start) || start < 0)
+                        || double.IsNaN(start) || start < 0)
                     {
-                        error = $"--clock-start needs a number of seconds of 0 or more, not '{startText}'.";
+                        error = $"--clock-start needs a number of seconds of 0 or more, not '{Shown(startText)}'.";
+                        return false;
+                    }
+                    if (start > MaxClockStart)
+                    {
+                        error = $"--clock-start {Shown(startText)} is too large (at most {MaxClockStart.ToString(CultureInfo.InvariantCulture)}).";
                         return false;
                     }
                     options.ClockStart = start;
                     break;
                 default:
-                    error = $"Unknown option '{args[i]}'.";
+                    error = $"Unknown option '{Shown(args[i])}'.";
                     return false;
             }
 
-            if (inline is not null && arg is "--headless" or "--log" or "--autoplay" or "--report" or "--dev" or "--help")
+            if (inline is not null && arg is "--headless" or "--log" or "--autoplay" or "--report" or "--dev" or "--soak" or "--help")
             {
                 error = $"{arg} takes no value.";
                 return false;
             }
         }
+        // The soak tour starts on the first arena level unless told otherwise.
+        if (options.Soak) options.Level ??= SoakTour.FirstLevel;
         return true;
     }
 
@@ -125,11 +140,29 @@ public static class CommandLine
     {
         value = 0;
         if (!TakeValue(args, ref i, inline, flag, out var text, out error)) return false;
-        if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value) || value < min)
+        // A whole number of any length is read first, so one too large for the game is told apart from one that is no number.
+        string digits = text.StartsWith('-') || text.StartsWith('+') ? text[1..] : text;
+        bool whole = digits.Length > 0 && digits.AsSpan().IndexOfAnyExceptInRange('0', '9') < 0;
+        if (whole && !int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value))
         {
-            error = min == 1 ? $"{flag} needs a whole number of at least 1, not '{text}'." : $"{flag} needs a whole number, not '{text}'.";
+            error = text.StartsWith('-')
+                ? $"{flag} {Shown(text)} is too small (at least {min.ToString(CultureInfo.InvariantCulture)})."
+                : $"{flag} {Shown(text)} is too large (at most {int.MaxValue.ToString(CultureInfo.InvariantCulture)}).";
+            return false;
+        }
+        if (!whole || value < min)
+        {
+            error = min == 1 ? $"{flag} needs a whole number of at least 1, not '{Shown(text)}'." : $"{flag} needs a whole number, not '{Shown(text)}'.";
             return false;
         }
         return true;
     }
+
+    /// <summary>The longest --seconds: about 31 years, far beyond any run, and exact as a float of frames.</summary>
+    public const double MaxSeconds = 1e9;
+    /// <summary>The latest --clock-start: about 317 years of the game being open.</summary>
+    public const double MaxClockStart = 1e10;
+
+    /// <summary>A value as the message quotes it: a very long one is cut, so the message stays readable.</summary>
+    private static string Shown(string text) => text.Length <= 80 ? text : text[..60] + $"... ({text.Length.ToString(CultureInfo.InvariantCulture)} characters)";
 }

@@ -90,6 +90,7 @@ public static class DesktopApp
         ConsoleCancelEventHandler onCancel = (_, e) => { e.Cancel = true; stop = true; };
         Console.CancelKeyPress += onCancel;
         var host = new HeadlessHost(runtime);
+        using var soak = options.Soak ? new SoakWatch() : null;
         try
         {
             GameBoot.Configure(host.Runtime, options);
@@ -97,12 +98,16 @@ public static class DesktopApp
             for (int frame = 0; !stop; frame++)
             {
                 if (options.Frames is { } n && frame >= n) break;
-                if (options.Seconds is { } s && clock.time - clock.startTime + 1e-5 >= s) break;
+                // The host's time, not the game's: a frozen game (a pause, the no-internet panel) still ends its run.
+                if (options.Seconds is { } s && clock.unscaledTime - clock.startTime + 1e-5 >= s) break;
                 host.Step();
                 report?.FrameStepped();
+                soak?.AfterFrame(0);
+                if (soak is { Done: true }) break;
             }
             Logger.Log($"Headless run ended after {host.Runtime.FrameCount} frames, {clock.time - clock.startTime:0.##} s of game time.");
             report?.Write(stdout, host.Runtime);
+            soak?.Write(stdout, windowed: false);
         }
         finally
         {

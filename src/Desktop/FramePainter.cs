@@ -14,6 +14,9 @@ public sealed class FramePainter
 
     public FramePainter(FontCache fonts) => ui = new UiRenderer(fonts);
 
+    /// <summary>Textures held on the GPU for the world and the interface.</summary>
+    public int LiveTextures => scene.LiveTextures + ui.LiveTextures;
+
     /// <summary>Draws into the current frame buffer; call between BeginDrawing and EndDrawing.</summary>
     public void Draw(Runtime runtime, int width, int height)
     {

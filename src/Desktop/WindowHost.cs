@@ -32,6 +32,7 @@ public sealed class WindowHost
     private readonly Runtime runtime;
     private bool captureThisFrame;
     private bool captured;
+    private SoakWatch? soak;
 
     private WindowHost(Runtime runtime, GameOptions options, bool audio, FontCache fonts, RunReport? report, TextWriter? reportOut)
     {
@@ -110,6 +111,7 @@ public sealed class WindowHost
             GameBoot.Configure(rt, options);
             var clock = rt.Clock;
             int frame = 0;
+            soak = options.Soak ? new SoakWatch() : null;
             while (!Raylib.WindowShouldClose())
             {
                 long frameStart = Stopwatch.GetTimestamp();
@@ -120,8 +122,8 @@ public sealed class WindowHost
                 if (options.Screenshot is not null)
                 {
                     bool lastByFrames = options.Frames is { } n && frame + 1 >= n;
-                    float step = MathF.Min(MathF.Max(dt, 0f), clock.maximumDeltaTime) * MathF.Max(clock.timeScale, 0f);
-                    bool lastBySeconds = options.Seconds is { } sec && clock.time - clock.startTime + step + 1e-5 >= sec;
+                    float step = MathF.Min(MathF.Max(dt, 0f), clock.maximumDeltaTime);
+                    bool lastBySeconds = options.Seconds is { } sec && clock.unscaledTime - clock.startTime + step + 1e-5 >= sec;
                     captureThisFrame = lastByFrames || lastBySeconds;
                 }
                 // Losing the window (or minimising it) is the desktop's "going to the background".
@@ -131,9 +133,12 @@ public sealed class WindowHost
                 PaceFrame(frameStart);
                 report?.FrameRendered();
                 frame++;
+                soak?.AfterFrame(painter.LiveTextures);
+                if (soak is { Done: true }) break;
 
                 if (options.Frames is { } f && frame >= f) break;
-                if (options.Seconds is { } s && clock.time - clock.startTime + 1e-5 >= s) break;
+                // The host's time, not the game's: a frozen game (a pause, the no-internet panel) still ends its run.
+                if (options.Seconds is { } s && clock.unscaledTime - clock.startTime + 1e-5 >= s) break;
             }
 
             if (options.Screenshot is not null && !captured)
@@ -150,6 +155,8 @@ public sealed class WindowHost
         {
             rt.Store.Save();
             if (report is not null && reportOut is not null) report.Write(reportOut, rt);
+            if (soak is not null && reportOut is not null) soak.Write(reportOut, windowed: true);
+            soak?.Dispose();
             rt.Shutdown();
         }
     }

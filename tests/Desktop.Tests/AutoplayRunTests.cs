@@ -14,7 +14,8 @@ public sealed class AutoplayRunTests : IDisposable
             "--clock-start", "1e7", "--seconds", "400", "--report", "--data-dir", tmp);
         Assert.True(code == 0, $"exit {code}: {stderr}");
         Assert.Contains("match: level 2 result ", stdout);
-        Assert.Contains(" game 400.0 s ", stdout);
+        // --seconds counts the host's frames (1/60 s each), which the slow motion of a match's end does not stretch.
+        Assert.Contains("summary: frames 24000 ", stdout);
     }
 
     /// <summary>House ads off, so nothing pauses the matches; a parked fighter is one that stood with its stack for 10 s.</summary>

@@ -75,27 +75,46 @@ public sealed class UiDrawingTests : IDisposable
         Assert.True(Vector2.Distance(new Vector2(x, y), d) < 1e-4f, $"angle {angle}: {d}");
     }
 
-    /// <summary>Hands out numbered textures and keeps count of what is still loaded.</summary>
+    /// <summary>Hands out numbered textures and keeps count of what is still loaded; a decode may be held back.</summary>
     private sealed class CountingLoader : IEncodedTextureLoader
     {
         public readonly HashSet<uint> Live = new();
-        public int Loads, Unloads;
+        public int Loads, Unloads, Discards;
+        public readonly ManualResetEventSlim Release = new(true);
         private uint next = 1;
 
-        public Texture2D? Load(byte[] encoded)
+        public DecodedPicture? Decode(byte[] encoded)
         {
-            if (encoded.Length == 0 || encoded[0] == 0) return null;
+            Release.Wait();
+            return encoded.Length == 0 || encoded[0] == 0 ? null : new DecodedPicture { Width = 160, Height = 160 };
+        }
+
+        public Texture2D Upload(DecodedPicture picture)
+        {
             Loads++;
-            var t = new Texture2D { Id = next++, Width = 160, Height = 160 };
+            var t = new Texture2D { Id = next++, Width = picture.Width, Height = picture.Height };
             Live.Add(t.Id);
             return t;
         }
+
+        public void Discard(DecodedPicture picture) => Interlocked.Increment(ref Discards);
 
         public void Unload(Texture2D texture)
         {
             Assert.True(Live.Remove(texture.Id), "a texture was freed twice or never loaded");
             Unloads++;
         }
+    }
+
+    /// <summary>Draws the picture frame after frame while its decode runs; null when it never lands.</summary>
+    private static Texture2D? Drawn(EncodedSpriteCache cache, string name, byte[] bytes)
+    {
+        for (int frame = 0; frame < 10_000; frame++)
+        {
+            if (cache.Get(name, bytes) is { } t) return t;
+            Thread.Sleep(1);
+        }
+        return null;
     }
 
     [Fact]
@@ -112,7 +131,7 @@ public sealed class UiDrawingTests : IDisposable
         {
             var held = pictures.Select(p => p.ToArray()).ToArray();
             for (int frame = 0; frame < 3; frame++)
-                for (int i = 0; i < names.Length; i++) Assert.NotNull(cache.Get(names[i], held[i]));
+                for (int i = 0; i < names.Length; i++) Assert.NotNull(Drawn(cache, names[i], held[i]));
             Assert.Equal(names.Length, cache.LiveTextures);
         }
         Assert.Equal(names.Length, loader.Loads);
@@ -120,7 +139,7 @@ public sealed class UiDrawingTests : IDisposable
 
         // A new version of one picture: its texture is replaced, the old one freed.
         var before = cache.Get(names[1], pictures[1])!.Value.Id;
-        var bumped = cache.Get(names[1], new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G', 9, 9, 9, 9, 9 })!.Value.Id;
+        var bumped = Drawn(cache, names[1], new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G', 9, 9, 9, 9, 9 })!.Value.Id;
         Assert.NotEqual(before, bumped);
         Assert.DoesNotContain(before, loader.Live);
         Assert.Equal(names.Length, cache.LiveTextures);
@@ -132,6 +151,65 @@ public sealed class UiDrawingTests : IDisposable
         cache.Unload();
         Assert.Equal(0, cache.LiveTextures);
         Assert.Empty(loader.Live);
+    }
+
+    /// <summary>A picture that takes long to decode leaves every frame free: it draws as its panel until the pixels are there.</summary>
+    [Fact]
+    public void A_picture_is_decoded_off_the_frame_and_shows_on_a_later_one()
+    {
+        var loader = new CountingLoader();
+        var cache = new EncodedSpriteCache(loader);
+        loader.Release.Reset();
+        var bytes = new byte[] { 0x89, 1 };
+        for (int frame = 0; frame < 50; frame++) Assert.Null(cache.Get("promo:slow", bytes));
+        Assert.Equal(0, loader.Loads);
+        loader.Release.Set();
+        Assert.NotNull(Drawn(cache, "promo:slow", bytes));
+        Assert.Equal(1, loader.Loads);
+
+        // Replaced while still decoding: the late pixels are dropped, never uploaded.
+        loader.Release.Reset();
+        Assert.Null(cache.Get("promo:slow", new byte[] { 0x89, 2 }));
+        Assert.Null(cache.Get("promo:slow", new byte[] { 0x89, 3 }));
+        loader.Release.Set();
+        Assert.NotNull(Drawn(cache, "promo:slow", new byte[] { 0x89, 3 }));
+        for (int i = 0; i < 10_000 && Volatile.Read(ref loader.Discards) == 0; i++) Thread.Sleep(1);
+        Assert.Equal(1, loader.Discards);
+        Assert.Equal(2, loader.Loads);
+        cache.Unload();
+        Assert.Empty(loader.Live);
+    }
+
+    /// <summary>Pictures whose header promises more pixels than a tile can hold are refused before decoding.</summary>
+    [Theory]
+    [InlineData(16384, 16384, false)]
+    [InlineData(4097, 1, false)]
+    [InlineData(1, 100000, false)]
+    [InlineData(2, 2, true)]
+    public void A_png_is_measured_from_its_header_before_it_is_decoded(int width, int height, bool shown)
+    {
+        byte[] png = TestPictures.Png(width, height);
+        Assert.True(PictureHeader.TryRead(png, out var type, out int w, out int h));
+        Assert.Equal((".png", width, height), (type, w, h));
+        var loader = new RaylibEncodedTextureLoader();
+        var picture = loader.Decode(png);
+        Assert.Equal(shown, picture is not null);
+        if (picture is not null)
+        {
+            Assert.Equal((width, height), (picture.Width, picture.Height));
+            loader.Discard(picture);
+        }
+    }
+
+    [Theory]
+    [InlineData(new byte[] { })]
+    [InlineData(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G' })]
+    [InlineData(new byte[] { 0xFF, 0xD8, 0xFF, 0xE0, 0x00, 0x01 })]
+    [InlineData(new byte[] { (byte)'G', (byte)'I', (byte)'F', (byte)'8', (byte)'9', (byte)'a', 1, 0, 1, 0 })]
+    [InlineData(new byte[] { 0xFF, 0xD8, 0xFF, 0xC0, 0x00, 0x11, 0x08, 0x40, 0x00, 0x40, 0x00 })] // a JPEG of 16384 x 16384
+    public void Headers_that_are_cut_short_too_large_or_of_another_type_are_refused(byte[] data)
+    {
+        Assert.Null(new RaylibEncodedTextureLoader().Decode(data));
     }
 
     [Fact]

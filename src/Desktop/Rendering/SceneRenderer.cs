@@ -30,6 +30,9 @@ public sealed unsafe class SceneRenderer : IInstanceSink
     private readonly MeshLibrary meshes = new();
     private readonly LitShader lit = new();
     private readonly TextureCache textures = new();
+
+    /// <summary>Textures of the world's looks held on the GPU.</summary>
+    public int LiveTextures => textures.Count;
     private readonly ParticlePainter particles = new();
     private readonly Dictionary<DrawKey, DrawGroup> groups = new();
     private readonly List<DrawGroup> opaque = new(64), transparent = new(16), hulls = new(8);

@@ -10,6 +10,9 @@ internal sealed unsafe class TextureCache
 
     public Texture2D ShadowBlob { get; }
 
+    /// <summary>Textures held on the GPU: one per look, and the shadow.</summary>
+    public int Count => byName.Count + 1;
+
     public TextureCache()
     {
         ShadowBlob = Upload(TexturePainter.PaintBlob(64), 64, 64, mipmaps: false);

@@ -22,6 +22,17 @@ public sealed class FontCache
     private int count;
     private int version;
     private readonly FontAtlas?[] atlases = new FontAtlas?[AtlasSizes.Length];
+
+    /// <summary>Glyph atlases made so far (each is one texture).</summary>
+    public int LiveTextures
+    {
+        get
+        {
+            int n = 0;
+            foreach (var a in atlases) if (a is not null) n++;
+            return n;
+        }
+    }
     /// <summary>Atlases being rasterised ahead of their first use, one per size.</summary>
     private readonly Task<FontAtlas.Raster?>?[] pending = new Task<FontAtlas.Raster?>?[AtlasSizes.Length];
 

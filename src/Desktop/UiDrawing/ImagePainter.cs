@@ -17,6 +17,9 @@ public sealed class ImagePainter
 
     public void Unload() => encoded.Unload();
 
+    /// <summary>Textures of downloaded pictures held on the GPU.</summary>
+    public int LiveTextures => encoded.LiveTextures;
+
     /// <summary>Draws in <paramref name="color"/> (the image's colour after tints and fades); nothing when it is clear.</summary>
     public void Draw(Engine.UI.Image image, UiRect rect, UiAffine toScreen, Raylib_cs.Color color)
     {

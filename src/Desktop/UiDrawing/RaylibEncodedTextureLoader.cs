@@ -4,29 +4,40 @@ namespace BrickArena.Desktop.UiDrawing;
 
 /// <summary>
 /// Decodes PNG and JPEG bytes with raylib and uploads them. Anything else, anything that does
-/// not decode and anything oversized is refused, and drawn as the plain panel.
+/// not decode and anything oversized is refused, and drawn as the plain panel. The size is read
+/// from the header first, so a small file that unpacks to gigabytes is never decoded.
 /// </summary>
 public sealed class RaylibEncodedTextureLoader : IEncodedTextureLoader
 {
-    private const int MaxBytes = 8 * 1024 * 1024;
-    private const int MaxSide = 4096;
+    public const int MaxBytes = 8 * 1024 * 1024;
+    public const int MaxSide = 4096;
 
-    public Texture2D? Load(byte[] data)
+    public DecodedPicture? Decode(byte[] data)
     {
-        string? type = data.Length > 8 && data[0] == 0x89 && data[1] == (byte)'P' && data[2] == (byte)'N' && data[3] == (byte)'G' ? ".png"
-            : data.Length > 3 && data[0] == 0xFF && data[1] == 0xD8 ? ".jpg"
-            : null;
-        if (type is null || data.Length > MaxBytes) return null;
+        if (data.Length > MaxBytes || !PictureHeader.TryRead(data, out string type, out int w, out int h)) return null;
+        if (w > MaxSide || h > MaxSide) return null;
         var image = Raylib.LoadImageFromMemory(type, data);
         if (image.Width <= 0 || image.Height <= 0 || image.Width > MaxSide || image.Height > MaxSide)
         {
             if (image.Width > 0) Raylib.UnloadImage(image);
             return null;
         }
-        var tex = Raylib.LoadTextureFromImage(image);
-        Raylib.UnloadImage(image);
+        return new DecodedPicture { Image = image, Width = image.Width, Height = image.Height };
+    }
+
+    public Texture2D Upload(DecodedPicture picture)
+    {
+        var tex = Raylib.LoadTextureFromImage(picture.Image);
+        Discard(picture);
         Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
         return tex;
+    }
+
+    public void Discard(DecodedPicture picture)
+    {
+        if (picture.Width == 0) return;
+        Raylib.UnloadImage(picture.Image);
+        picture.Width = picture.Height = 0;
     }
 
     public void Unload(Texture2D texture) => Raylib.UnloadTexture(texture);

@@ -29,6 +29,9 @@ public sealed class UiRenderer : IUIVisitor
     private int width, height;
     private Engine.UI.Rect scissor = Engine.UI.Rect.Everything;
 
+    /// <summary>Textures the interface holds on the GPU: glyph atlases and downloaded pictures.</summary>
+    public int LiveTextures => fonts.LiveTextures + images.LiveTextures;
+
     public UiRenderer(FontCache fonts)
     {
         this.fonts = fonts;

@@ -21,6 +21,17 @@ public static class Logger
     public static void LogWarning(string message) => Write(LogLevel.Warning, message);
     public static void LogError(string message) => Write(LogLevel.Error, message);
 
+    /// <summary>
+    /// A problem the player has to hear about (a broken game file, a saved value that could not
+    /// be used): printed even while development logging is off, once either way.
+    /// </summary>
+    public static void Notice(string message, LogLevel level = LogLevel.Error)
+    {
+        Write(level, message);
+        if (Enabled) return;
+        try { Output.WriteLine((level == LogLevel.Warning ? "[warn] " : "[error] ") + message); } catch (IOException) { }
+    }
+
     public static void Write(LogLevel level, string message)
     {
         MessageLogged?.Invoke(level, message);

@@ -251,6 +251,8 @@ public sealed class PhysicsWorld : EngineSystem
 
     private void Integrate(float dt)
     {
+        // Last step's bodies go: a slot left filled would keep a destroyed body (and its level) alive.
+        Array.Clear(bodies, 0, bodyCount);
         bodyCount = 0;
         bodyIndex.Clear();
         var g = gravity;

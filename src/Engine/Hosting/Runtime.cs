@@ -404,6 +404,8 @@ public sealed class Runtime
             destroyQueue.Clear();
             for (int i = 0; i < destroyBatch.Count; i++) DestroyNow(destroyBatch[i]);
         }
+        // The batch lets go of what it destroyed, so nothing it held stays in memory.
+        destroyBatch.Clear();
     }
 
     /// <summary>Destroys at once: OnDisable, then OnDestroy, parents before children.</summary>

@@ -21,6 +21,24 @@ public static class SimplePool
     {
         public readonly Dictionary<Prefab, Pool> byTemplate = new();
         public readonly Dictionary<GameObject, Prefab> members = new(ReferenceEqualityComparer.Instance);
+        /// <summary>Members counted at the last sweep; the next one runs when there are twice as many.</summary>
+        public int sweptAt = 256;
+        public readonly List<GameObject> dead = new();
+    }
+
+    /// <summary>
+    /// Forgets instances destroyed without coming back (with the scene they were in), so a game
+    /// that loads level after level does not keep every one it ever spawned. Runs when the
+    /// membership has doubled since the last sweep, so its cost spreads over the spawns.
+    /// </summary>
+    private static void SweepIfGrown(Pools state)
+    {
+        if (state.members.Count < state.sweptAt) return;
+        foreach (var go in state.members.Keys) if (!go) state.dead.Add(go);
+        foreach (var go in state.dead) state.members.Remove(go);
+        state.dead.Clear();
+        foreach (var pool in state.byTemplate.Values) pool.free.RemoveAll(static go => !go);
+        state.sweptAt = Math.Max(256, state.members.Count * 2);
     }
 
     private static Pools State => Runtime.Current.Context<Pools>();
@@ -41,6 +59,7 @@ public static class SimplePool
         }
         if (go is null)
         {
+            SweepIfGrown(state);
             go = EngineObject.Instantiate(template, position, rotation, parent);
             members[go] = template;
             return go;
@@ -77,6 +96,7 @@ public static class SimplePool
         var pools = state.byTemplate;
         var members = state.members;
         if (!pools.TryGetValue(template, out var pool)) pools[template] = pool = new Pool();
+        SweepIfGrown(state);
         for (int i = 0; i < count; i++)
         {
             var go = EngineObject.Instantiate(template, parent);

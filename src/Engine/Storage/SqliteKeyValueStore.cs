@@ -115,8 +115,14 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
 
     private static string KindName(int kind) => kind switch { KindInt => "int", KindFloat => "float", _ => "string" };
 
-    private static void WrongKind(string key, int stored, int wanted)
-        => Logger.LogWarning($"Stored key '{key}' holds a {KindName(stored)}, not a {KindName(wanted)}; using the default.");
+    // Keys already warned about: a value read every frame is named once, not on every read.
+    private readonly HashSet<string> warnedKinds = new(StringComparer.Ordinal);
+
+    private void WrongKind(string key, int stored, int wanted)
+    {
+        if (!warnedKinds.Add(key)) return;
+        Logger.Notice($"Stored key '{key}' holds a {KindName(stored)}, not a {KindName(wanted)}; using the default.", LogLevel.Warning);
+    }
 
     // ---- writes: memory first, then the file ----
 
@@ -130,6 +136,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         lock (gate)
         {
             values[key] = e;
+            warnedKinds.Remove(key);
             if (connection is null) return;
             try
             {
@@ -277,11 +284,15 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
     private void Open()
     {
         string? problem = null;
-        bool exists = File.Exists(FilePath);
+        var kind = RegularFile.KindOf(FilePath);
+        bool exists = kind != RegularFile.Kind.Missing;
         try
         {
+            // A named pipe or a device would block the open or never end: only a regular file is a save.
+            if (kind is RegularFile.Kind.Other or RegularFile.Kind.Directory)
+                problem = kind == RegularFile.Kind.Directory ? "it is a folder, not a file" : "it is not a regular file";
             // Garbage is spotted before SQLite touches the file, so the moved-aside copy stays as it was.
-            problem = exists ? CheckHeader() : null;
+            else problem = exists ? CheckHeader() : null;
             if (problem is null)
             {
                 problem = OpenConnection(checkFirst: exists, readOnlyFile: exists && IsWriteProtected());
@@ -523,7 +534,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
                     values[key] = Entry.OfText(s);
                     break;
                 default:
-                    Logger.LogWarning($"Save file '{FilePath}': key '{key}' has kind {kind} with a value that does not fit; it reads as the default.");
+                    Logger.Notice($"Save file '{FilePath}': key '{key}' has kind {kind} with a value that does not fit; it reads as the default.", LogLevel.Warning);
                     break;
             }
         }
@@ -535,14 +546,15 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         SqliteConnection.ClearAllPools();
         string stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         string aside = FilePath + ".corrupt-" + stamp;
-        for (int n = 2; File.Exists(aside) || File.Exists(aside + "-wal"); n++)
+        for (int n = 2; File.Exists(aside) || Directory.Exists(aside) || File.Exists(aside + "-wal"); n++)
             aside = FilePath + ".corrupt-" + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
         try
         {
             // Companions keep SQLite's naming, so the moved-aside copy still opens with its log.
             foreach (var suffix in new[] { "-wal", "-shm", "-journal" })
                 if (File.Exists(FilePath + suffix)) File.Move(FilePath + suffix, aside + suffix);
-            if (File.Exists(FilePath)) File.Move(FilePath, aside);
+            if (Directory.Exists(FilePath)) Directory.Move(FilePath, aside);
+            else if (File.Exists(FilePath)) File.Move(FilePath, aside);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -23,19 +23,32 @@ public static class ArenaSlotScene
 
     public static void Build(int level)
     {
-        LevelFile file;
-        try
+        // A broken or missing file is named on stderr and the arena of the next level that loads
+        // stands in, so the run goes on; with none at all, a bare scene still registers.
+        for (int tried = 0; tried < SlotCount; tried++)
         {
-            file = LevelLoader.Load(level);
+            int candidate = StandIn(level, tried);
+            try
+            {
+                var file = LevelLoader.Load(candidate);
+                if (candidate != level) Logger.Notice("Level " + level + " plays the arena of level " + candidate + ".");
+                ArenaSceneBuilder.Build(file);
+                return;
+            }
+            catch (LevelFileException e)
+            {
+                Logger.Notice("Level " + candidate + " could not be built: " + e.Message);
+            }
         }
-        catch (LevelFileException e)
-        {
-            // A broken or missing file still gives a scene that registers, so the run goes on.
-            Logger.LogError("Level " + level + " could not be built: " + e.Message);
-            BuildEmpty();
-            return;
-        }
-        ArenaSceneBuilder.Build(file);
+        BuildEmpty();
+    }
+
+    /// <summary>The level itself, then the ones after it, then the earlier arenas; the tutorial last.</summary>
+    private static int StandIn(int level, int tried)
+    {
+        if (level < 2 || level > SlotCount) return (level - 1 + tried) % SlotCount + 1;
+        if (tried == SlotCount - 1) return 1;
+        return (level - 2 + tried) % (SlotCount - 1) + 2;
     }
 
     private static void BuildEmpty()

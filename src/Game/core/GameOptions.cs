@@ -31,4 +31,6 @@ public sealed class GameOptions
     public bool Report { get; set; }
     /// <summary>Development controls on the lobby: add gold, force a win, force a loss.</summary>
     public bool Dev { get; set; }
+    /// <summary>Autoplay through the arena levels in turn, one match each, printing how the run holds up.</summary>
+    public bool Soak { get; set; }
 }

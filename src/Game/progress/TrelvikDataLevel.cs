@@ -168,7 +168,8 @@ public sealed class TrelvikDataLevel : IDataLevel, ILevelInfo
     public static TrelvikDataLevel? FromJson(string? json, bool quiet = false)
     {
         if (string.IsNullOrWhiteSpace(json)) return null;
-        Action<string> warn = quiet ? static _ => { } : Logger.LogWarning;
+        // Said on stderr too: the player learns the saved level was not used as it stood.
+        Action<string> warn = quiet ? static _ => { } : static m => Logger.Notice(m, LogLevel.Warning);
         try
         {
             using var doc = JsonDocument.Parse(json);

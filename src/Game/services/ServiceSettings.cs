@@ -2,6 +2,7 @@ using System.Text;
 using System.Text.Json;
 using BrickArena.Engine.Diagnostics;
 using BrickArena.Engine.Hosting;
+using BrickArena.Engine.Storage;
 
 namespace BrickArena.Game.Services;
 
@@ -57,7 +58,8 @@ public sealed class ServiceSettings
     {
         problem = null;
         string path = Path.Combine(dataDir, FileName);
-        if (!File.Exists(path))
+        var kind = RegularFile.KindOf(path);
+        if (kind == RegularFile.Kind.Missing)
         {
             var fresh = new ServiceSettings();
             try
@@ -73,9 +75,8 @@ public sealed class ServiceSettings
         }
         try
         {
-            var info = new FileInfo(path);
-            if (info.Length > MaxFileBytes) throw new FormatException("the file is too large");
-            return Parse(File.ReadAllText(path));
+            // Only a regular file is read, and never more than the bound: a pipe or a device reports no size.
+            return Parse(RegularFile.ReadAllText(path, MaxFileBytes));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException or JsonException)
         {
@@ -85,7 +86,7 @@ public sealed class ServiceSettings
         }
     }
 
-    private const long MaxFileBytes = 1 << 20;
+    private const int MaxFileBytes = 1 << 20;
 
     /// <summary>Reads a settings document; missing members keep their defaults.</summary>
     /// <exception cref="FormatException">Not an object, or a member of the wrong kind.</exception>

@@ -47,6 +47,41 @@ public class BodyTests : IDisposable
         else Assert.Empty(log);
     }
 
+    /// <summary>
+    /// A level's bodies are gone with the level: the world keeps no destroyed body, which would
+    /// hold its whole scene in memory (a game that played level after level grew without end).
+    /// </summary>
+    [Fact]
+    public void A_destroyed_body_is_not_kept_by_the_world()
+    {
+        var gone = DropAndDestroy(20);
+        host.RunFrames(3);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.All(gone, w => Assert.False(w.IsAlive, "a destroyed body is still held"));
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private List<WeakReference> DropAndDestroy(int count)
+    {
+        var bricks = new List<GameObject>();
+        for (int i = 0; i < count; i++)
+        {
+            var go = new GameObject("brick");
+            go.transform.position = new Vector3(i * 2f, 4f, 0);
+            go.AddComponent<BoxCollider>().size = new Vector3(0.5f, 0.25f, 0.5f);
+            go.AddComponent<Rigidbody>();
+            bricks.Add(go);
+        }
+        host.RunFrames(3);
+        var refs = bricks.ConvertAll(b => new WeakReference(b.GetComponent<Rigidbody>()));
+        // One body stays, so the world keeps stepping with fewer bodies than before.
+        for (int i = 1; i < count; i++) EngineObject.Destroy(bricks[i]);
+        refs.RemoveAt(0);
+        return refs;
+    }
+
     [Fact]
     public void An_acceleration_added_once_acts_for_one_step_only()
     {

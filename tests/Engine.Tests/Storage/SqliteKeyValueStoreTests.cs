@@ -116,12 +116,48 @@ public class SqliteKeyValueStoreTests : IDisposable
             log.Clear();
             object back = Read(store, "key", samples[readKind]);
             Assert.Equal(Read(new MemoryKeyValueStore(), "key", samples[readKind]), back);
+            // A value read on every frame is named once, not once a frame.
+            for (int frame = 0; frame < 100; frame++) Read(store, "key", samples[readKind]);
             var warning = Assert.Single(log.Lines);
             Assert.Equal(LogLevel.Warning, warning.level);
             Assert.Contains("'key'", warning.message);
             Assert.Equal(samples[storedKind], Read(store, "key", samples[storedKind]));
         }
         finally { store.Dispose(); }
+    }
+
+    public enum Special { NamedPipe, LinkToDevZero, Folder }
+
+    /// <summary>A named pipe would block the open for ever and /dev/zero never ends: only a regular file is read as a save.</summary>
+    [Theory]
+    [InlineData(Special.NamedPipe)]
+    [InlineData(Special.LinkToDevZero)]
+    [InlineData(Special.Folder)]
+    public async Task A_save_that_is_not_a_regular_file_is_moved_aside_unopened(Special special)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        switch (special)
+        {
+            case Special.NamedPipe: MakeFifo(SavePath); break;
+            case Special.LinkToDevZero: File.CreateSymbolicLink(SavePath, "/dev/zero"); break;
+            case Special.Folder: Directory.CreateDirectory(Path.Combine(SavePath, "inside")); break;
+        }
+        // Opening must not wait on the file: a blocked open fails here instead of hanging the run.
+        using var store = await Task.Run(() => new SqliteKeyValueStore(SavePath)).WaitAsync(TimeSpan.FromSeconds(30));
+        Assert.Contains(SavePath, store.RecoveryNotice);
+        Assert.True(store.IsPersistent);
+        var aside = Assert.Single(Directory.GetFileSystemEntries(dir, "save.db.corrupt-*"));
+        Assert.Contains(aside, store.RecoveryNotice);
+        if (special == Special.Folder) Assert.True(Directory.Exists(Path.Combine(aside, "inside")));
+        store.SetInt("GOLD", 5);
+        Assert.Equal(RegularFile.Kind.Regular, RegularFile.KindOf(SavePath));
+    }
+
+    internal static void MakeFifo(string path)
+    {
+        using var p = Process.Start("mkfifo", path);
+        p.WaitForExit();
+        Assert.Equal(0, p.ExitCode);
     }
 
     [Fact]

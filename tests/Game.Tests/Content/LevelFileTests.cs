@@ -79,7 +79,23 @@ public sealed class LevelFileTests
         { "lake too small", j => { j["edge"] = "water"; j["lake"] = Lake(0, 0, 1); }, "lake.radius" },
         { "lake outside", j => { j["edge"] = "water"; j["lake"] = Lake(0, -12, 5); }, "lake.center" },
         { "misspelt lake field", j => { j["edge"] = "water"; j["lake"] = new JsonObject { ["centre"] = new JsonArray(0, 0), ["radius"] = 5 }; }, "lake.centre" },
+        // Lists longer than a level can hold are refused by their count, before a single entry is read.
+        { "100 k bots", j => j["bots"] = Many(100_000, _ => Bot(3)), "bots" },
+        { "200 k decorations", j => j["decorations"] = Many(200_000, i => new JsonArray(i % 9, 0)), "decorations" },
+        { "50 k towers", j => j["towers"] = Many(50_000, _ => new JsonObject { ["kind"] = "tower", ["position"] = new JsonArray(0, 0), ["color"] = 2 }), "towers" },
+        { "50 k obstacles", j => j["obstacles"] = Many(50_000, _ => new JsonObject { ["shape"] = "box", ["position"] = new JsonArray(0, 0), ["size"] = new JsonArray(1, 1, 1) }), "obstacles" },
+        { "50 k zones", j => j["zones"] = Many(50_000, _ => new JsonObject { ["position"] = new JsonArray(0, 0), ["x"] = 1, ["z"] = 1 }), "zones" },
+        { "50 k items", j => j["items"] = Many(50_000, _ => JsonValue.Create("speed")), "items" },
+        { "50 k islands", j => j["islands"]!["objects"] = Many(50_000, _ => JsonValue.Create("palm")), "islands.objects" },
+        { "50 k island spots", j => j["islands"]!["spots"] = Many(50_000, _ => new JsonArray(0, 0)), "islands.spots" },
     };
+
+    private static JsonArray Many(int count, Func<int, JsonNode> entry)
+    {
+        var a = new JsonArray();
+        for (int i = 0; i < count; i++) a.Add(entry(i));
+        return a;
+    }
 
     private static JsonObject Lake(float x, float z, float radius) => new() { ["center"] = new JsonArray(x, z), ["radius"] = radius };
 
@@ -108,6 +124,29 @@ public sealed class LevelFileTests
             Assert.Equal(ships, level.lake is not null);
             // every plain spot of such a level sails
             if (ships) Assert.DoesNotContain(level.towers, t => t.kind == TowerKind.tower);
+        }
+    }
+
+    /// <summary>A file far larger than any level is refused by its size, also when it reports none (a pipe or a device).</summary>
+    [Fact]
+    public void A_level_file_larger_than_any_level_is_refused_naming_the_file()
+    {
+        string dir = Directory.CreateTempSubdirectory("brick-level-").FullName;
+        try
+        {
+            string path = Path.Combine(dir, "level-97.json");
+            File.WriteAllText(path, "{\"level\": 3, \"pad\": \"" + new string(' ', LevelLoader.MaxFileBytes) + "\"}");
+            var e = Assert.Throws<LevelFileException>(() => LevelLoader.LoadFile(path));
+            Assert.Equal("level-97.json", e.FileName);
+            Assert.Contains("larger than", e.Message);
+            if (!OperatingSystem.IsLinux()) return;
+            File.Delete(path);
+            File.CreateSymbolicLink(path, "/dev/zero");
+            Assert.Contains("not a regular file", Assert.Throws<LevelFileException>(() => LevelLoader.LoadFile(path)).Message);
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
         }
     }
 

@@ -7,9 +7,10 @@ namespace BrickArena.Game.Tests.Services;
 /// <summary>A tiny HTTP server on 127.0.0.1 at a free port; each test says what it answers.</summary>
 public sealed class LoopbackServer : IDisposable
 {
-    public sealed record Reply(int Status, byte[] Body, bool Stall = false)
+    public sealed record Reply(int Status, byte[] Body, bool Stall = false, string? Location = null)
     {
         public static Reply Text(string body, int status = 200) => new(status, Encoding.UTF8.GetBytes(body));
+        public static Reply Redirect(string location, int status = 302) => new(status, Array.Empty<byte>(), Location: location);
     }
 
     private readonly HttpListener listener = new();
@@ -65,6 +66,7 @@ public sealed class LoopbackServer : IDisposable
                     }
                     var reply = Handler(ctx.Request);
                     ctx.Response.StatusCode = reply.Status;
+                    if (reply.Location is not null) ctx.Response.RedirectLocation = reply.Location;
                     if (reply.Stall)
                     {
                         // Headers and a first byte, then nothing: a server that hangs mid-answer.

@@ -211,6 +211,22 @@ public class PromotionTests : ServiceRig
         Assert.Equal(Doc(App("com.cached", 3)), Prefs.GetString("VostekPromoJsonCache"));
     }
 
+    /// <summary>A creative that redirects to another service on this machine is not fetched from there.</summary>
+    [Fact]
+    public void A_creative_redirected_to_another_local_port_is_not_fetched()
+    {
+        using var local = new LoopbackServer();
+        local.Handler = _ => new LoopbackServer.Reply(200, new byte[] { 6, 6, 6 });
+        var inner = server.Handler;
+        server.Handler = r => r.Url!.AbsolutePath == "/img/8" ? LoopbackServer.Reply.Redirect(local.At("/secret").ToString()) : inner(r);
+        document = Doc(App("com.moved", 8));
+        var panel = OpenPanel();
+        Assert.True(StepUntil(() => Shown(panel).Count == 1 && Logged("File load error.")));
+        lock (local.RequestedPaths) Assert.Empty(local.RequestedPaths);
+        Assert.Equal(0, Prefs.GetInt(AppInfoItem.CreativeVersionKey("com.moved")));
+        Assert.False(File.Exists(Path.Combine(DataDir, "AppPromotion", "Image", "com.moved8")));
+    }
+
     [Fact]
     public void An_unwritable_creative_folder_is_logged_and_the_tile_still_shows()
     {

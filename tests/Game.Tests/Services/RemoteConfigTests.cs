@@ -109,6 +109,46 @@ public class RemoteConfigTests : ServiceRig
         Assert.Equal("", Prefs.GetString(VostekRemoteConfig.KeyConfigCached, ""));
     }
 
+    /// <summary>
+    /// Another service on this machine answers with a body that would pass as configuration:
+    /// a redirect may not lead there, nor to a file, nor round in circles; one back to the
+    /// configured server itself is followed.
+    /// </summary>
+    [Theory]
+    [InlineData("another port", false)]
+    [InlineData("localhost", false)]
+    [InlineData("a file", false)]
+    [InlineData("a private address", false)]
+    [InlineData("in circles", false)]
+    [InlineData("the same server", true)]
+    public void A_redirect_is_followed_only_back_to_the_configured_server(string where, bool followed)
+    {
+        using var local = new LoopbackServer();
+        local.Handler = _ => LoopbackServer.Reply.Text("""{"config_max_day_send_revenue": 9}""");
+        string location = where switch
+        {
+            "another port" => local.At("/config").ToString(),
+            "localhost" => $"http://localhost:{local.BaseUri.Port}/config",
+            "a file" => "file:///etc/passwd",
+            "a private address" => "http://192.168.0.1/config",
+            "in circles" => server.At("/config").ToString(),
+            _ => server.At("/moved").ToString(),
+        };
+        WebRequests.Timeout = TimeSpan.FromSeconds(2);
+        server.Handler = r => r.Url!.AbsolutePath == "/moved"
+            ? LoopbackServer.Reply.Text("""{"config_max_day_send_revenue": 7}""")
+            : LoopbackServer.Reply.Redirect(location);
+        InitAndFetch();
+        lock (local.RequestedPaths) Assert.Empty(local.RequestedPaths);
+        if (!followed)
+        {
+            Assert.True(Logged("Fetch failed for unknown reason"));
+            Assert.Equal(1, VostekRemoteConfig.GetIntConfig("config_max_day_send_revenue", 1));
+            return;
+        }
+        Assert.True(StepUntil(() => VostekRemoteConfig.GetIntConfig("config_max_day_send_revenue", 1) == 7));
+    }
+
     [Fact]
     public void A_throttling_server_is_logged_as_such_and_left_alone()
     {

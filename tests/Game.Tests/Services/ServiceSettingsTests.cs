@@ -44,6 +44,21 @@ public class ServiceSettingsTests : ServiceRig
     [InlineData("""{"ads": {"offline": "yes"}}""")]
     [InlineData("""{"remoteConfigUrl": 12}""")]
     [InlineData("""{"installedPackages": ["ok", 3]}""")]
+    [InlineData("""{"ads": {"fill": -0.1}}""")]
+    [InlineData("""{"ads": {"fill": 1e400}}""")]
+    [InlineData("""{"ads": {"fill": "ALWAYS"}}""")]
+    [InlineData("""{"ads": {"fill": "0.5"}}""")]
+    [InlineData("""{"ads": {"fill": true}}""")]
+    [InlineData("""{"ads": {"fill": null}}""")]
+    [InlineData("""{"ads": {"fill": [0.5]}}""")]
+    [InlineData("""{"ads": {"fill": {"p": 0.5}}}""")]
+    [InlineData("""{"ads": {"revenue": "NaN"}}""")]
+    [InlineData("""{"ads": {"revenue": -1}}""")]
+    [InlineData("""{"ads": []}""")]
+    [InlineData("""{"adUnits": "banner"}""")]
+    [InlineData("""{"appOpenAdUnits": "one"}""")]
+    [InlineData("\u0000\u0001\u0002")]
+    [InlineData("")]
     public void A_malformed_file_gives_the_defaults_with_one_log_line_and_is_left_alone(string json)
     {
         File.WriteAllText(SettingsFile, json);
@@ -51,5 +66,41 @@ public class ServiceSettingsTests : ServiceRig
         Assert.Equal(new ServiceSettings().ToJson(), s.ToJson());
         Assert.Equal(json, File.ReadAllText(SettingsFile));
         Assert.Single(Log.Messages, l => l.Contains(ServiceSettings.FileName, StringComparison.Ordinal));
+    }
+
+    public enum Special { NamedPipe, LinkToDevZero, Folder, HundredMegabytes }
+
+    /// <summary>
+    /// A pipe would block the start for ever and /dev/zero would fill the memory: only a regular
+    /// file is read, and never more than its bound, whatever size the file reports.
+    /// </summary>
+    [Theory]
+    [InlineData(Special.NamedPipe)]
+    [InlineData(Special.LinkToDevZero)]
+    [InlineData(Special.Folder)]
+    [InlineData(Special.HundredMegabytes)]
+    public async Task A_settings_file_that_is_no_plain_file_or_far_too_large_gives_the_defaults_at_once(Special special)
+    {
+        if (!OperatingSystem.IsLinux() && special is Special.NamedPipe or Special.LinkToDevZero) return;
+        switch (special)
+        {
+            case Special.NamedPipe:
+                using (var p = System.Diagnostics.Process.Start("mkfifo", SettingsFile)) p.WaitForExit();
+                break;
+            case Special.LinkToDevZero: File.CreateSymbolicLink(SettingsFile, "/dev/zero"); break;
+            case Special.Folder: Directory.CreateDirectory(SettingsFile); break;
+            case Special.HundredMegabytes:
+                using (var f = File.Create(SettingsFile))
+                {
+                    f.Write("{\"ads\": {\"fill\": \"never\"}, \"pad\": \""u8);
+                    f.SetLength(100L << 20);
+                }
+                break;
+        }
+        string? problem = null;
+        var loaded = await Task.Run(() => ServiceSettings.Load(DataDir, out problem)).WaitAsync(TimeSpan.FromSeconds(30));
+        Assert.Equal(new ServiceSettings().ToJson(), loaded.ToJson());
+        Assert.Contains(SettingsFile, problem);
+        Assert.Contains(special switch { Special.Folder => "folder", Special.HundredMegabytes => "larger than", _ => "not a regular file" }, problem);
     }
 }

@@ -68,7 +68,7 @@ public sealed class Autoplayer : MonoBehaviour
         {
             case GameState.LOBBY:
                 Release(stick);
-                if (stateTimer >= LobbyWait && gm.LevelManager.Arena is not null) PressPlay(gm);
+                if (stateTimer >= LobbyWait && gm.LevelManager.Arena is not null && !CloseFrontScreen(gm)) PressPlay(gm);
                 break;
             case GameState.END_GAME:
                 Release(stick);
@@ -91,6 +91,28 @@ public sealed class Autoplayer : MonoBehaviour
         if (lobby.IsShow) lobby.BtnPlay?.Click();
         // Later levels offer a bonus first; the autoplayer plays without one.
         else if (lobby.pickColor is { IsShow: true, IsStarting: false } bonus) bonus.btnNoTks?.Click();
+    }
+
+    /// <summary>
+    /// Closes a popup that came up over the lobby (a reward, the key chests, the rating prompt)
+    /// as a player would, with its back action; false when none is up.
+    /// </summary>
+    private bool CloseFrontScreen(GameManager gm)
+    {
+        var ui = gm.UiController;
+        if (ui is null) return false;
+        foreach (var screen in FindObjectsOfType<UICanvas>())
+        {
+            if (!screen.IsShow || !screen.gameObject.activeInHierarchy) continue;
+            if (ReferenceEquals(screen, ui.UiMainLobby) || ReferenceEquals(screen, ui.UiTop)
+                || ReferenceEquals(screen, ui.UiWin) || ReferenceEquals(screen, ui.UiLose)) continue;
+            // The pre-match bonus is the way into the match: PressPlay answers it.
+            if (ui.UiMainLobby is UiMainLobby lobby && ReferenceEquals(screen, lobby.pickColor)) continue;
+            stateTimer = 0f;
+            screen.OnBackPressed();
+            return true;
+        }
+        return false;
     }
 
     private void PressOn(GameManager gm)

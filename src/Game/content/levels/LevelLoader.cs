@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
+using BrickArena.Engine.Storage;
 
 namespace BrickArena.Game.Content.Levels;
 
@@ -14,6 +15,14 @@ public static class LevelLoader
     public const int MaxColor = 6;
     public const int BricksPerCell = 4;
     public const string FolderName = "levels";
+
+    /// <summary>
+    /// A level file is a few kilobytes; anything far larger is refused before it is parsed. The
+    /// bound leaves room for lists far longer than a level holds, so those are named by their field.
+    /// </summary>
+    public const int MaxFileBytes = 16 << 20;
+    /// <summary>The most entries each list of a level can hold; a longer list is refused before it is read.</summary>
+    public const int MaxTowers = 32, MaxZones = 16, MaxItems = 32, MaxIslands = 16, MaxIslandSpots = 32, MaxDecorations = 64, MaxObstacles = 64;
 
     /// <summary>Sky gradients the renderer knows.</summary>
     public static readonly string[] Skyboxes = { "day", "sunset", "dusk", "night", "dawn" };
@@ -42,7 +51,7 @@ public static class LevelLoader
         string text;
         try
         {
-            text = File.ReadAllText(path);
+            text = RegularFile.ReadAllText(path, MaxFileBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -178,14 +187,13 @@ public static class LevelLoader
             f.bounds.max = Vec2(Get(bounds, "max", "bounds"), "bounds.max");
 
             f.player = Character(Get(root, "player", ""), "player");
-            var bots = Arr(root, "bots", "");
-            for (int i = 0; i < bots.GetArrayLength(); i++) f.bots.Add(Character(bots[i], $"bots[{i}]"));
+            int i = 0;
+            foreach (var bot in Arr(root, "bots", "", MaxBots).EnumerateArray()) f.bots.Add(Character(bot, $"bots[{i++}]"));
 
-            var towers = Arr(root, "towers", "");
-            for (int i = 0; i < towers.GetArrayLength(); i++)
+            i = 0;
+            foreach (var t in Arr(root, "towers", "", MaxTowers).EnumerateArray())
             {
-                var t = towers[i];
-                string p = $"towers[{i}]";
+                string p = $"towers[{i++}]";
                 Expect(t, JsonValueKind.Object, p);
                 Known(t, p, "kind", "position", "yaw", "color");
                 f.towers.Add(new LevelTowerSpot
@@ -197,11 +205,10 @@ public static class LevelLoader
                 });
             }
 
-            var zones = Arr(root, "zones", "");
-            for (int i = 0; i < zones.GetArrayLength(); i++)
+            i = 0;
+            foreach (var z in Arr(root, "zones", "", MaxZones).EnumerateArray())
             {
-                var z = zones[i];
-                string p = $"zones[{i}]";
+                string p = $"zones[{i++}]";
                 Expect(z, JsonValueKind.Object, p);
                 Known(z, p, "position", "x", "z");
                 f.zones.Add(new LevelZone
@@ -218,25 +225,24 @@ public static class LevelLoader
             f.bricks.position = Vec2(Get(bricks, "position", "bricks"), "bricks.position");
             f.bricks.count = Int(bricks, "count", "bricks", 1, 1000);
 
-            var items = Arr(root, "items", "");
-            for (int i = 0; i < items.GetArrayLength(); i++) f.items.Add(Enum<ItemKind>(items[i], $"items[{i}]"));
+            i = 0;
+            foreach (var item in Arr(root, "items", "", MaxItems).EnumerateArray()) f.items.Add(Enum<ItemKind>(item, $"items[{i++}]"));
 
             var islands = Get(root, "islands", "");
             Expect(islands, JsonValueKind.Object, "islands");
             Known(islands, "islands", "objects", "spots");
-            var objects = Arr(islands, "objects", "islands");
-            for (int i = 0; i < objects.GetArrayLength(); i++) f.islands.objects.Add(Enum<IslandKind>(objects[i], $"islands.objects[{i}]"));
-            var spots = Arr(islands, "spots", "islands");
-            for (int i = 0; i < spots.GetArrayLength(); i++) f.islands.spots.Add(Vec2(spots[i], $"islands.spots[{i}]"));
+            i = 0;
+            foreach (var o in Arr(islands, "objects", "islands", MaxIslands).EnumerateArray()) f.islands.objects.Add(Enum<IslandKind>(o, $"islands.objects[{i++}]"));
+            i = 0;
+            foreach (var spot in Arr(islands, "spots", "islands", MaxIslandSpots).EnumerateArray()) f.islands.spots.Add(Vec2(spot, $"islands.spots[{i++}]"));
 
-            var decorations = Arr(root, "decorations", "");
-            for (int i = 0; i < decorations.GetArrayLength(); i++) f.decorations.Add(Vec2(decorations[i], $"decorations[{i}]"));
+            i = 0;
+            foreach (var d in Arr(root, "decorations", "", MaxDecorations).EnumerateArray()) f.decorations.Add(Vec2(d, $"decorations[{i++}]"));
 
-            var obstacles = Arr(root, "obstacles", "");
-            for (int i = 0; i < obstacles.GetArrayLength(); i++)
+            i = 0;
+            foreach (var o in Arr(root, "obstacles", "", MaxObstacles).EnumerateArray())
             {
-                var o = obstacles[i];
-                string p = $"obstacles[{i}]";
+                string p = $"obstacles[{i++}]";
                 Expect(o, JsonValueKind.Object, p);
                 Known(o, p, "shape", "position", "size", "yaw");
                 var size = Vec3(Get(o, "size", p), p + ".size");
@@ -296,10 +302,13 @@ public static class LevelLoader
             if (e.ValueKind != kind) Fail(path.Length == 0 ? "(root)" : path, $"must be a JSON {kind.ToString().ToLowerInvariant()}, not {e.ValueKind.ToString().ToLowerInvariant()}");
         }
 
-        private JsonElement Arr(JsonElement obj, string name, string parent)
+        /// <summary>A list of at most <paramref name="max"/> entries, counted before any is read.</summary>
+        private JsonElement Arr(JsonElement obj, string name, string parent, int max)
         {
             var e = Get(obj, name, parent);
             Expect(e, JsonValueKind.Array, Join(parent, name));
+            int n = e.GetArrayLength();
+            if (n > max) Fail(Join(parent, name), $"has {n} entries, more than a level can hold (at most {max})");
             return e;
         }
 
