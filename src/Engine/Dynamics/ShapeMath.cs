@@ -30,6 +30,55 @@ internal static class ShapeMath
         return BoxBox(s, o, margin, out normal, out depth, out point);
     }
 
+    /// <summary>Whether <see cref="Contact"/> would report a contact, without working out where (what triggers need).</summary>
+    public static bool Touches(in WorldShape s, in WorldShape o, float margin)
+    {
+        if (s.kind != ShapeKind.Box)
+        {
+            if (o.kind != ShapeKind.Box)
+            {
+                ClosestSegmentSegment(s.a, s.b, o.a, o.b, out var p, out var q);
+                float reach = s.radius + o.radius + margin;
+                return (p - q).LengthSquared() <= reach * reach;
+            }
+            return RoundTouchesBox(s, o, margin);
+        }
+        if (o.kind != ShapeKind.Box) return RoundTouchesBox(o, s, margin);
+        return BoundsOverlap(s, o, margin);
+    }
+
+    private static bool RoundTouchesBox(in WorldShape s, in WorldShape box, float margin)
+    {
+        var q = ClosestOnSegment(s.a, s.b, box.a);
+        var p = ClosestOnBox(box, q);
+        if (s.kind == ShapeKind.Capsule)
+        {
+            for (int i = 0; i < 3; i++)
+            {
+                q = ClosestOnSegment(s.a, s.b, p);
+                p = ClosestOnBox(box, q);
+            }
+        }
+        float reach = s.radius + margin;
+        return (q - p).LengthSquared() <= reach * reach;
+    }
+
+    /// <summary>
+    /// Whether the bounds <paramref name="min"/>..<paramref name="max"/> lie wholly inside
+    /// <paramref name="ball"/> (centre and radius, see <see cref="WorldShape.Ball"/>), with a
+    /// little room to spare so rounding never decides it. A shape inside touches the ball by
+    /// any of the tests above.
+    /// </summary>
+    public static bool Holds(Vector4 ball, Vector3 min, Vector3 max)
+    {
+        if (ball.W <= 0f) return false;
+        float dx = MathF.Max(ball.X - min.X, max.X - ball.X);
+        float dy = MathF.Max(ball.Y - min.Y, max.Y - ball.Y);
+        float dz = MathF.Max(ball.Z - min.Z, max.Z - ball.Z);
+        float r = ball.W * 0.999f;
+        return dx * dx + dy * dy + dz * dz <= r * r;
+    }
+
     public static bool BoundsOverlap(in WorldShape s, in WorldShape o, float margin)
         => s.min.X <= o.max.X + margin && o.min.X <= s.max.X + margin
         && s.min.Y <= o.max.Y + margin && o.min.Y <= s.max.Y + margin
