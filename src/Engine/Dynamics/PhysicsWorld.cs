@@ -422,7 +422,7 @@ public sealed class PhysicsWorld : EngineSystem
                         if (b.moved && j < i) continue; // the other one finds it
                         // Report a pair only from the first cell both share.
                         if (Math.Max(acx0, b.cx0) != cx || Math.Max(acz0, b.cz0) != cz) continue;
-                        if (StillInside(bb[i], b)) continue;
+                        if (StillInside(bb[i], b) || OutOfReach(bb[i], b)) continue;
                         if (j < i) TestPair(j, i); else TestPair(i, j);
                     }
                 }
@@ -440,7 +440,7 @@ public sealed class PhysicsWorld : EngineSystem
                     ref var b = ref bb[j];
                     if (j == o || b.dead) continue;
                     if (b.oversized && b.moved && j < o) continue; // that one already paired with us
-                    if (Apart(omin, omax, b) || StillInside(bb[o], b)) continue;
+                    if (Apart(omin, omax, b) || StillInside(bb[o], b) || OutOfReach(bb[o], b)) continue;
                     if (j < o) TestPair(j, o); else TestPair(o, j);
                 }
             }
@@ -450,7 +450,7 @@ public sealed class PhysicsWorld : EngineSystem
                 {
                     int j = movedList[m];
                     ref var b = ref bb[j];
-                    if (b.oversized || Apart(omin, omax, b) || StillInside(bb[o], b)) continue; // a moved big one pairs with us itself
+                    if (b.oversized || Apart(omin, omax, b) || StillInside(bb[o], b) || OutOfReach(bb[o], b)) continue; // a moved big one pairs with us itself
                     if (j < o) TestPair(j, o); else TestPair(o, j);
                 }
             }
@@ -555,6 +555,10 @@ public sealed class PhysicsWorld : EngineSystem
         exitKeys.Sort();
         enterKeys.Sort();
     }
+
+    /// <summary>Whether one is a ball whose reach misses the other's bounds (so no test can touch).</summary>
+    private bool OutOfReach(in Broad a, in Broad b)
+        => ShapeMath.Misses(a.ball, b.min, b.max, contactOffset) || ShapeMath.Misses(b.ball, a.min, a.max, contactOffset);
 
     /// <summary>
     /// A trigger pair where one lies wholly inside the other (a ball) both at the last step and

@@ -79,6 +79,20 @@ internal static class ShapeMath
         return dx * dx + dy * dy + dz * dz <= r * r;
     }
 
+    /// <summary>
+    /// Whether the bounds <paramref name="min"/>..<paramref name="max"/> lie beyond
+    /// <paramref name="ball"/>'s reach plus <paramref name="margin"/>, with a little room to
+    /// spare: then no shape within those bounds touches the ball by any of the tests above.
+    /// </summary>
+    public static bool Misses(Vector4 ball, Vector3 min, Vector3 max, float margin)
+    {
+        if (ball.W <= 0f) return false;
+        var c = new Vector3(ball.X, ball.Y, ball.Z);
+        var d = c - Vector3.Clamp(c, min, max);
+        float reach = (ball.W + margin) * 1.001f + 1e-4f;
+        return d.LengthSquared() > reach * reach;
+    }
+
     public static bool BoundsOverlap(in WorldShape s, in WorldShape o, float margin)
         => s.min.X <= o.max.X + margin && o.min.X <= s.max.X + margin
         && s.min.Y <= o.max.Y + margin && o.min.Y <= s.max.Y + margin
