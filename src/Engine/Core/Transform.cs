@@ -20,6 +20,11 @@ public sealed class Transform : Component
     // World pose, worked out on demand and kept until this transform or one above it changes.
     // A clean transform always has clean parents, so marking stops at the first dirty one.
     private bool worldDirty = true;
+
+    // When this transform last changed, on a clock shared by all transforms: a pose is unchanged
+    // while no transform up its chain changed since it was read (see ChainVersion).
+    private static long versionClock;
+    private long version;
     private Matrix4x4 worldMatrix;
     private Quaternion worldRot;
     private Vector3 worldScale;
@@ -36,6 +41,7 @@ public sealed class Transform : Component
 
     private void MarkDirty()
     {
+        version = Interlocked.Increment(ref versionClock);
         if (worldDirty) return;
         worldDirty = true;
         for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
@@ -59,6 +65,17 @@ public sealed class Transform : Component
             worldScale = parentRef.worldScale * localScl;
         }
         worldDirty = false;
+    }
+
+    /// <summary>The latest change of this transform or one above it; larger after any change along the chain.</summary>
+    internal long ChainVersion
+    {
+        get
+        {
+            long v = version;
+            for (var t = parentRef; t is not null; t = t.parentRef) if (t.version > v) v = t.version;
+            return v;
+        }
     }
 
     public Transform? parent

@@ -70,7 +70,7 @@ public sealed class PhysicsWorld : EngineSystem
     private bool dirty = true, hasDead;
     /// <summary>Set when a rule every pair depends on changed: the next step tests every pair again.</summary>
     private bool retestAll = true;
-    /// <summary>Tests every pair every step with no grid: the reference the broad phase is checked against.</summary>
+    /// <summary>Works out every shape and tests every pair every step, with no grid: the reference the broad phase is checked against.</summary>
     internal bool testEveryPair;
     private readonly List<int> movedList = new(64);
     private int[] remap = new int[64];
@@ -83,6 +83,39 @@ public sealed class PhysicsWorld : EngineSystem
         public Vector4 ball, prevBall;
         public int cx0, cz0;
         public bool moved, changed, oversized, dead, trigger;
+        /// <summary>A solid collider of a non-kinematic body: contacts may push it during the step.</summary>
+        public bool pushable;
+    }
+
+    /// <summary>
+    /// A pair with a body that contacts push, tested after the others in a fixed order: the
+    /// grid's pairs by first collider, first shared cell and second collider, then the pairs of
+    /// the colliders too big for the grid by big one and other one. Pushes move bodies between
+    /// tests, so that order decides where they end up.
+    /// </summary>
+    private struct PushPair
+    {
+        public int phase, first, cx, cz, second;
+    }
+
+    // One delegate for good: sorting through a comparer object would make one per sort.
+    private static readonly Comparison<PushPair> PushOrder = (x, y) =>
+    {
+        int c = x.phase.CompareTo(y.phase);
+        if (c == 0) c = x.first.CompareTo(y.first);
+        if (c == 0) c = x.cx.CompareTo(y.cx);
+        if (c == 0) c = x.cz.CompareTo(y.cz);
+        if (c == 0) c = x.second.CompareTo(y.second);
+        return c;
+    };
+
+    private PushPair[] pushPairs = new PushPair[32];
+    private int pushCount;
+
+    private void DeferPush(int phase, int first, int cx, int cz, int second)
+    {
+        if (pushCount == pushPairs.Length) Array.Resize(ref pushPairs, pushPairs.Length * 2);
+        pushPairs[pushCount++] = new PushPair { phase = phase, first = first, cx = cx, cz = cz, second = second };
     }
     private int stepIndex;
     private int queryStamp;
@@ -256,13 +289,19 @@ public sealed class PhysicsWorld : EngineSystem
         {
             ref var e = ref entries[i];
             if (e.dead) continue;
-            int layer = e.collider.gameObject.layer;
-            bool trigger = e.mover is null && e.collider.isTrigger;
-            var shape = e.source.ComputeWorldShape();
+            var c = e.collider;
+            int layer = c.gameObject.layer;
+            bool trigger = e.mover is null && c.isTrigger;
             if (layer != e.layer || trigger != e.trigger) e.moved = e.changed = true;
-            if (!e.moved && !shape.SameAs(e.shape)) e.moved = true;
             e.layer = layer;
             e.trigger = trigger;
+            // Nothing up the transform chain nor in the collider's settings changed: the same shape.
+            long pose = c.transform.ChainVersion;
+            if (e.mover is null && pose == e.poseVersion && c.shapeVersion == e.shapeVersion && !testEveryPair) continue;
+            e.poseVersion = pose;
+            e.shapeVersion = c.shapeVersion;
+            var shape = e.source.ComputeWorldShape();
+            if (!e.moved && !shape.SameAs(e.shape)) e.moved = true;
             e.shape = shape;
         }
     }
@@ -398,10 +437,12 @@ public sealed class PhysicsWorld : EngineSystem
                 min = e.shape.min, max = e.shape.max, prevMin = e.prevMin, prevMax = e.prevMax,
                 ball = e.shape.Ball, prevBall = e.prevBall, cx0 = e.cx0, cz0 = e.cz0,
                 moved = e.moved, changed = e.changed, oversized = e.oversized, dead = e.dead, trigger = e.trigger,
+                pushable = e.dynamic && !e.trigger,
             };
             if (e.moved && !e.dead) movedList.Add(i);
         }
         var bb = broad;
+        pushCount = 0;
         var items = hash.Items;
         for (int m = 0; m < movedList.Count; m++)
         {
@@ -422,8 +463,9 @@ public sealed class PhysicsWorld : EngineSystem
                         if (b.moved && j < i) continue; // the other one finds it
                         // Report a pair only from the first cell both share.
                         if (Math.Max(acx0, b.cx0) != cx || Math.Max(acz0, b.cz0) != cz) continue;
-                        if (StillInside(bb[i], b) || OutOfReach(bb[i], b)) continue;
-                        if (j < i) TestPair(j, i); else TestPair(i, j);
+                        if (bb[i].pushable || b.pushable) DeferPush(0, Math.Min(i, j), cx, cz, Math.Max(i, j));
+                        else if (StillInside(bb[i], b) || OutOfReach(bb[i], b)) continue;
+                        else if (j < i) TestPair(j, i); else TestPair(i, j);
                     }
                 }
         }
@@ -440,8 +482,9 @@ public sealed class PhysicsWorld : EngineSystem
                     ref var b = ref bb[j];
                     if (j == o || b.dead) continue;
                     if (b.oversized && b.moved && j < o) continue; // that one already paired with us
-                    if (Apart(omin, omax, b) || StillInside(bb[o], b) || OutOfReach(bb[o], b)) continue;
-                    if (j < o) TestPair(j, o); else TestPair(o, j);
+                    if (bb[o].pushable || b.pushable) DeferBigPush(o, j, b.oversized);
+                    else if (Apart(omin, omax, b) || StillInside(bb[o], b) || OutOfReach(bb[o], b)) continue;
+                    else if (j < o) TestPair(j, o); else TestPair(o, j);
                 }
             }
             else
@@ -450,11 +493,28 @@ public sealed class PhysicsWorld : EngineSystem
                 {
                     int j = movedList[m];
                     ref var b = ref bb[j];
-                    if (b.oversized || Apart(omin, omax, b) || StillInside(bb[o], b) || OutOfReach(bb[o], b)) continue; // a moved big one pairs with us itself
-                    if (j < o) TestPair(j, o); else TestPair(o, j);
+                    if (b.oversized) continue; // a moved big one pairs with us itself
+                    if (b.pushable) DeferBigPush(o, j, false);
+                    else if (Apart(omin, omax, b) || StillInside(bb[o], b) || OutOfReach(bb[o], b)) continue;
+                    else if (j < o) TestPair(j, o); else TestPair(o, j);
                 }
             }
         }
+        if (pushCount == 0) return;
+        pushPairs.AsSpan(0, pushCount).Sort(PushOrder);
+        for (int k = 0; k < pushCount; k++)
+        {
+            ref var p = ref pushPairs[k];
+            if (p.phase == 1 && !ShapeMath.BoundsOverlap(entries[p.first].shape, entries[p.second].shape, contactOffset)) continue;
+            int i = p.first, j = p.second;
+            if (j < i) TestPair(j, i); else TestPair(i, j);
+        }
+    }
+
+    private void DeferBigPush(int o, int j, bool bothBig)
+    {
+        if (bothBig) DeferPush(1, Math.Min(o, j), 0, 0, Math.Max(o, j));
+        else DeferPush(1, o, 0, 0, j);
     }
 
     /// <summary>Whether two sets of bounds are further apart than the contact offset (so no test can touch).</summary>
@@ -492,6 +552,12 @@ public sealed class PhysicsWorld : EngineSystem
             }
             else if (a.dynamic) PushBody(ref a, n * depth, n);
             else PushBody(ref b, -n * depth, -n);
+            if (!testEveryPair)
+            {
+                // Later tests of this step see the bodies where the push left them.
+                Rebound(i);
+                Rebound(j);
+            }
         }
 
         current.Add(new CurrentPair
@@ -503,6 +569,15 @@ public sealed class PhysicsWorld : EngineSystem
             normal = n,
             point = point,
         });
+    }
+
+    private void Rebound(int i)
+    {
+        ref var e = ref entries[i];
+        ref var b = ref broad[i];
+        b.min = e.shape.min;
+        b.max = e.shape.max;
+        b.ball = e.shape.Ball;
     }
 
     private static void PushBody(ref ColliderEntry e, Vector3 delta, Vector3 outward)

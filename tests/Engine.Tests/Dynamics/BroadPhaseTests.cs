@@ -6,9 +6,10 @@ using BrickArena.Engine.Hosting;
 namespace BrickArena.Engine.Tests.Physics;
 
 /// <summary>
-/// The world tests only the pairs that may have changed (a collider moved, went live or changed)
-/// and keeps a trigger pair without a test while one lies inside the other ball. A busy seeded
-/// scene must hear exactly the contacts, in the same order, as when every pair is tested every step.
+/// The world works out again only the shapes whose transforms or settings changed, tests only the
+/// pairs that may have changed (a collider moved, went live or changed) and keeps a trigger pair
+/// without a test while one lies inside the other ball. A busy seeded scene must hear exactly the
+/// contacts, in the same order, as when every shape and every pair is worked out every step.
 /// </summary>
 public class BroadPhaseTests
 {
@@ -59,12 +60,14 @@ public class BroadPhaseTests
         }
 
         // Still: big rings (some too big for the grid), crates, loose trigger bricks.
+        var rings = new List<SphereCollider>();
         for (int i = 0; i < 6; i++)
         {
             var ring = Obj("ring", Spot(0f));
             var s = ring.AddComponent<SphereCollider>();
             s.radius = Range(3f, 11f);
             s.isTrigger = true;
+            rings.Add(s);
         }
         var crates = new List<GameObject>();
         for (int i = 0; i < 12; i++)
@@ -132,6 +135,8 @@ public class BroadPhaseTests
             movers.Add(new Mover { go = ship, target = Spot(0f), speed = 2f });
         }
 
+        for (int solid = 0; solid <= 2; solid++) BrickArena.Engine.Dynamics.Physics.IgnoreLayerCollision(5, solid);
+        BrickArena.Engine.Dynamics.Physics.IgnoreLayerCollision(5, 5);
         var found = new Collider[32];
         for (int frame = 0; frame < Frames; frame++)
         {
@@ -145,8 +150,9 @@ public class BroadPhaseTests
                 if (to.Length() <= step) { m.go.transform.position = m.target; m.target = Spot(p.Y); }
                 else m.go.transform.position = p + Vector3.Normalize(to) * step;
             }
-            // Now and then: a unit leaves and comes back, a crate turns trigger and back, one
-            // takes a new layer, a ring grows, layers stop and start colliding, a body drops in.
+            // Now and then: a unit leaves and comes back, a crate turns trigger and back or turns
+            // round, one takes a new layer, an arrow or a still ring grows, layers stop and start
+            // colliding, a body drops in.
             if (frame % 37 == 0)
             {
                 var m = movers[rng.Next(movers.Count)].go;
@@ -159,11 +165,15 @@ public class BroadPhaseTests
             }
             if (frame % 71 == 0) movers[rng.Next(30)].go.layer = rng.Next(5);
             if (frame % 97 == 0) movers[30 + rng.Next(15)].go.transform.localScale = new Vector3(Range(1f, 20f));
+            if (frame % 61 == 0) rings[rng.Next(rings.Count)].radius = Range(3f, 11f);
+            if (frame % 83 == 0) crates[rng.Next(crates.Count)].transform.Rotate(new Vector3(0f, Range(10f, 80f), 0f));
             if (frame == 200) BrickArena.Engine.Dynamics.Physics.IgnoreLayerCollision(1, 3);
             if (frame == 400) BrickArena.Engine.Dynamics.Physics.IgnoreLayerCollision(1, 3, false);
             if (frame % 45 == 0)
             {
-                var drop = Obj("drop", Spot(Range(2f, 6f)));
+                // On a layer of its own that meets no solid: which body a push reaches first
+                // depends on the order pairs are tested in, and that order is free.
+                var drop = Obj("drop", Spot(Range(2f, 6f)), layer: 5);
                 drop.AddComponent<SphereCollider>().radius = 0.3f;
                 drop.AddComponent<Rigidbody>();
             }
