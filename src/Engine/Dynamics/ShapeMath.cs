@@ -49,18 +49,25 @@ internal static class ShapeMath
 
     private static bool RoundTouchesBox(in WorldShape s, in WorldShape box, float margin)
     {
-        var q = ClosestOnSegment(s.a, s.b, box.a);
-        var p = ClosestOnBox(box, q);
-        if (s.kind == ShapeKind.Capsule)
-        {
-            for (int i = 0; i < 3; i++)
-            {
-                q = ClosestOnSegment(s.a, s.b, p);
-                p = ClosestOnBox(box, q);
-            }
-        }
+        ClosestSegmentBox(s, box, out var q, out var p);
         float reach = s.radius + margin;
         return (q - p).LengthSquared() <= reach * reach;
+    }
+
+    /// <summary>
+    /// Alternates closest points between the segment and the box: exact for a sphere and
+    /// converging fast for a capsule (both sets are convex).
+    /// </summary>
+    private static void ClosestSegmentBox(in WorldShape s, in WorldShape box, out Vector3 q, out Vector3 p)
+    {
+        q = ClosestOnSegment(s.a, s.b, box.a);
+        p = ClosestOnBox(box, q);
+        if (s.kind != ShapeKind.Capsule) return;
+        for (int i = 0; i < 3; i++)
+        {
+            q = ClosestOnSegment(s.a, s.b, p);
+            p = ClosestOnBox(box, q);
+        }
     }
 
     /// <summary>
@@ -120,18 +127,7 @@ internal static class ShapeMath
 
     private static bool RoundBox(in WorldShape s, in WorldShape box, float margin, out Vector3 normal, out float depth, out Vector3 point)
     {
-        // Alternate closest points between the segment and the box: exact for a sphere and
-        // converging fast for a capsule (both sets are convex).
-        var q = ClosestOnSegment(s.a, s.b, box.a);
-        var p = ClosestOnBox(box, q);
-        if (s.kind == ShapeKind.Capsule)
-        {
-            for (int i = 0; i < 3; i++)
-            {
-                q = ClosestOnSegment(s.a, s.b, p);
-                p = ClosestOnBox(box, q);
-            }
-        }
+        ClosestSegmentBox(s, box, out var q, out var p);
         var d = q - p;
         float dist2 = d.LengthSquared();
         float reach = s.radius + margin;
