@@ -21,10 +21,12 @@ public sealed class Transform : Component
     // A clean transform always has clean parents, so marking stops at the first dirty one.
     private bool worldDirty = true;
 
-    // When this transform last changed, on a clock shared by all transforms: a pose is unchanged
-    // while no transform up its chain changed since it was read (see ChainVersion).
-    private static long versionClock;
-    private long version;
+    /// <summary>
+    /// Counts the times this transform turned dirty. Once its world pose was worked out (see
+    /// <see cref="ReadWorld"/>), any change to it or above it turns it dirty again, so an equal
+    /// count means the same world pose.
+    /// </summary>
+    internal int poseVersion;
     private Matrix4x4 worldMatrix;
     private Quaternion worldRot;
     private Vector3 worldScale;
@@ -41,9 +43,9 @@ public sealed class Transform : Component
 
     private void MarkDirty()
     {
-        version = Interlocked.Increment(ref versionClock);
         if (worldDirty) return;
         worldDirty = true;
+        poseVersion++;
         for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
     }
 
@@ -67,16 +69,8 @@ public sealed class Transform : Component
         worldDirty = false;
     }
 
-    /// <summary>The latest change of this transform or one above it; larger after any change along the chain.</summary>
-    internal long ChainVersion
-    {
-        get
-        {
-            long v = version;
-            for (var t = parentRef; t is not null; t = t.parentRef) if (t.version > v) v = t.version;
-            return v;
-        }
-    }
+    /// <summary>Works out the world pose now, so the next change up the chain shows in <see cref="poseVersion"/>.</summary>
+    internal void ReadWorld() => EnsureWorld();
 
     public Transform? parent
     {

@@ -28,8 +28,8 @@ internal struct ColliderEntry
     /// Movers and non-kinematic bodies count as moved every step.
     /// </summary>
     public bool moved;
-    /// <summary>The transform chain's version and the collider's settings when <see cref="shape"/> was worked out.</summary>
-    public long poseVersion;
+    /// <summary>The transform's pose version and the collider's settings when <see cref="shape"/> was worked out (-1: not yet).</summary>
+    public int poseVersion;
     public int shapeVersion;
     /// <summary>Went live or changed kind, layer or body since the last step (implies <see cref="moved"/>).</summary>
     public bool changed;

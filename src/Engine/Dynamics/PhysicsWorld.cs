@@ -216,6 +216,7 @@ public sealed class PhysicsWorld : EngineSystem
             bodyIndex = -1,
             moved = true,
             changed = true,
+            poseVersion = -1,
         };
         dirty = true;
     }
@@ -296,9 +297,10 @@ public sealed class PhysicsWorld : EngineSystem
             e.layer = layer;
             e.trigger = trigger;
             // Nothing up the transform chain nor in the collider's settings changed: the same shape.
-            long pose = c.transform.ChainVersion;
-            if (e.mover is null && pose == e.poseVersion && c.shapeVersion == e.shapeVersion && !testEveryPair) continue;
-            e.poseVersion = pose;
+            var t = c.transform;
+            if (e.mover is null && t.poseVersion == e.poseVersion && c.shapeVersion == e.shapeVersion && !testEveryPair) continue;
+            t.ReadWorld();
+            e.poseVersion = t.poseVersion;
             e.shapeVersion = c.shapeVersion;
             var shape = e.source.ComputeWorldShape();
             if (!e.moved && !shape.SameAs(e.shape)) e.moved = true;
