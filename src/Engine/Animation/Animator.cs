@@ -49,6 +49,8 @@ public sealed class Animator : Behaviour
     {
         public AnimationEventInvoker[] invokers = Array.Empty<AnimationEventInvoker>();
         public int componentCount;
+        /// <summary>Whether the missing receiver was reported (once, on the first event that found none).</summary>
+        public bool warned;
     }
 
     private Param[] parameters = new Param[8];
@@ -87,6 +89,7 @@ public sealed class Animator : Behaviour
             if (ReferenceEquals(controllerRef, value)) return;
             controllerRef = value;
             Rebind();
+            if (isLive) BindEvents();
         }
     }
 
@@ -529,11 +532,11 @@ public sealed class Animator : Behaviour
     {
         var go = owner;
         if (go is null || go.isDestroyed) return;
-        bindings ??= new Dictionary<AnimationEvent, EventBinding>(ReferenceEqualityComparer.Instance);
-        if (!bindings.TryGetValue(e, out var b) || b.componentCount != go.components.Count)
+        var b = BindingOf(go, e);
+        if (b.invokers.Length == 0 && !b.warned)
         {
-            b = Bind(go, e);
-            bindings[e] = b;
+            b.warned = true;
+            Logger.LogWarning($"Animation event '{e.methodName}' on '{go.name}' has no receiver.");
         }
         var inv = b.invokers;
         for (int i = 0; i < inv.Length; i++)
@@ -543,6 +546,39 @@ public sealed class Animator : Behaviour
             catch (Exception ex) when (!Runtime.Current.RethrowExceptions)
             {
                 Logger.LogError($"Animation event {inv[i].target.GetType().Name}.{e.methodName} on '{go.name}': {ex}");
+            }
+        }
+    }
+
+    private EventBinding BindingOf(GameObject go, AnimationEvent e)
+    {
+        bindings ??= new Dictionary<AnimationEvent, EventBinding>(ReferenceEqualityComparer.Instance);
+        if (!bindings.TryGetValue(e, out var b) || b.componentCount != go.components.Count)
+        {
+            b = Bind(go, e);
+            bindings[e] = b;
+        }
+        return b;
+    }
+
+    /// <summary>
+    /// Finds the receivers of every event of the controller now, as the animator goes live, so
+    /// that a unit's first strike or shot in a match looks nothing up (it binds again only if its
+    /// object gained or lost components since).
+    /// </summary>
+    private void BindEvents()
+    {
+        var go = owner;
+        var c = controllerRef;
+        if (go is null || c is null) return;
+        var layerList = c.layerList;
+        for (int l = 0; l < layerList.Count; l++)
+        {
+            var states = layerList[l].stateList;
+            for (int s = 0; s < states.Count; s++)
+            {
+                var events = states[s].eventList;
+                for (int i = 0; i < events.Count; i++) BindingOf(go, events[i]);
             }
         }
     }
@@ -557,13 +593,16 @@ public sealed class Animator : Behaviour
             var inv = AnimationEventMethods.Bind(mb, e);
             if (inv is not null) found.Add(inv);
         }
-        if (found.Count == 0) Logger.LogWarning($"Animation event '{e.methodName}' on '{go.name}' has no receiver.");
         return new EventBinding { invokers = found.ToArray(), componentCount = comps.Count };
     }
 
     // ---- lifecycle ----
 
-    internal override void BecameLive() => Runtime.Current.System<AnimatorSystem>().Add(this);
+    internal override void BecameLive()
+    {
+        Runtime.Current.System<AnimatorSystem>().Add(this);
+        BindEvents();
+    }
 
     internal override void BecameDead() => Runtime.Current.GetSystem<AnimatorSystem>()?.Remove(this);
 

@@ -17,8 +17,17 @@ public abstract class Collider : Behaviour
         set { if (trigger != value) { trigger = value; if (isLive) Runtime.Current.Colliders.NotifyChanged(this); } }
     }
 
+    private Vector3 offset;
+
     /// <summary>Offset of the shape from the object's origin, in local space.</summary>
-    public Vector3 center { get; set; }
+    public Vector3 center
+    {
+        get => offset;
+        set { offset = value; shapeVersion++; }
+    }
+
+    /// <summary>Counts changes of the shape's own settings (centre, size, radius...), so the physics world knows when to work it out again.</summary>
+    internal int shapeVersion;
 
     /// <summary>The rigid body on this object or a parent, if any.</summary>
     public Rigidbody? attachedRigidbody => GetComponentInParent<Rigidbody>();

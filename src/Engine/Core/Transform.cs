@@ -20,6 +20,13 @@ public sealed class Transform : Component
     // World pose, worked out on demand and kept until this transform or one above it changes.
     // A clean transform always has clean parents, so marking stops at the first dirty one.
     private bool worldDirty = true;
+
+    /// <summary>
+    /// Counts the times this transform turned dirty. Once its world pose was worked out (see
+    /// <see cref="ReadWorld"/>), any change to it or above it turns it dirty again, so an equal
+    /// count means the same world pose.
+    /// </summary>
+    internal int poseVersion;
     private Matrix4x4 worldMatrix;
     private Quaternion worldRot;
     private Vector3 worldScale;
@@ -38,6 +45,7 @@ public sealed class Transform : Component
     {
         if (worldDirty) return;
         worldDirty = true;
+        poseVersion++;
         for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
     }
 
@@ -60,6 +68,9 @@ public sealed class Transform : Component
         }
         worldDirty = false;
     }
+
+    /// <summary>Works out the world pose now, so the next change up the chain shows in <see cref="poseVersion"/>.</summary>
+    internal void ReadWorld() => EnsureWorld();
 
     public Transform? parent
     {

@@ -11,7 +11,12 @@ namespace BrickArena.Engine.Dynamics;
 /// </summary>
 public sealed class BoxCollider : Collider, IShapeSource
 {
-    public Vector3 size { get; set; } = Vector3.One;
+    public Vector3 size
+    {
+        get => sizeValue;
+        set { sizeValue = value; shapeVersion++; }
+    }
+    private Vector3 sizeValue = Vector3.One;
 
     internal override void BecameLive()
     {

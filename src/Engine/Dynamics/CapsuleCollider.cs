@@ -11,9 +11,24 @@ namespace BrickArena.Engine.Dynamics;
 /// </summary>
 public sealed class CapsuleCollider : Collider, IShapeSource
 {
-    public float radius { get; set; } = 0.5f;
-    public float height { get; set; } = 2f;
-    public int direction { get; set; } = 1;
+    public float radius
+    {
+        get => radiusValue;
+        set { radiusValue = value; shapeVersion++; }
+    }
+    private float radiusValue = 0.5f;
+    public float height
+    {
+        get => heightValue;
+        set { heightValue = value; shapeVersion++; }
+    }
+    private float heightValue = 2f;
+    public int direction
+    {
+        get => directionValue;
+        set { directionValue = value; shapeVersion++; }
+    }
+    private int directionValue = 1;
 
     internal override void BecameLive()
     {

@@ -12,6 +12,8 @@ internal struct ContactPair
     /// <summary>The enter went out; only delivered pairs report an exit.</summary>
     public bool delivered;
     public int stamp;
+    /// <summary>Where the world keeps a and b (kept up to date as dead colliders are dropped).</summary>
+    public int ia, ib;
     /// <summary>Pushes a out of b.</summary>
     public Vector3 normal;
     public Vector3 point;

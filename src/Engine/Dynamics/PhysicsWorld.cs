@@ -28,6 +28,9 @@ namespace BrickArena.Engine.Dynamics;
 /// - A collider that goes dead (disabled, deactivated, destroyed) or flips isTrigger ends its
 ///   contacts at once with exits on both sides.
 /// - No rotation is simulated.
+/// - Only pairs with a collider that moved, went live or changed since the last step are
+///   tested again; a trigger pair is kept untested while one of the two lies wholly inside the
+///   other (a ball) then and now. What the callbacks hear is the same as testing every pair.
 /// </summary>
 public sealed class PhysicsWorld : EngineSystem
 {
@@ -40,7 +43,12 @@ public sealed class PhysicsWorld : EngineSystem
     /// <summary>Per second, how fast a body sliding on the ground loses horizontal speed.</summary>
     public float groundFriction { get; set; } = 4f;
     /// <summary>Solid colliders this close count as touching.</summary>
-    public float contactOffset { get; set; } = 0.01f;
+    public float contactOffset
+    {
+        get => offset;
+        set { offset = value; retestAll = true; }
+    }
+    private float offset = 0.01f;
     /// <summary>Whether queries see triggers when they don't say (default yes).</summary>
     public bool queriesHitTriggers { get; set; } = true;
     /// <summary>
@@ -60,6 +68,55 @@ public sealed class PhysicsWorld : EngineSystem
     private int scannedCount;
     private int nextRegId = 1;
     private bool dirty = true, hasDead;
+    /// <summary>Set when a rule every pair depends on changed: the next step tests every pair again.</summary>
+    private bool retestAll = true;
+    /// <summary>Works out every shape and tests every pair every step, with no grid: the reference the broad phase is checked against.</summary>
+    internal bool testEveryPair;
+    private readonly List<int> movedList = new(64);
+    private int[] remap = new int[64];
+    private Broad[] broad = new Broad[64];
+
+    /// <summary>What the broad phase reads of an entry, packed tight so its loops stay in cache.</summary>
+    private struct Broad
+    {
+        public Vector3 min, max, prevMin, prevMax;
+        public Vector4 ball, prevBall;
+        public int cx0, cz0;
+        public bool moved, changed, oversized, dead, trigger;
+        /// <summary>A solid collider of a non-kinematic body: contacts may push it during the step.</summary>
+        public bool pushable;
+    }
+
+    /// <summary>
+    /// A pair with a body that contacts push, tested after the others in a fixed order: the
+    /// grid's pairs by first collider, first shared cell and second collider, then the pairs of
+    /// the colliders too big for the grid by big one and other one. Pushes move bodies between
+    /// tests, so that order decides where they end up.
+    /// </summary>
+    private struct PushPair
+    {
+        public int phase, first, cx, cz, second;
+    }
+
+    // One delegate for good: sorting through a comparer object would make one per sort.
+    private static readonly Comparison<PushPair> PushOrder = (x, y) =>
+    {
+        int c = x.phase.CompareTo(y.phase);
+        if (c == 0) c = x.first.CompareTo(y.first);
+        if (c == 0) c = x.cx.CompareTo(y.cx);
+        if (c == 0) c = x.cz.CompareTo(y.cz);
+        if (c == 0) c = x.second.CompareTo(y.second);
+        return c;
+    };
+
+    private PushPair[] pushPairs = new PushPair[32];
+    private int pushCount;
+
+    private void DeferPush(int phase, int first, int cx, int cz, int second)
+    {
+        if (pushCount == pushPairs.Length) Array.Resize(ref pushPairs, pushPairs.Length * 2);
+        pushPairs[pushCount++] = new PushPair { phase = phase, first = first, cx = cx, cz = cz, second = second };
+    }
     private int stepIndex;
     private int queryStamp;
     private readonly SpatialHash hash = new();
@@ -127,6 +184,7 @@ public sealed class PhysicsWorld : EngineSystem
         }
         if (ignoreIt) { ignore[a] |= 1u << b; ignore[b] |= 1u << a; }
         else { ignore[a] &= ~(1u << b); ignore[b] &= ~(1u << a); }
+        retestAll = true;
     }
 
     public bool GetIgnoreLayerCollision(int a, int b)
@@ -156,6 +214,9 @@ public sealed class PhysicsWorld : EngineSystem
             layer = c.gameObject.layer,
             shape = src.ComputeWorldShape(),
             bodyIndex = -1,
+            moved = true,
+            changed = true,
+            poseVersion = -1,
         };
         dirty = true;
     }
@@ -176,6 +237,7 @@ public sealed class PhysicsWorld : EngineSystem
         if (i < 0) return;
         entries[i].bodyResolved = false;
         entries[i].trigger = c.isTrigger && entries[i].mover is null;
+        entries[i].moved = entries[i].changed = true;
         dirty = true;
         EndPairsOf(c);
     }
@@ -194,11 +256,21 @@ public sealed class PhysicsWorld : EngineSystem
         if (hasDead)
         {
             int w = 0;
+            if (remap.Length < entryCount) remap = new int[entries.Length];
             for (int r = 0; r < entryCount; r++)
+            {
+                remap[r] = w;
                 if (!entries[r].dead) entries[w++] = entries[r];
+            }
             Array.Clear(entries, w, entryCount - w);
             entryCount = w;
             hasDead = false;
+            foreach (var key in pairs.Keys)
+            {
+                ref var p = ref CollectionsMarshal.GetValueRefOrNullRef(pairs, key);
+                p.ia = remap[p.ia];
+                p.ib = remap[p.ib];
+            }
         }
         for (int i = 0; i < entryCount; i++)
         {
@@ -207,6 +279,7 @@ public sealed class PhysicsWorld : EngineSystem
             {
                 e.body = e.collider.attachedRigidbody;
                 e.bodyResolved = true;
+                e.moved = e.changed = true;
             }
         }
     }
@@ -217,9 +290,21 @@ public sealed class PhysicsWorld : EngineSystem
         {
             ref var e = ref entries[i];
             if (e.dead) continue;
-            e.layer = e.collider.gameObject.layer;
-            e.trigger = e.mover is null && e.collider.isTrigger;
-            e.shape = e.source.ComputeWorldShape();
+            var c = e.collider;
+            int layer = c.gameObject.layer;
+            bool trigger = e.mover is null && c.isTrigger;
+            if (layer != e.layer || trigger != e.trigger) e.moved = e.changed = true;
+            e.layer = layer;
+            e.trigger = trigger;
+            // Nothing up the transform chain nor in the collider's settings changed: the same shape.
+            var t = c.transform;
+            if (e.mover is null && t.poseVersion == e.poseVersion && c.shapeVersion == e.shapeVersion && !testEveryPair) continue;
+            t.ReadWorld();
+            e.poseVersion = t.poseVersion;
+            e.shapeVersion = c.shapeVersion;
+            var shape = e.source.ComputeWorldShape();
+            if (!e.moved && !shape.SameAs(e.shape)) e.moved = true;
+            e.shape = shape;
         }
     }
 
@@ -246,6 +331,16 @@ public sealed class PhysicsWorld : EngineSystem
         dirty = false;
         FindPairs();
         UpdatePairs();
+        for (int i = 0; i < entryCount; i++)
+        {
+            ref var e = ref entries[i];
+            if (!e.moved) continue;
+            e.prevMin = e.shape.min;
+            e.prevMax = e.shape.max;
+            e.prevBall = e.shape.Ball;
+            e.moved = e.changed = false;
+        }
+        retestAll = false;
         Deliver();
     }
 
@@ -261,8 +356,11 @@ public sealed class PhysicsWorld : EngineSystem
             ref var e = ref entries[i];
             e.bodyIndex = -1;
             var body = e.body;
+            bool hadBody = e.hasBody, wasDynamic = e.dynamic;
             e.hasBody = body is not null;
             e.dynamic = body is not null && !body.isKinematic;
+            if (hadBody != e.hasBody || wasDynamic != e.dynamic) e.moved = e.changed = true;
+            else if (e.dynamic || e.mover is not null) e.moved = true;
             if (body is null) continue;
             if (!e.dynamic)
             {
@@ -316,14 +414,46 @@ public sealed class PhysicsWorld : EngineSystem
         }
     }
 
+    /// <summary>
+    /// Tests the pairs that may have changed: those with a moved collider (see
+    /// <see cref="ColliderEntry.moved"/>). A moved collider looks through the grid cells it
+    /// covers; a collider too big for the grid is tested against the moved ones, or against
+    /// all when it moved itself. Pairs of two unmoved colliders keep last step's contact.
+    /// </summary>
     private void FindPairs()
     {
         current.Clear();
-        var items = hash.Items;
+        if (testEveryPair)
+        {
+            for (int i = 0; i < entryCount; i++)
+                for (int j = i + 1; j < entryCount; j++) TestPair(i, j);
+            return;
+        }
+        bool all = retestAll;
+        movedList.Clear();
+        if (broad.Length < entryCount) broad = new Broad[entries.Length];
         for (int i = 0; i < entryCount; i++)
         {
+            ref var e = ref entries[i];
+            if (all && !e.dead) e.moved = e.changed = true;
+            broad[i] = new Broad
+            {
+                min = e.shape.min, max = e.shape.max, prevMin = e.prevMin, prevMax = e.prevMax,
+                ball = e.shape.Ball, prevBall = e.prevBall, cx0 = e.cx0, cz0 = e.cz0,
+                moved = e.moved, changed = e.changed, oversized = e.oversized, dead = e.dead, trigger = e.trigger,
+                pushable = e.dynamic && !e.trigger,
+            };
+            if (e.moved && !e.dead) movedList.Add(i);
+        }
+        var bb = broad;
+        pushCount = 0;
+        var items = hash.Items;
+        for (int m = 0; m < movedList.Count; m++)
+        {
+            int i = movedList[m];
             ref var a = ref entries[i];
-            if (a.dead || a.oversized) continue;
+            if (a.oversized) continue;
+            int acx0 = a.cx0, acz0 = a.cz0;
             for (int cx = a.cx0; cx <= a.cx1; cx++)
                 for (int cz = a.cz0; cz <= a.cz1; cz++)
                 {
@@ -332,11 +462,14 @@ public sealed class PhysicsWorld : EngineSystem
                     {
                         ref var it = ref items[k];
                         int j = it.entry;
-                        if (j <= i || it.cx != cx || it.cz != cz) continue;
-                        ref var b = ref entries[j];
+                        if (j == i || it.cx != cx || it.cz != cz) continue;
+                        ref var b = ref bb[j];
+                        if (b.moved && j < i) continue; // the other one finds it
                         // Report a pair only from the first cell both share.
-                        if (Math.Max(a.cx0, b.cx0) != cx || Math.Max(a.cz0, b.cz0) != cz) continue;
-                        TestPair(i, j);
+                        if (Math.Max(acx0, b.cx0) != cx || Math.Max(acz0, b.cz0) != cz) continue;
+                        if (bb[i].pushable || b.pushable) DeferPush(0, Math.Min(i, j), cx, cz, Math.Max(i, j));
+                        else if (StillInside(bb[i], b) || OutOfReach(bb[i], b)) continue;
+                        else if (j < i) TestPair(j, i); else TestPair(i, j);
                     }
                 }
         }
@@ -344,14 +477,57 @@ public sealed class PhysicsWorld : EngineSystem
         for (int n = 0; n < big.Count; n++)
         {
             int o = big[n];
-            for (int j = 0; j < entryCount; j++)
+            var omin = bb[o].min;
+            var omax = bb[o].max;
+            if (bb[o].moved)
             {
-                if (j == o || entries[j].dead) continue;
-                if (entries[j].oversized && j < o) continue; // that one already paired with us
-                if (!ShapeMath.BoundsOverlap(entries[o].shape, entries[j].shape, contactOffset)) continue;
-                if (j < o) TestPair(j, o); else TestPair(o, j);
+                for (int j = 0; j < entryCount; j++)
+                {
+                    ref var b = ref bb[j];
+                    if (j == o || b.dead) continue;
+                    if (b.oversized && b.moved && j < o) continue; // that one already paired with us
+                    if (bb[o].pushable || b.pushable) DeferBigPush(o, j, b.oversized);
+                    else if (Apart(omin, omax, b) || StillInside(bb[o], b) || OutOfReach(bb[o], b)) continue;
+                    else if (j < o) TestPair(j, o); else TestPair(o, j);
+                }
+            }
+            else
+            {
+                for (int m = 0; m < movedList.Count; m++)
+                {
+                    int j = movedList[m];
+                    ref var b = ref bb[j];
+                    if (b.oversized) continue; // a moved big one pairs with us itself
+                    if (b.pushable) DeferBigPush(o, j, false);
+                    else if (Apart(omin, omax, b) || StillInside(bb[o], b) || OutOfReach(bb[o], b)) continue;
+                    else if (j < o) TestPair(j, o); else TestPair(o, j);
+                }
             }
         }
+        if (pushCount == 0) return;
+        pushPairs.AsSpan(0, pushCount).Sort(PushOrder);
+        for (int k = 0; k < pushCount; k++)
+        {
+            ref var p = ref pushPairs[k];
+            if (p.phase == 1 && !ShapeMath.BoundsOverlap(entries[p.first].shape, entries[p.second].shape, contactOffset)) continue;
+            int i = p.first, j = p.second;
+            if (j < i) TestPair(j, i); else TestPair(i, j);
+        }
+    }
+
+    private void DeferBigPush(int o, int j, bool bothBig)
+    {
+        if (bothBig) DeferPush(1, Math.Min(o, j), 0, 0, Math.Max(o, j));
+        else DeferPush(1, o, 0, 0, j);
+    }
+
+    /// <summary>Whether two sets of bounds are further apart than the contact offset (so no test can touch).</summary>
+    private bool Apart(Vector3 min, Vector3 max, in Broad b)
+    {
+        float m = contactOffset;
+        return min.X > b.max.X + m || b.min.X > max.X + m
+            || min.Y > b.max.Y + m || b.min.Y > max.Y + m
+            || min.Z > b.max.Z + m || b.min.Z > max.Z + m;
     }
 
     private void TestPair(int i, int j)
@@ -360,14 +536,16 @@ public sealed class PhysicsWorld : EngineSystem
         ref var b = ref entries[j];
         if (a.dead || b.dead) return;
         if (!LayersCollide(a.layer, b.layer)) return;
+        bool trig = a.trigger || b.trigger;
         if (a.body is not null && a.body == b.body) return;
         var ca = a.collider; var cb = b.collider;
         if (ca.owner == cb.owner) return;
-        bool trig = a.trigger || b.trigger;
         if (!trig && !a.hasBody && !b.hasBody && a.mover is null && b.mover is null) return;
         float margin = trig ? 0f : contactOffset;
         if (!ShapeMath.BoundsOverlap(a.shape, b.shape, margin)) return;
-        if (!ShapeMath.Contact(a.shape, b.shape, margin, out var n, out float depth, out var point)) return;
+        Vector3 n = default, point = default;
+        float depth = 0f;
+        if (trig ? !ShapeMath.Touches(a.shape, b.shape, margin) : !ShapeMath.Contact(a.shape, b.shape, margin, out n, out depth, out point)) return;
 
         if (!trig && depth > 0f && (a.dynamic || b.dynamic))
         {
@@ -378,6 +556,12 @@ public sealed class PhysicsWorld : EngineSystem
             }
             else if (a.dynamic) PushBody(ref a, n * depth, n);
             else PushBody(ref b, -n * depth, -n);
+            if (!testEveryPair)
+            {
+                // Later tests of this step see the bodies where the push left them.
+                Rebound(i);
+                Rebound(j);
+            }
         }
 
         current.Add(new CurrentPair
@@ -389,6 +573,15 @@ public sealed class PhysicsWorld : EngineSystem
             normal = n,
             point = point,
         });
+    }
+
+    private void Rebound(int i)
+    {
+        ref var e = ref entries[i];
+        ref var b = ref broad[i];
+        b.min = e.shape.min;
+        b.max = e.shape.max;
+        b.ball = e.shape.Ball;
     }
 
     private static void PushBody(ref ColliderEntry e, Vector3 delta, Vector3 outward)
@@ -419,13 +612,43 @@ public sealed class PhysicsWorld : EngineSystem
                 enterKeys.Add(c.key);
             }
             p.stamp = stepIndex;
+            p.ia = c.ia; p.ib = c.ib;
             p.normal = c.normal;
             p.point = c.point;
         }
+        // A pair not found again ended when one of its colliders moved; two still ones keep touching.
+        bool every = testEveryPair;
         foreach (var kv in pairs)
-            if (kv.Value.stamp != stepIndex) exitKeys.Add(kv.Key);
+        {
+            var p = kv.Value;
+            if (p.stamp == stepIndex) continue;
+            if (!every)
+            {
+                ref var ba = ref broad[p.ia];
+                ref var bb = ref broad[p.ib];
+                if (!ba.moved && !bb.moved) continue;
+                if (p.trigger && StillInside(ba, bb)) continue;
+            }
+            exitKeys.Add(kv.Key);
+        }
         exitKeys.Sort();
         enterKeys.Sort();
+    }
+
+    /// <summary>Whether one is a ball whose reach misses the other's bounds (so no test can touch).</summary>
+    private bool OutOfReach(in Broad a, in Broad b)
+        => ShapeMath.Misses(a.ball, b.min, b.max, contactOffset) || ShapeMath.Misses(b.ball, a.min, a.max, contactOffset);
+
+    /// <summary>
+    /// A trigger pair where one lies wholly inside the other (a ball) both at the last step and
+    /// now, neither having changed otherwise: it touched then and touches now, so it needs no
+    /// test and keeps its contact as it is.
+    /// </summary>
+    private bool StillInside(in Broad a, in Broad b)
+    {
+        if (testEveryPair || a.changed || b.changed || !(a.trigger || b.trigger)) return false;
+        return (ShapeMath.Holds(a.ball, b.min, b.max) && ShapeMath.Holds(a.prevBall, b.prevMin, b.prevMax))
+            || (ShapeMath.Holds(b.ball, a.min, a.max) && ShapeMath.Holds(b.prevBall, a.prevMin, a.prevMax));
     }
 
     private void Deliver()

@@ -30,6 +30,76 @@ internal static class ShapeMath
         return BoxBox(s, o, margin, out normal, out depth, out point);
     }
 
+    /// <summary>Whether <see cref="Contact"/> would report a contact, without working out where (what triggers need).</summary>
+    public static bool Touches(in WorldShape s, in WorldShape o, float margin)
+    {
+        if (s.kind != ShapeKind.Box)
+        {
+            if (o.kind != ShapeKind.Box)
+            {
+                ClosestSegmentSegment(s.a, s.b, o.a, o.b, out var p, out var q);
+                float reach = s.radius + o.radius + margin;
+                return (p - q).LengthSquared() <= reach * reach;
+            }
+            return RoundTouchesBox(s, o, margin);
+        }
+        if (o.kind != ShapeKind.Box) return RoundTouchesBox(o, s, margin);
+        return BoundsOverlap(s, o, margin);
+    }
+
+    private static bool RoundTouchesBox(in WorldShape s, in WorldShape box, float margin)
+    {
+        ClosestSegmentBox(s, box, out var q, out var p);
+        float reach = s.radius + margin;
+        return (q - p).LengthSquared() <= reach * reach;
+    }
+
+    /// <summary>
+    /// Alternates closest points between the segment and the box: exact for a sphere and
+    /// converging fast for a capsule (both sets are convex).
+    /// </summary>
+    private static void ClosestSegmentBox(in WorldShape s, in WorldShape box, out Vector3 q, out Vector3 p)
+    {
+        q = ClosestOnSegment(s.a, s.b, box.a);
+        p = ClosestOnBox(box, q);
+        if (s.kind != ShapeKind.Capsule) return;
+        for (int i = 0; i < 3; i++)
+        {
+            q = ClosestOnSegment(s.a, s.b, p);
+            p = ClosestOnBox(box, q);
+        }
+    }
+
+    /// <summary>
+    /// Whether the bounds <paramref name="min"/>..<paramref name="max"/> lie wholly inside
+    /// <paramref name="ball"/> (centre and radius, see <see cref="WorldShape.Ball"/>), with a
+    /// little room to spare so rounding never decides it. A shape inside touches the ball by
+    /// any of the tests above.
+    /// </summary>
+    public static bool Holds(Vector4 ball, Vector3 min, Vector3 max)
+    {
+        if (ball.W <= 0f) return false;
+        float dx = MathF.Max(ball.X - min.X, max.X - ball.X);
+        float dy = MathF.Max(ball.Y - min.Y, max.Y - ball.Y);
+        float dz = MathF.Max(ball.Z - min.Z, max.Z - ball.Z);
+        float r = ball.W * 0.999f;
+        return dx * dx + dy * dy + dz * dz <= r * r;
+    }
+
+    /// <summary>
+    /// Whether the bounds <paramref name="min"/>..<paramref name="max"/> lie beyond
+    /// <paramref name="ball"/>'s reach plus <paramref name="margin"/>, with a little room to
+    /// spare: then no shape within those bounds touches the ball by any of the tests above.
+    /// </summary>
+    public static bool Misses(Vector4 ball, Vector3 min, Vector3 max, float margin)
+    {
+        if (ball.W <= 0f) return false;
+        var c = new Vector3(ball.X, ball.Y, ball.Z);
+        var d = c - Vector3.Clamp(c, min, max);
+        float reach = (ball.W + margin) * 1.001f + 1e-4f;
+        return d.LengthSquared() > reach * reach;
+    }
+
     public static bool BoundsOverlap(in WorldShape s, in WorldShape o, float margin)
         => s.min.X <= o.max.X + margin && o.min.X <= s.max.X + margin
         && s.min.Y <= o.max.Y + margin && o.min.Y <= s.max.Y + margin
@@ -57,18 +127,7 @@ internal static class ShapeMath
 
     private static bool RoundBox(in WorldShape s, in WorldShape box, float margin, out Vector3 normal, out float depth, out Vector3 point)
     {
-        // Alternate closest points between the segment and the box: exact for a sphere and
-        // converging fast for a capsule (both sets are convex).
-        var q = ClosestOnSegment(s.a, s.b, box.a);
-        var p = ClosestOnBox(box, q);
-        if (s.kind == ShapeKind.Capsule)
-        {
-            for (int i = 0; i < 3; i++)
-            {
-                q = ClosestOnSegment(s.a, s.b, p);
-                p = ClosestOnBox(box, q);
-            }
-        }
+        ClosestSegmentBox(s, box, out var q, out var p);
         var d = q - p;
         float dist2 = d.LengthSquared();
         float reach = s.radius + margin;

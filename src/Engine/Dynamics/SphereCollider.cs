@@ -6,7 +6,12 @@ namespace BrickArena.Engine.Dynamics;
 /// <summary>A ball. Scale: the radius grows with the largest of the three scale factors.</summary>
 public sealed class SphereCollider : Collider, IShapeSource
 {
-    public float radius { get; set; } = 0.5f;
+    public float radius
+    {
+        get => radiusValue;
+        set { radiusValue = value; shapeVersion++; }
+    }
+    private float radiusValue = 0.5f;
 
     internal override void BecameLive()
     {

@@ -46,6 +46,17 @@ internal struct WorldShape
         return s;
     }
 
+    /// <summary>
+    /// A sphere, or a capsule as short as it is wide, as centre and radius; any other shape has
+    /// radius -1, so nothing lies inside it (see <see cref="ShapeMath.Holds"/>).
+    /// </summary>
+    public readonly Vector4 Ball => kind != ShapeKind.Box && a == b ? new Vector4(a, radius) : new Vector4(a, -1f);
+
+    /// <summary>Whether both are the same shape at the same place.</summary>
+    public readonly bool SameAs(in WorldShape o)
+        => kind == o.kind && a == o.a && b == o.b && radius == o.radius && half == o.half
+        && ax == o.ax && ay == o.ay && az == o.az && min == o.min && max == o.max;
+
     /// <summary>Height of the lowest point of the shape.</summary>
     public readonly float Bottom => kind == ShapeKind.Box ? min.Y : MathF.Min(a.Y, b.Y) - radius;
 

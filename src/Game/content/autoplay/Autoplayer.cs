@@ -91,6 +91,15 @@ public sealed class Autoplayer : MonoBehaviour
         if (lobby.IsShow) lobby.BtnPlay?.Click();
         // Later levels offer a bonus first; the autoplayer plays without one.
         else if (lobby.pickColor is { IsShow: true, IsStarting: false } bonus) bonus.btnNoTks?.Click();
+        else CloseFrontPopup(gm.UiController);
+    }
+
+    /// <summary>What a win leaves over the lobby (the rating prompt, the chest, the reward) is put away as Esc would, front one first.</summary>
+    private static void CloseFrontPopup(UiController ui)
+    {
+        if (ui.PopupRateGame is { IsShow: true } rate) rate.OnBackPressed();
+        else if (ui.PopupChestKey is { IsShow: true } chest) chest.OnBackPressed();
+        else if (ui.PopupRewardEndGame is { IsShow: true } reward) reward.OnBackPressed();
     }
 
     /// <summary>
