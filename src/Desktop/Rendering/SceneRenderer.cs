@@ -26,17 +26,21 @@ public sealed unsafe class SceneRenderer : IInstanceSink
     private const float ShadowAlpha = 0.38f;
     private const float ShadowLift = 0.015f;
     private const int PruneEveryFrames = 300;
+    private const float SilhouetteLift = 0.45f;
 
     private readonly MeshLibrary meshes = new();
     private readonly LitShader lit = new();
     private readonly TextureCache textures = new();
     private readonly ParticlePainter particles = new();
     private readonly Dictionary<DrawKey, DrawGroup> groups = new();
-    private readonly List<DrawGroup> opaque = new(64), transparent = new(16), hulls = new(8);
+    private readonly List<DrawGroup> opaque = new(64), transparent = new(16), hulls = new(8), subjects = new(8), silhouettes = new(8);
     private readonly List<MeshRenderer> renderers = new(1024);
     private readonly List<Outline> outlines = new(16);
     private readonly List<ParticleEffect> effects = new(32);
     private readonly List<OffScreenIndicator> indicators = new(2);
+    private readonly List<SeeThrough> keptInSight = new(2);
+    /// <summary>Renderers already drawn this frame as part of a kept-in-sight object.</summary>
+    private readonly HashSet<MeshRenderer> subjectRenderers = new();
     private readonly List<DrawKey> stale = new();
     private readonly Action<GameObject> visit;
     private Matrix4x4[] shadows = new Matrix4x4[256];
@@ -68,6 +72,7 @@ public sealed unsafe class SceneRenderer : IInstanceSink
         outlines.Clear();
         effects.Clear();
         indicators.Clear();
+        keptInSight.Clear();
         scenes.Walk(visit);
 
         DrawSky(camera, width, height);
@@ -82,6 +87,7 @@ public sealed unsafe class SceneRenderer : IInstanceSink
 
         Begin3D();
         DrawGroups(opaque, depthWrite: true);
+        DrawSubjects();
         DrawHulls();
         DrawShadows();
         DrawGroups(transparent, depthWrite: false);
@@ -101,6 +107,8 @@ public sealed unsafe class SceneRenderer : IInstanceSink
         if (e is not null && e.isActiveAndEnabled && e.isPlaying) effects.Add(e);
         var ind = go.GetComponent<OffScreenIndicator>();
         if (ind is not null && ind.isActiveAndEnabled) indicators.Add(ind);
+        var see = go.GetComponent<SeeThrough>();
+        if (see is not null && see.isActiveAndEnabled) keptInSight.Add(see);
     }
 
     private static void DrawSky(Camera? camera, int width, int height)
@@ -136,7 +144,14 @@ public sealed unsafe class SceneRenderer : IInstanceSink
         {
             group.LastUsedFrame = frame;
             group.Count = 0;
-            (key.Hull ? hulls : key.Color.a < 0.999f ? transparent : opaque).Add(group);
+            var list = key.Pass switch
+            {
+                DrawPass.Hull => hulls,
+                DrawPass.Subject => subjects,
+                DrawPass.Silhouette => silhouettes,
+                _ => key.Color.a < 0.999f ? transparent : opaque,
+            };
+            list.Add(group);
         }
         return group;
     }
@@ -146,20 +161,56 @@ public sealed unsafe class SceneRenderer : IInstanceSink
         opaque.Clear();
         transparent.Clear();
         hulls.Clear();
+        subjects.Clear();
+        silhouettes.Clear();
+        subjectRenderers.Clear();
         shadowCount = 0;
+        for (int i = 0; i < keptInSight.Count; i++)
+        {
+            var see = keptInSight[i];
+            // Paler than the team's own roofs and walls, so it reads over the player's own tower too.
+            var tint = EColor.Lerp(see.color, EColor.white, SilhouetteLift) with { a = Mathf.Clamp01(see.opacity) };
+            CollectSubject(see.transform, tint);
+        }
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
+            if (subjectRenderers.Count > 0 && subjectRenderers.Contains(r)) continue;
             var color = r.EffectiveColor;
             if (color.a <= 0.001f) continue;
-            var group = GroupFor(new DrawKey(r.shape, r.EffectiveTexture, color, r.Unlit));
-
-            var world = r.transform.localToWorldMatrix;
-            var model = meshes.BaseMatrix(r.shape) * Matrix4x4.CreateScale(r.size) * Matrix4x4.CreateTranslation(r.offset) * world;
-            group.Add(RenderMath.ToRaylib(model));
-
-            if (r.castShadows) AddShadow(r, world);
+            AddRenderer(r, color, DrawPass.World);
         }
+    }
+
+    private Matrix4x4 AddRenderer(MeshRenderer r, EColor color, DrawPass pass)
+    {
+        var world = r.transform.localToWorldMatrix;
+        var model = RenderMath.ToRaylib(meshes.BaseMatrix(r.shape) * Matrix4x4.CreateScale(r.size) * Matrix4x4.CreateTranslation(r.offset) * world);
+        GroupFor(new DrawKey(r.shape, r.EffectiveTexture, color, r.Unlit, pass)).Add(model);
+        if (r.castShadows) AddShadow(r, world);
+        return model;
+    }
+
+    /// <summary>
+    /// The opaque shapes of a kept-in-sight object are drawn after the world, each over a flat
+    /// copy in <paramref name="tint"/> drawn without the depth test: where the object is in view
+    /// it covers its copy, where something hides it the copy shows through.
+    /// </summary>
+    private void CollectSubject(Transform t, EColor tint)
+    {
+        if (!t.gameObject.activeInHierarchy) return;
+        var r = t.gameObject.GetComponent<MeshRenderer>();
+        if (r is not null && r.isActiveAndEnabled)
+        {
+            var color = r.EffectiveColor;
+            if (color.a >= 0.999f && r.shape != PrimitiveType.Plane && r.shape != PrimitiveType.Quad)
+            {
+                subjectRenderers.Add(r);
+                var model = AddRenderer(r, color, DrawPass.Subject);
+                GroupFor(new DrawKey(r.shape, null, tint, unlit: true, DrawPass.Silhouette)).Add(model);
+            }
+        }
+        for (int i = 0; i < t.childCount; i++) CollectSubject(t.GetChild(i), tint);
     }
 
     public void AddUnlit(PrimitiveType shape, EColor color, in Matrix4x4 model)
@@ -198,7 +249,7 @@ public sealed unsafe class SceneRenderer : IInstanceSink
                 MathF.Abs(size.Y) + 2f * thickness / MathF.Max(sy, 1e-4f),
                 MathF.Abs(size.Z) + 2f * thickness / MathF.Max(sz, 1e-4f));
             var model = meshes.BaseMatrix(r.shape) * Matrix4x4.CreateScale(grown) * Matrix4x4.CreateTranslation(r.offset) * world;
-            GroupFor(new DrawKey(r.shape, null, color, unlit: true, hull: true)).Add(RenderMath.ToRaylib(model));
+            GroupFor(new DrawKey(r.shape, null, color, unlit: true, DrawPass.Hull)).Add(RenderMath.ToRaylib(model));
         }
         for (int i = 0; i < t.childCount; i++) AddHulls(t.GetChild(i), color, thickness);
     }
@@ -260,6 +311,17 @@ public sealed unsafe class SceneRenderer : IInstanceSink
             fixed (Matrix4x4* p = g.Transforms) Raylib.DrawMeshInstanced(meshes.Get(g.Key.Shape), lit.Material, p, g.Count);
         }
         Rlgl.EnableDepthMask();
+    }
+
+    private void DrawSubjects()
+    {
+        if (subjects.Count == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthTest();
+        DrawGroups(silhouettes, depthWrite: false);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthTest();
+        DrawGroups(subjects, depthWrite: true);
     }
 
     /// <summary>Outline hulls show their inner faces only, so the model covers all but a rim.</summary>

@@ -49,6 +49,8 @@ public static class ArenaSceneBuilder
 
         arena.type = level.type;
         arena.totalBrick = level.bricks.count;
+        // The clay look stands out on every ground; a brick skin replaces it.
+        arena.brickDefalt = BrickTemplate.ArenaLook;
         BuildIslands(level, theme, arena);
         BuildDecorationPoints(level, arena);
         BuildZones(level, scene);

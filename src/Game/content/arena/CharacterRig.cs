@@ -1,6 +1,7 @@
 using System.Numerics;
 using BrickArena.Engine.Animation;
 using BrickArena.Engine.Core;
+using BrickArena.Engine.Effects;
 using BrickArena.Engine.Mathx;
 using BrickArena.Engine.Rendering;
 using BrickArena.Engine.Timing;
@@ -47,6 +48,8 @@ public sealed class CharacterRig : MonoBehaviour
     {
         var c = TeamPalette.Deep((TypeColor)color);
         for (int i = 0; i < bodyParts.Length; i++) bodyParts[i].SetPropertyBlockColor(c);
+        var seeThrough = GetComponent<SeeThrough>();
+        if (seeThrough is not null) seeThrough.color = TeamPalette.Hue((TypeColor)color);
     }
 
     protected override void LateUpdate()
