@@ -195,9 +195,11 @@ public sealed class ArenaLooksWindowTests(VirtualDisplay display)
         /// <summary>The next frame as drawn; the caller unloads it.</summary>
         public Image Capture()
         {
+            captured = default;
             capture = true;
             host.Step();
             capture = false;
+            Assert.True(captured.Width == Width, "the frame must have been drawn");
             return captured;
         }
 

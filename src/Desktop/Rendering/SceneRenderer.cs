@@ -85,6 +85,7 @@ public sealed unsafe class SceneRenderer : IInstanceSink
         particles.BeginFrame();
         for (int i = 0; i < effects.Count; i++) particles.Draw(effects[i], eye, this);
 
+        lit.SetTime((float)(Raylib.GetTime() % 3600.0));
         Begin3D();
         DrawGroups(opaque, depthWrite: true);
         DrawSubjects();
@@ -307,7 +308,8 @@ public sealed unsafe class SceneRenderer : IInstanceSink
         {
             var g = list[i];
             var tex = g.Key.Texture is { } t ? textures.Get(t) : lit.White;
-            lit.SetLook(RaylibColor.From(g.Key.Color), tex, g.Key.Unlit);
+            float waterTiles = g.Key.Texture is { Pattern: TexturePattern.Water } w ? Math.Max(1, w.Tiles) : 0f;
+            lit.SetLook(RaylibColor.From(g.Key.Color), tex, g.Key.Unlit, waterTiles);
             fixed (Matrix4x4* p = g.Transforms) Raylib.DrawMeshInstanced(meshes.Get(g.Key.Shape), lit.Material, p, g.Count);
         }
         Rlgl.EnableDepthMask();
