@@ -19,7 +19,7 @@ namespace BrickArena.Desktop.Tests;
 /// them; the checks read the pixels a player would see.
 /// </summary>
 [Collection(WindowTests.Name)]
-public sealed class ArenaLooksWindowTests(VirtualDisplay display)
+public sealed class ArenaLooksWindowTests(VirtualDisplay display, ArenaLooksWindowTests.Window window) : IClassFixture<ArenaLooksWindowTests.Window>
 {
     private const int Width = 1280, Height = 720;
 
@@ -31,7 +31,7 @@ public sealed class ArenaLooksWindowTests(VirtualDisplay display)
     public void The_player_shows_through_its_level_5_tower_and_a_loose_brick_stands_out_from_the_ground(int level)
     {
         display.Require();
-        using var game = new WindowedGame(level);
+        using var game = new WindowedGame(window, level);
         game.StartMatch();
         var arena = KavroManager.Instance!;
         var player = arena.character!;
@@ -112,7 +112,7 @@ public sealed class ArenaLooksWindowTests(VirtualDisplay display)
     public void Each_territory_colour_is_told_apart_from_the_ground_and_the_others(int level)
     {
         display.Require();
-        using var game = new WindowedGame(level);
+        using var game = new WindowedGame(window, level);
         game.StartMatch();
         var arena = KavroManager.Instance!;
         var player = arena.character!;
@@ -156,7 +156,35 @@ public sealed class ArenaLooksWindowTests(VirtualDisplay display)
 
     private static float Distance(RColor a, Engine.Rendering.Color b) => Vector3.Distance(new Vector3(a.R, a.G, a.B), new Vector3(b.r, b.g, b.b) * 255f);
 
-    /// <summary>The shipped game in this process, stepped a frame at a time and drawn into a real window.</summary>
+    /// <summary>One window and painter for every case of the class; each case boots its own game in it.</summary>
+    public sealed class Window : IDisposable
+    {
+        private FramePainter? painter;
+
+        public FramePainter Painter
+        {
+            get
+            {
+                if (painter is null)
+                {
+                    Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+                    Raylib.InitWindow(Width, Height, "Brick Arena looks");
+                    Assert.True(Raylib.IsWindowReady());
+                    painter = new FramePainter(FontCache.FromAssets());
+                }
+                return painter;
+            }
+        }
+
+        public void Dispose()
+        {
+            if (painter is null) return;
+            painter.Unload();
+            Raylib.CloseWindow();
+        }
+    }
+
+    /// <summary>The shipped game in this process, stepped a frame at a time and drawn into the window.</summary>
     private sealed class WindowedGame : IDisposable
     {
         private readonly HeadlessHost host;
@@ -165,18 +193,15 @@ public sealed class ArenaLooksWindowTests(VirtualDisplay display)
         private Image captured;
         private static int kept;
 
-        public WindowedGame(int level)
+        public WindowedGame(Window window, int level)
         {
-            Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-            Raylib.InitWindow(Width, Height, "Brick Arena looks");
-            Assert.True(Raylib.IsWindowReady());
+            painter = window.Painter;
             host = new HeadlessHost(1);
             Camera.ScreenSize = new Vector2(Width, Height);
             host.Runtime.RethrowExceptions = true;
             host.Runtime.ScreenSize = new Vector2(Width, Height);
             InputSystem.Install(host.Runtime, new ScriptedInputBackend());
             ServiceSettings.Current = new ServiceSettings { Ads = new AdFillSettings { FillRate = 0.0 } };
-            painter = new FramePainter(FontCache.FromAssets());
             host.Render = Draw;
             GameBoot.Configure(host.Runtime, new GameOptions { Level = level, Headless = true, Seed = 1 });
             Assert.True(host.RunUntil(() => GameManager.Instance is { LevelManager: not null, IsLevelLoading: false }
@@ -228,11 +253,6 @@ public sealed class ArenaLooksWindowTests(VirtualDisplay display)
             Raylib.EndDrawing();
         }
 
-        public void Dispose()
-        {
-            painter.Unload();
-            host.Dispose();
-            Raylib.CloseWindow();
-        }
+        public void Dispose() => host.Dispose();
     }
 }
