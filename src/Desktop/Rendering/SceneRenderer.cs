@@ -44,6 +44,10 @@ public sealed unsafe class SceneRenderer : IInstanceSink
     private readonly List<DrawKey> stale = new();
     private readonly Action<GameObject> visit;
     private Matrix4x4[] shadows = new Matrix4x4[256];
+    /// <summary>Per blob: x, z and diameter.</summary>
+    private Vector3[] shadowSpots = new Vector3[256];
+    private const int MergeLookBack = 6;
+    private const float MergeRadius = 0.35f;
     private int shadowCount;
     private int frame;
     private Vector3 eye;
@@ -268,9 +272,29 @@ public sealed unsafe class SceneRenderer : IInstanceSink
         float height = MathF.Max(0f, center.Y);
         diameter *= Mathf.Clamp(1f - height * 0.04f, 0.55f, 1f);
         if (diameter <= 0.001f) return;
-        if (shadowCount == shadows.Length) Array.Resize(ref shadows, shadows.Length * 2);
-        var m = Matrix4x4.CreateScale(diameter, 1f, diameter) * Matrix4x4.CreateTranslation(center.X, ShadowLift, center.Z);
-        shadows[shadowCount++] = RenderMath.ToRaylib(m);
+        // A column of shapes over one spot (a carried stack) casts one blob, not a dark pile of them:
+        // a blob that lands on one of the last few grows it instead.
+        for (int k = shadowCount - 1; k >= 0 && k >= shadowCount - MergeLookBack; k--)
+        {
+            var o = shadowSpots[k];
+            float dx = o.X - center.X, dz = o.Y - center.Z;
+            if (dx * dx + dz * dz > MergeRadius * MergeRadius * o.Z * o.Z) continue;
+            if (diameter > o.Z) SetShadow(k, new Vector3(o.X, o.Y, diameter));
+            return;
+        }
+        if (shadowCount == shadows.Length)
+        {
+            Array.Resize(ref shadows, shadows.Length * 2);
+            Array.Resize(ref shadowSpots, shadows.Length);
+        }
+        SetShadow(shadowCount++, new Vector3(center.X, center.Z, diameter));
+    }
+
+    private void SetShadow(int index, Vector3 spot)
+    {
+        shadowSpots[index] = spot;
+        var m = Matrix4x4.CreateScale(spot.Z, 1f, spot.Z) * Matrix4x4.CreateTranslation(spot.X, ShadowLift, spot.Y);
+        shadows[index] = RenderMath.ToRaylib(m);
     }
 
     private void Begin3D()

@@ -1,14 +1,14 @@
 using System.Numerics;
 using BrickArena.Engine.Cameras;
 using BrickArena.Engine.Core;
-using BrickArena.Game.Arena;
-
-namespace BrickArena.Game.Core;
+namespace BrickArena.Game.Arena;
 
 /// <summary>
 /// Frames the end view: when the player's character stands near its home tower, the view
 /// looks at the two side by side from the front, far enough back that the whole tower, roof
 /// and flag included, fits; otherwise it keeps its own offset in front of the character.
+/// It sits on the always-active camera rig and frames the view every frame, on or off, so the
+/// character can turn to face the view before the view comes on.
 /// </summary>
 public sealed class EndViewFraming : MonoBehaviour
 {
@@ -20,12 +20,7 @@ public sealed class EndViewFraming : MonoBehaviour
     private Vector3 ownOffset, ownLookAt;
     private bool known;
 
-    // Framed as soon as the view comes on (the character turns to face it then) and every frame after.
-    protected override void OnEnable() => Frame();
-
-    protected override void LateUpdate() => Frame();
-
-    private void Frame()
+    protected override void LateUpdate()
     {
         var v = view;
         if (v is null) return;
