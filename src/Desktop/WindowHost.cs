@@ -51,8 +51,8 @@ public sealed class WindowHost
         // The font rasterises on worker threads while the window opens and the game boots.
         var fonts = FontCache.FromAssets();
         fonts.RasteriseAhead();
-        // Multisampling smooths the edges of the blocky models where the driver offers it.
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        // No multisampling: on a software renderer 4x samples double the frame's work.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
         if (!Raylib.IsWindowReady())
         {

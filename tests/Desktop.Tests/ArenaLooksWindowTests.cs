@@ -6,6 +6,7 @@ using BrickArena.Engine.Effects;
 using BrickArena.Engine.Hosting;
 using BrickArena.Engine.Inputs;
 using BrickArena.Game.Arena;
+using BrickArena.Game.Arena.Towers;
 using BrickArena.Game.Content;
 using BrickArena.Game.Core;
 using BrickArena.Game.Services;
@@ -32,10 +33,7 @@ public sealed class ArenaLooksWindowTests(VirtualDisplay display, ArenaLooksWind
     {
         display.Require();
         using var game = new WindowedGame(window, level);
-        game.StartMatch();
-        var arena = KavroManager.Instance!;
-        var player = arena.character!;
-        var tower = player.pickUp!.build[0];
+        var (arena, player, tower) = game.StartMatch();
         // Brick by brick, as deliveries raise it.
         for (int i = 0; i < 1000 && tower.lv < 5; i++) tower.LevelUp(player.color);
         Assert.Equal(5, tower.lv);
@@ -113,10 +111,7 @@ public sealed class ArenaLooksWindowTests(VirtualDisplay display, ArenaLooksWind
     {
         display.Require();
         using var game = new WindowedGame(window, level);
-        game.StartMatch();
-        var arena = KavroManager.Instance!;
-        var player = arena.character!;
-        var tower = player.pickUp!.build[0];
+        var (arena, player, tower) = game.StartMatch();
         var area = tower.danger!;
         // Stand on the far side of the tower: the camera looks over the territory's near edge.
         player.transform.position = tower.transform.position + new Vector3(0f, 0f, -2.5f);
@@ -208,11 +203,15 @@ public sealed class ArenaLooksWindowTests(VirtualDisplay display, ArenaLooksWind
                 && GameManager.Instance.GameStateController.CurrentGameState == GameState.LOBBY, 900), $"level {level}: no lobby");
         }
 
-        public void StartMatch()
+        /// <summary>Starts the match; gives the arena, the player's character and its home tower.</summary>
+        public (KavroManager arena, CharacterPlayer player, BuildTHW home) StartMatch()
         {
             GameManager.Instance!.StartLevel();
             Assert.True(host.RunUntil(() => !KavroManager.Instance!.isEndGame, 300), "the match must start");
             Run(90);
+            var arena = KavroManager.Instance!;
+            var player = arena.character!;
+            return (arena, player, player.pickUp!.build[0]);
         }
 
         public void Run(int frames) => host.RunFrames(frames);
