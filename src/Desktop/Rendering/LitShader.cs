@@ -44,11 +44,10 @@ internal sealed unsafe class LitShader
             vec4 base;
             if (waterTiles > 0.0)
             {
-                // Two layers of the ripple tile drift across each other: the light on the crests moves.
+                // The ripple tile drifts and sways, so the light on the crests moves; one sample keeps it cheap.
                 vec2 uv = fragTexCoord * waterTiles;
-                vec4 a = texture(texture0, uv + vec2(time * 0.035, time * 0.021));
-                vec4 b = texture(texture0, uv * 0.71 + vec2(0.37 - time * 0.027, 0.11 + time * 0.033));
-                base = max(a, b) * colDiffuse;
+                uv += vec2(time * 0.035, time * 0.021) + 0.06 * sin(uv.yx * 6.2832 + time * 0.9);
+                base = texture(texture0, uv) * colDiffuse;
             }
             else base = texture(texture0, fragTexCoord) * colDiffuse;
             vec3 n = normalize(fragNormal);
