@@ -52,6 +52,7 @@ public sealed class WindowHost
         // The font rasterises on worker threads while the window opens and the game boots.
         var fonts = FontCache.FromAssets();
         fonts.RasteriseAhead();
+        // No multisampling: on a software renderer 4x samples double the frame's work.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
         if (!Raylib.IsWindowReady())

@@ -3,34 +3,46 @@ using BrickArena.Engine.Rendering;
 
 namespace BrickArena.Desktop.Rendering;
 
-/// <summary>What one instanced draw call shares: shape, texture, colour, lighting, and whether it is an outline hull.</summary>
+/// <summary>Which part of the frame a group is drawn in.</summary>
+internal enum DrawPass : byte
+{
+    /// <summary>The world, opaque first, then see-through shapes.</summary>
+    World,
+    /// <summary>An enlarged copy drawn inside out behind the model: only its rim shows, as an outline.</summary>
+    Hull,
+    /// <summary>A shape kept in sight: drawn after the world, over its own silhouette.</summary>
+    Subject,
+    /// <summary>The flat silhouette of a kept-in-sight shape, drawn through whatever hides it.</summary>
+    Silhouette,
+}
+
+/// <summary>What one instanced draw call shares: shape, texture, colour, lighting and pass.</summary>
 internal readonly struct DrawKey : IEquatable<DrawKey>
 {
     public readonly PrimitiveType Shape;
     public readonly Texture? Texture;
     public readonly Engine.Rendering.Color Color;
     public readonly bool Unlit;
-    /// <summary>An enlarged copy drawn inside out behind the model: only its rim shows, as an outline.</summary>
-    public readonly bool Hull;
+    public readonly DrawPass Pass;
 
-    public DrawKey(PrimitiveType shape, Texture? texture, Engine.Rendering.Color color, bool unlit, bool hull = false)
+    public DrawKey(PrimitiveType shape, Texture? texture, Engine.Rendering.Color color, bool unlit, DrawPass pass = DrawPass.World)
     {
         Shape = shape;
         Texture = texture;
         Color = color;
         Unlit = unlit;
-        Hull = hull;
+        Pass = pass;
     }
 
     public bool Equals(DrawKey o) =>
-        Shape == o.Shape && ReferenceEquals(Texture, o.Texture) && Unlit == o.Unlit && Hull == o.Hull
+        Shape == o.Shape && ReferenceEquals(Texture, o.Texture) && Unlit == o.Unlit && Pass == o.Pass
         && Color.r == o.Color.r && Color.g == o.Color.g && Color.b == o.Color.b && Color.a == o.Color.a;
 
     public override bool Equals(object? obj) => obj is DrawKey k && Equals(k);
 
     public override int GetHashCode() =>
         HashCode.Combine((int)Shape, Texture is null ? 0 : System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(Texture),
-            Color.r, Color.g, Color.b, Color.a, Unlit, Hull);
+            Color.r, Color.g, Color.b, Color.a, Unlit, (int)Pass);
 }
 
 /// <summary>The instance matrices of one key this frame; the array is kept and reused.</summary>

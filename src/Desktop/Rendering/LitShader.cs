@@ -36,10 +36,20 @@ internal sealed unsafe class LitShader
         uniform vec3 keyColor;
         uniform vec3 ambientColor;
         uniform float unlit;
+        uniform float waterTiles;
+        uniform float time;
         out vec4 finalColor;
         void main()
         {
-            vec4 base = texture(texture0, fragTexCoord) * colDiffuse;
+            vec4 base;
+            if (waterTiles > 0.0)
+            {
+                // The ripple tile drifts and sways, so the light on the crests moves; one sample keeps it cheap.
+                vec2 uv = fragTexCoord * waterTiles;
+                uv += vec2(time * 0.035, time * 0.021) + 0.06 * sin(uv.yx * 6.2832 + time * 0.9);
+                base = texture(texture0, uv) * colDiffuse;
+            }
+            else base = texture(texture0, fragTexCoord) * colDiffuse;
             vec3 n = normalize(fragNormal);
             // Wrapped diffuse keeps the faces turned away readable instead of black.
             float key = clamp(dot(n, lightDir) * 0.65 + 0.35, 0.0, 1.0);
@@ -53,8 +63,8 @@ internal sealed unsafe class LitShader
     public Shader Shader { get; }
     public Material Material;
     public Texture2D White { get; }
-    private readonly int unlitLoc;
-    private float currentUnlit = -1f;
+    private readonly int unlitLoc, waterLoc, timeLoc;
+    private float currentUnlit = -1f, currentWater = -1f;
 
     public LitShader()
     {
@@ -72,6 +82,8 @@ internal sealed unsafe class LitShader
         Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "keyColor"), &key, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "ambientColor"), &ambient, ShaderUniformDataType.Vec3);
         unlitLoc = Raylib.GetShaderLocation(shader, "unlit");
+        waterLoc = Raylib.GetShaderLocation(shader, "waterTiles");
+        timeLoc = Raylib.GetShaderLocation(shader, "time");
 
         Material = Raylib.LoadMaterialDefault();
         Material.Shader = shader;
@@ -80,8 +92,17 @@ internal sealed unsafe class LitShader
 
     public bool IsValid => Shader.Id != 0 && Shader.Locs[(int)ShaderLocationIndex.MatrixModel] >= 0;
 
-    public void SetLook(Raylib_cs.Color color, Texture2D texture, bool unlit)
+    /// <summary>Seconds that drive the water's drift.</summary>
+    public void SetTime(float seconds) => Raylib.SetShaderValue(Shader, timeLoc, &seconds, ShaderUniformDataType.Float);
+
+    /// <param name="waterTiles">How often a water tile repeats across the surface; 0 for anything but water.</param>
+    public void SetLook(Raylib_cs.Color color, Texture2D texture, bool unlit, float waterTiles = 0f)
     {
+        if (waterTiles != currentWater)
+        {
+            currentWater = waterTiles;
+            Raylib.SetShaderValue(Shader, waterLoc, &waterTiles, ShaderUniformDataType.Float);
+        }
         Material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
         Material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
         float u = unlit ? 1f : 0f;

@@ -26,6 +26,7 @@ public sealed unsafe class SceneRenderer : IInstanceSink
     private const float ShadowAlpha = 0.38f;
     private const float ShadowLift = 0.015f;
     private const int PruneEveryFrames = 300;
+    private const float SilhouetteLift = 0.45f;
 
     private readonly MeshLibrary meshes = new();
     private readonly LitShader lit = new();
@@ -35,14 +36,21 @@ public sealed unsafe class SceneRenderer : IInstanceSink
     public int LiveTextures => textures.Count;
     private readonly ParticlePainter particles = new();
     private readonly Dictionary<DrawKey, DrawGroup> groups = new();
-    private readonly List<DrawGroup> opaque = new(64), transparent = new(16), hulls = new(8);
+    private readonly List<DrawGroup> opaque = new(64), transparent = new(16), hulls = new(8), subjects = new(8), silhouettes = new(8);
     private readonly List<MeshRenderer> renderers = new(1024);
     private readonly List<Outline> outlines = new(16);
     private readonly List<ParticleEffect> effects = new(32);
     private readonly List<OffScreenIndicator> indicators = new(2);
+    private readonly List<SeeThrough> keptInSight = new(2);
+    /// <summary>Renderers already drawn this frame as part of a kept-in-sight object.</summary>
+    private readonly HashSet<MeshRenderer> subjectRenderers = new();
     private readonly List<DrawKey> stale = new();
     private readonly Action<GameObject> visit;
     private Matrix4x4[] shadows = new Matrix4x4[256];
+    /// <summary>Per blob: x, z and diameter.</summary>
+    private Vector3[] shadowSpots = new Vector3[256];
+    private const int MergeLookBack = 6;
+    private const float MergeRadius = 0.35f;
     private int shadowCount;
     private int frame;
     private Vector3 eye;
@@ -71,6 +79,7 @@ public sealed unsafe class SceneRenderer : IInstanceSink
         outlines.Clear();
         effects.Clear();
         indicators.Clear();
+        keptInSight.Clear();
         scenes.Walk(visit);
 
         DrawSky(camera, width, height);
@@ -83,8 +92,10 @@ public sealed unsafe class SceneRenderer : IInstanceSink
         particles.BeginFrame();
         for (int i = 0; i < effects.Count; i++) particles.Draw(effects[i], eye, this);
 
+        lit.SetTime((float)(Raylib.GetTime() % 3600.0));
         Begin3D();
         DrawGroups(opaque, depthWrite: true);
+        DrawSubjects();
         DrawHulls();
         DrawShadows();
         DrawGroups(transparent, depthWrite: false);
@@ -104,6 +115,8 @@ public sealed unsafe class SceneRenderer : IInstanceSink
         if (e is not null && e.isActiveAndEnabled && e.isPlaying) effects.Add(e);
         var ind = go.GetComponent<OffScreenIndicator>();
         if (ind is not null && ind.isActiveAndEnabled) indicators.Add(ind);
+        var see = go.GetComponent<SeeThrough>();
+        if (see is not null && see.isActiveAndEnabled) keptInSight.Add(see);
     }
 
     private static void DrawSky(Camera? camera, int width, int height)
@@ -139,7 +152,14 @@ public sealed unsafe class SceneRenderer : IInstanceSink
         {
             group.LastUsedFrame = frame;
             group.Count = 0;
-            (key.Hull ? hulls : key.Color.a < 0.999f ? transparent : opaque).Add(group);
+            var list = key.Pass switch
+            {
+                DrawPass.Hull => hulls,
+                DrawPass.Subject => subjects,
+                DrawPass.Silhouette => silhouettes,
+                _ => key.Color.a < 0.999f ? transparent : opaque,
+            };
+            list.Add(group);
         }
         return group;
     }
@@ -149,20 +169,56 @@ public sealed unsafe class SceneRenderer : IInstanceSink
         opaque.Clear();
         transparent.Clear();
         hulls.Clear();
+        subjects.Clear();
+        silhouettes.Clear();
+        subjectRenderers.Clear();
         shadowCount = 0;
+        for (int i = 0; i < keptInSight.Count; i++)
+        {
+            var see = keptInSight[i];
+            // Paler than the team's own roofs and walls, so it reads over the player's own tower too.
+            var tint = EColor.Lerp(see.color, EColor.white, SilhouetteLift) with { a = Mathf.Clamp01(see.opacity) };
+            CollectSubject(see.transform, tint);
+        }
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
+            if (subjectRenderers.Count > 0 && subjectRenderers.Contains(r)) continue;
             var color = r.EffectiveColor;
             if (color.a <= 0.001f) continue;
-            var group = GroupFor(new DrawKey(r.shape, r.EffectiveTexture, color, r.Unlit));
-
-            var world = r.transform.localToWorldMatrix;
-            var model = meshes.BaseMatrix(r.shape) * Matrix4x4.CreateScale(r.size) * Matrix4x4.CreateTranslation(r.offset) * world;
-            group.Add(RenderMath.ToRaylib(model));
-
-            if (r.castShadows) AddShadow(r, world);
+            AddRenderer(r, color, DrawPass.World);
         }
+    }
+
+    private Matrix4x4 AddRenderer(MeshRenderer r, EColor color, DrawPass pass)
+    {
+        var world = r.transform.localToWorldMatrix;
+        var model = RenderMath.ToRaylib(meshes.BaseMatrix(r.shape) * Matrix4x4.CreateScale(r.size) * Matrix4x4.CreateTranslation(r.offset) * world);
+        GroupFor(new DrawKey(r.shape, r.EffectiveTexture, color, r.Unlit, pass)).Add(model);
+        if (r.castShadows) AddShadow(r, world);
+        return model;
+    }
+
+    /// <summary>
+    /// The opaque shapes of a kept-in-sight object are drawn after the world, each over a flat
+    /// copy in <paramref name="tint"/> drawn without the depth test: where the object is in view
+    /// it covers its copy, where something hides it the copy shows through.
+    /// </summary>
+    private void CollectSubject(Transform t, EColor tint)
+    {
+        if (!t.gameObject.activeInHierarchy) return;
+        var r = t.gameObject.GetComponent<MeshRenderer>();
+        if (r is not null && r.isActiveAndEnabled)
+        {
+            var color = r.EffectiveColor;
+            if (color.a >= 0.999f && r.shape != PrimitiveType.Plane && r.shape != PrimitiveType.Quad)
+            {
+                subjectRenderers.Add(r);
+                var model = AddRenderer(r, color, DrawPass.Subject);
+                GroupFor(new DrawKey(r.shape, null, tint, unlit: true, DrawPass.Silhouette)).Add(model);
+            }
+        }
+        for (int i = 0; i < t.childCount; i++) CollectSubject(t.GetChild(i), tint);
     }
 
     public void AddUnlit(PrimitiveType shape, EColor color, in Matrix4x4 model)
@@ -201,7 +257,7 @@ public sealed unsafe class SceneRenderer : IInstanceSink
                 MathF.Abs(size.Y) + 2f * thickness / MathF.Max(sy, 1e-4f),
                 MathF.Abs(size.Z) + 2f * thickness / MathF.Max(sz, 1e-4f));
             var model = meshes.BaseMatrix(r.shape) * Matrix4x4.CreateScale(grown) * Matrix4x4.CreateTranslation(r.offset) * world;
-            GroupFor(new DrawKey(r.shape, null, color, unlit: true, hull: true)).Add(RenderMath.ToRaylib(model));
+            GroupFor(new DrawKey(r.shape, null, color, unlit: true, DrawPass.Hull)).Add(RenderMath.ToRaylib(model));
         }
         for (int i = 0; i < t.childCount; i++) AddHulls(t.GetChild(i), color, thickness);
     }
@@ -219,9 +275,29 @@ public sealed unsafe class SceneRenderer : IInstanceSink
         float height = MathF.Max(0f, center.Y);
         diameter *= Mathf.Clamp(1f - height * 0.04f, 0.55f, 1f);
         if (diameter <= 0.001f) return;
-        if (shadowCount == shadows.Length) Array.Resize(ref shadows, shadows.Length * 2);
-        var m = Matrix4x4.CreateScale(diameter, 1f, diameter) * Matrix4x4.CreateTranslation(center.X, ShadowLift, center.Z);
-        shadows[shadowCount++] = RenderMath.ToRaylib(m);
+        // A column of shapes over one spot (a carried stack) casts one blob, not a dark pile of them:
+        // a blob that lands on one of the last few grows it instead.
+        for (int k = shadowCount - 1; k >= 0 && k >= shadowCount - MergeLookBack; k--)
+        {
+            var o = shadowSpots[k];
+            float dx = o.X - center.X, dz = o.Y - center.Z;
+            if (dx * dx + dz * dz > MergeRadius * MergeRadius * o.Z * o.Z) continue;
+            if (diameter > o.Z) SetShadow(k, new Vector3(o.X, o.Y, diameter));
+            return;
+        }
+        if (shadowCount == shadows.Length)
+        {
+            Array.Resize(ref shadows, shadows.Length * 2);
+            Array.Resize(ref shadowSpots, shadows.Length);
+        }
+        SetShadow(shadowCount++, new Vector3(center.X, center.Z, diameter));
+    }
+
+    private void SetShadow(int index, Vector3 spot)
+    {
+        shadowSpots[index] = spot;
+        var m = Matrix4x4.CreateScale(spot.Z, 1f, spot.Z) * Matrix4x4.CreateTranslation(spot.X, ShadowLift, spot.Y);
+        shadows[index] = RenderMath.ToRaylib(m);
     }
 
     private void Begin3D()
@@ -259,10 +335,22 @@ public sealed unsafe class SceneRenderer : IInstanceSink
         {
             var g = list[i];
             var tex = g.Key.Texture is { } t ? textures.Get(t) : lit.White;
-            lit.SetLook(RaylibColor.From(g.Key.Color), tex, g.Key.Unlit);
+            float waterTiles = g.Key.Texture is { Pattern: TexturePattern.Water } w ? Math.Max(1, w.Tiles) : 0f;
+            lit.SetLook(RaylibColor.From(g.Key.Color), tex, g.Key.Unlit, waterTiles);
             fixed (Matrix4x4* p = g.Transforms) Raylib.DrawMeshInstanced(meshes.Get(g.Key.Shape), lit.Material, p, g.Count);
         }
         Rlgl.EnableDepthMask();
+    }
+
+    private void DrawSubjects()
+    {
+        if (subjects.Count == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthTest();
+        DrawGroups(silhouettes, depthWrite: false);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthTest();
+        DrawGroups(subjects, depthWrite: true);
     }
 
     /// <summary>Outline hulls show their inner faces only, so the model covers all but a rim.</summary>

@@ -23,6 +23,8 @@ internal sealed unsafe class TextureCache
         if (byName.TryGetValue(texture.name, out var tex)) return tex;
         var pixels = TexturePainter.Paint(texture, out int w, out int h);
         tex = Upload(pixels, w, h, mipmaps: texture.Pattern != TexturePattern.Solid);
+        // Water repeats its one tile across the surface.
+        if (texture.Pattern == TexturePattern.Water) Raylib.SetTextureWrap(tex, TextureWrap.Repeat);
         byName[texture.name] = tex;
         return tex;
     }

@@ -25,6 +25,7 @@ public static class TexturePainter
                     TexturePattern.Stripes => (y * tiles * 2 / height) % 2 == 0 ? a : b,
                     TexturePattern.Bevel => BevelAt(x, y, width, height, a, b),
                     TexturePattern.Noise => Color.Lerp(a, b, Hash(x, y) * 0.8f),
+                    TexturePattern.Water => RippleAt(x, y, width, height, a, b),
                     _ => a,
                 };
                 int i = (y * width + x) * 4;
@@ -68,6 +69,16 @@ public static class TexturePainter
                 pixels[i + 3] = (byte)(alpha * 255f);
             }
         return pixels;
+    }
+
+    /// <summary>Soft bands of light on the water tone, periodic in both directions so the tile repeats seamlessly.</summary>
+    private static Color RippleAt(int x, int y, int w, int h, Color water, Color light)
+    {
+        float u = x / (float)w * MathF.Tau, v = y / (float)h * MathF.Tau;
+        float wave = MathF.Sin(2f * u + 0.9f * MathF.Sin(v)) + MathF.Sin(3f * v + 0.8f * MathF.Sin(2f * u)) + 0.5f * MathF.Sin(u + v);
+        // wave lies in -2.5..2.5: only the crests catch the light.
+        float crest = Mathf.Clamp01((wave - 1.2f) / 1.0f);
+        return Color.Lerp(water, light, crest * crest * (3f - 2f * crest));
     }
 
     private static Color BevelAt(int x, int y, int w, int h, Color face, Color edge)

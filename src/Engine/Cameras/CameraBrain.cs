@@ -1,5 +1,7 @@
+using System.Numerics;
 using BrickArena.Engine.Core;
 using BrickArena.Engine.Hosting;
+using BrickArena.Engine.Mathx;
 using BrickArena.Engine.Timing;
 
 namespace BrickArena.Engine.Cameras;
@@ -11,6 +13,10 @@ namespace BrickArena.Engine.Cameras;
 /// pose. Position, rotation (shorter arc) and field of view blend together. Blends count real
 /// time by default (<see cref="ignoreTimeScale"/>), so an end view still swings in at normal
 /// speed while the match runs in slow motion; clear it to blend in game time.
+/// A blend rises in an arc over the straight line between the two poses (so swinging from in
+/// front of a character to behind it passes over its head, not through it), and while the new
+/// camera aims at a target the view turns towards a point sliding from where the old view looked
+/// to that target, so no frame is tilted or rolled.
 /// </summary>
 public sealed class CameraBrain : Behaviour
 {
@@ -25,6 +31,10 @@ public sealed class CameraBrain : Behaviour
     public CameraBlend defaultBlend { get; set; } = CameraBlend.EaseInOut(2f);
     /// <summary>True (default): blends run in real time. False: they follow the time scale.</summary>
     public bool ignoreTimeScale { get; set; } = true;
+    /// <summary>Height of a blend's arc at its middle, as a share of the distance travelled.</summary>
+    public float arcShare { get; set; } = 0.3f;
+    /// <summary>The arc never rises more than this above the straight line.</summary>
+    public float maxArcHeight { get; set; } = 5f;
 
     public VirtualCamera? ActiveVirtualCamera { get; private set; }
     public bool IsBlending => blending;
@@ -60,13 +70,29 @@ public sealed class CameraBrain : Behaviour
         if (blending)
         {
             blendElapsed += ignoreTimeScale ? Time.unscaledDeltaTime : Time.deltaTime;
-            pose = CameraPose.Lerp(blendFrom, winnerPose, activeBlend.Evaluate(blendElapsed));
+            pose = Arc(blendFrom, winnerPose, winner, activeBlend.Evaluate(blendElapsed));
             if (blendElapsed >= activeBlend.duration) blending = false;
         }
         t.SetPositionAndRotation(pose.position, pose.rotation);
         if (output is not null) output.fieldOfView = pose.fieldOfView;
         CurrentPose = pose;
         hasPose = true;
+    }
+
+    private CameraPose Arc(in CameraPose from, in CameraPose to, VirtualCamera winner, float k)
+    {
+        var pose = CameraPose.Lerp(from, to, k);
+        float span = Vector3.Distance(from.position, to.position);
+        var position = pose.position + VectorMath.Up * (MathF.Sin(MathF.PI * k) * MathF.Min(span * arcShare, maxArcHeight));
+        var rotation = pose.rotation;
+        if (winner.LookAt && k < 1f)
+        {
+            var focusTo = winner.LookAt!.position + winner.lookAtOffset;
+            var focusFrom = from.position + Vector3.Transform(Vector3.UnitZ, from.rotation) * Vector3.Distance(from.position, focusTo);
+            var dir = Vector3.Lerp(focusFrom, focusTo, k) - position;
+            if (dir.LengthSquared() > 1e-8f) rotation = VectorMath.LookRotation(dir, VectorMath.Up);
+        }
+        return new CameraPose(position, rotation, pose.fieldOfView);
     }
 
     internal override void BecameLive() => Runtime.Current.System<CameraSystem>().Register(this);

@@ -43,4 +43,8 @@ public sealed class Texture
     public override string ToString() => $"Texture({name})";
 }
 
-public enum TexturePattern { Solid, Checker, Stripes, Bevel, Noise, Pixels }
+/// <summary>
+/// How a code-defined texture is painted. <see cref="Water"/> is one seamless tile of ripples the
+/// renderer repeats <see cref="Texture.Tiles"/> times and lets drift, so the surface moves.
+/// </summary>
+public enum TexturePattern { Solid, Checker, Stripes, Bevel, Noise, Pixels, Water }

@@ -26,17 +26,15 @@ public sealed class HeartFollowCam : MonoBehaviour
 
     protected override void LateUpdate()
     {
-        if (mob is null || !mob.isLife) return;
-        if (img is not null)
+        if (mob is null) return;
+        // Colours are dealt in the lobby, after the bar was built, before anyone is alive: follow the owner.
+        if (img is not null && mob.color != shownColor && mob.color != TypeColor.none)
         {
-            img.fillAmount = Mathf.Lerp(img.fillAmount, mob.hp / 100f, Time.deltaTime * 20f);
-            // Colours are dealt when the match starts, after the bar was built: follow the owner.
-            if (mob.color != shownColor && mob.color != TypeColor.none)
-            {
-                shownColor = mob.color;
-                img.color = TeamPalette.Hue(shownColor);
-            }
+            shownColor = mob.color;
+            img.color = TeamPalette.Hue(shownColor);
         }
+        if (!mob.isLife) return;
+        if (img is not null) img.fillAmount = Mathf.Lerp(img.fillAmount, mob.hp / 100f, Time.deltaTime * 20f);
         if (hp is not null)
         {
             // Only rebuild the text when the number changes.

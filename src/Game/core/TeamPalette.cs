@@ -24,6 +24,21 @@ public static class TeamPalette
     /// <summary>The pure hue of a team; grey for none or an unknown value.</summary>
     public static Color Hue(TypeColor color) => IsTeam(color) ? Hues[(int)color] : Hues[0];
 
+    /// <summary>
+    /// The hue as a see-through wash on the ground (territories): pushed away from grey, so a
+    /// soft layer over a pastel sand, grass or snow field still reads as the team.
+    /// </summary>
+    public static Color Wash(TypeColor color)
+    {
+        var c = Hue(color);
+        float grey = (c.r + c.g + c.b) / 3f;
+        return new Color(Saturate(c.r, grey), Saturate(c.g, grey), Saturate(c.b, grey), 1f);
+    }
+
+    private static float Saturate(float channel, float grey) => Math.Clamp(grey + (channel - grey) * WashSaturation, 0f, 1f);
+
+    private const float WashSaturation = 1.7f;
+
     /// <summary>A deeper, saturated variant for bodies and walls.</summary>
     public static Color Deep(TypeColor color)
     {

@@ -24,7 +24,7 @@ public static class RankPanelTemplate
     {
         var canvasGo = UiKit.Canvas("RankCanvas", 20, parent);
 
-        var clockBack = UiKit.Panel("ClockBack", canvasGo.transform, new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(170, 70), UiKit.PanelColor, 30f);
+        var clockBack = UiKit.Panel("ClockBack", canvasGo.transform, new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(170, 70), UiKit.HudPanel, 30f);
         var clock = UiKit.Label("Clock", clockBack.transform, "2:30", 52, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(170, 70));
 
         var panelGo = new GameObject("UiRank", canvasGo.transform);
@@ -34,7 +34,7 @@ public static class RankPanelTemplate
         rt.sizeDelta = PanelSize;
         rt.anchoredPosition = UiRank.SlideFrom;
         var bg = panelGo.AddComponent<Image>();
-        bg.color = UiKit.PanelColor;
+        bg.color = UiKit.HudPanel;
         bg.cornerRadius = 26f;
 
         var coin = UiKit.Panel("Coin", panelGo.transform, new Vector2(0f, 1f), new Vector2(42f, -32f), new Vector2(36, 36), UiKit.RewardColor, 18f);

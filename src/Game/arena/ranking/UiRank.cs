@@ -24,7 +24,8 @@ public class UiRank : MonoBehaviour
     public const float MaxSeconds = 150f;
     public const int NameLength = 6;
     public static readonly Vector2 SlideFrom = new(-450f, -40f);
-    public const float SlideToX = -10f;
+    /// <summary>Where the panel comes to rest: a margin in from the screen's left edge, its rounded corners whole.</summary>
+    public const float SlideToX = 12f;
     public const float SlideSeconds = 1f;
 
     private static ref UiRank? instance => ref Runtime.Current.Instance<UiRank>();

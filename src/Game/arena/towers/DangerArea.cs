@@ -21,7 +21,7 @@ public class DangerArea : Mob
     /// <summary>The player's character; bots carry <see cref="InfoMob.TagBot"/>.</summary>
     public const string TagCharacter = "Character";
     /// <summary>How strongly the flat disc shows its team colour over the ground.</summary>
-    public const float DiscOpacity = 0.35f;
+    public const float DiscOpacity = 0.5f;
 
     /// <summary>The archers that defend this territory.</summary>
     public List<Soldier> archersList = new();
@@ -147,11 +147,10 @@ public class DangerArea : Mob
         var (fill, outline) = ShaderColors(color);
         block.SetColor(ColorKey, fill);
         block.SetColor(OutlineColorKey, outline);
-        // What the renderer draws: the team hue, soft on the disc and bright on the rim.
-        var hue = TeamPalette.Hue(color);
-        block.SetColor("_BaseColor", hue.WithAlpha(DiscOpacity));
+        // What the renderer draws: a soft wash of the team on the disc, the pure hue on the rim.
+        block.SetColor("_BaseColor", TeamPalette.Wash(color).WithAlpha(DiscOpacity));
         if (mesh) mesh!.SetPropertyBlock(block);
-        if (rim) rim!.SetColor(hue.WithAlpha(0.85f));
+        if (rim) rim!.SetColor(TeamPalette.Hue(color));
     }
 
     /// <summary>Grows or shrinks the ring to <paramref name="scale"/> over 2 s, replacing a running change.</summary>

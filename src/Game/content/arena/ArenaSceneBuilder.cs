@@ -50,6 +50,8 @@ public static class ArenaSceneBuilder
         arena.type = level.type;
         arena.totalBrick = level.bricks.count;
         EquipmentLooks.Give(arena);
+        // The clay look stands out on every ground; a brick skin replaces it.
+        arena.brickDefalt = BrickTemplate.ArenaLook;
         BuildIslands(level, theme, arena);
         BuildDecorationPoints(level, arena);
         BuildZones(level, scene);
@@ -84,7 +86,7 @@ public static class ArenaSceneBuilder
         int tiles = Math.Max(4, (int)MathF.Round(MathF.Max(size.X, size.Y) / 2f));
         // A level with a lake is all water between its islands: the fighters swim, the warships sail.
         var tex = level.lake is not null
-            ? new Texture($"arena_lake_{tiles}", TexturePattern.Checker, ArenaTheme.Lake, ArenaTheme.LakeDeep, tiles)
+            ? new Texture($"arena_lake_{tiles}", TexturePattern.Water, ArenaTheme.Lake, ArenaTheme.LakeCrest, Math.Max(2, tiles / 3))
             : new Texture($"arena_{level.theme}_{tiles}", TexturePattern.Checker, theme.groundA, theme.groundB, tiles);
         ground.AddComponent(new MeshRenderer { shape = PrimitiveType.Plane, sharedMaterial = new Material("Arena", Color.white, tex) });
 
@@ -104,9 +106,29 @@ public static class ArenaSceneBuilder
             sea.transform.position = new Vector3(b.Center.X, -0.08f, b.Center.Y);
             float span = MathF.Max(size.X, size.Y) + 80f;
             sea.transform.localScale = new Vector3(span / 10f, 1f, span / 10f);
-            var waves = new Texture("arena_water", TexturePattern.Checker, ArenaTheme.Water, ArenaTheme.WaterDeep, (int)(span / 3f));
+            var waves = new Texture($"arena_water_{(int)(span / 7f)}", TexturePattern.Water, ArenaTheme.Water, ArenaTheme.WaterCrest, (int)(span / 7f));
             sea.AddComponent(new MeshRenderer { shape = PrimitiveType.Plane, sharedMaterial = new Material("Water", Color.white, waves) });
+            Shore(ground.transform.position, size);
         }
+    }
+
+    /// <summary>A band of foam round the field's rim, where the shallow field meets the open water.</summary>
+    private static void Shore(Vector3 center, Vector2 size)
+    {
+        var shore = new GameObject("Shore");
+        const float band = 0.45f, lift = 0.012f;
+        float hx = size.X * 0.5f, hz = size.Y * 0.5f;
+        ShoreBand(shore.transform, new Vector3(center.X, lift, center.Z + hz), new Vector3(size.X + band, 0.01f, band));
+        ShoreBand(shore.transform, new Vector3(center.X, lift, center.Z - hz), new Vector3(size.X + band, 0.01f, band));
+        ShoreBand(shore.transform, new Vector3(center.X + hx, lift, center.Z), new Vector3(band, 0.01f, size.Y - band));
+        ShoreBand(shore.transform, new Vector3(center.X - hx, lift, center.Z), new Vector3(band, 0.01f, size.Y - band));
+    }
+
+    private static void ShoreBand(Transform parent, Vector3 at, Vector3 size)
+    {
+        var go = new GameObject("Foam", parent);
+        go.transform.position = at;
+        go.AddComponent(new MeshRenderer(PrimitiveType.Cube, ArenaTheme.Foam) { size = size });
     }
 
     private static Color Shade(Color c, float k) => new(c.r * k, c.g * k, c.b * k, c.a);

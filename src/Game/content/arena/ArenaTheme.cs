@@ -8,11 +8,14 @@ internal sealed class ArenaTheme
 {
     public Color groundA, groundB, wall, wallTop, rock, crate, leaf, trunk;
 
-    public static readonly Color Water = new(0.36f, 0.74f, 0.94f, 1f);
-    public static readonly Color WaterDeep = new(0.28f, 0.62f, 0.88f, 1f);
-    /// <summary>The shallow lake the arena is on water levels with warships.</summary>
-    public static readonly Color Lake = new(0.42f, 0.78f, 0.93f, 1f);
-    public static readonly Color LakeDeep = new(0.36f, 0.72f, 0.9f, 1f);
+    /// <summary>The open water beyond a water level's shore, and the light on its crests.</summary>
+    public static readonly Color Water = new(0.24f, 0.56f, 0.84f, 1f);
+    public static readonly Color WaterCrest = new(0.52f, 0.78f, 0.96f, 1f);
+    /// <summary>The shallow lake the arena is on water levels with warships, and the light on its ripples.</summary>
+    public static readonly Color Lake = new(0.38f, 0.74f, 0.9f, 1f);
+    public static readonly Color LakeCrest = new(0.7f, 0.9f, 0.99f, 1f);
+    /// <summary>The foam line where the lake meets the open water.</summary>
+    public static readonly Color Foam = new(0.96f, 0.99f, 1f, 0.85f);
 
     public static ArenaTheme For(GroundTheme theme) => theme switch
     {

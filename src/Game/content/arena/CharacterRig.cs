@@ -1,6 +1,7 @@
 using System.Numerics;
 using BrickArena.Engine.Animation;
 using BrickArena.Engine.Core;
+using BrickArena.Engine.Effects;
 using BrickArena.Engine.Mathx;
 using BrickArena.Engine.Rendering;
 using BrickArena.Engine.Timing;
@@ -76,6 +77,8 @@ public sealed class CharacterRig : MonoBehaviour
             for (int i = 0; i < legParts.Length; i++) legParts[i].SetPropertyBlockColor(outfit.trousers);
         }
         for (int i = 0; i < teamParts.Length; i++) teamParts[i].SetPropertyBlockColor(c);
+        var seeThrough = GetComponent<SeeThrough>();
+        if (seeThrough is not null) seeThrough.color = TeamPalette.Hue((TypeColor)color);
     }
 
     protected override void LateUpdate()

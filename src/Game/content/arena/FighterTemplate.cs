@@ -32,6 +32,8 @@ public static class FighterTemplate
         var go = Root("Character", "Character", PlayerLayer, start);
         var controller = go.AddComponent<CharacterController>();
         var player = go.AddComponent<CharacterPlayer>();
+        // The player stays in sight behind towers and props: its silhouette shows through them.
+        go.AddComponent<SeeThrough>();
         var rig = Parts(go, player, start);
         player._collider = controller;
         player.heart = Head(go.transform, player);
