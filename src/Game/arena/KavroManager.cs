@@ -57,6 +57,8 @@ public class KavroManager : MonoBehaviour, IArenaMatch
     public int totalBrick = 150;
     public int idTmp;
     public List<GameObject> pointHalloween = new();
+    /// <summary>Set by the tutorial while it pauses the territories' attacks.</summary>
+    public bool isTut;
     /// <summary>The screen canvas the off-screen arrows of the player's towers live on, and their template.</summary>
     public Canvas? indicatorCanvas;
     public Prefab? arrowIndicator;
