@@ -1,7 +1,9 @@
 using System.Collections;
 using System.Numerics;
+using BrickArena.Engine.Cameras;
 using BrickArena.Engine.Core;
 using BrickArena.Engine.Diagnostics;
+using BrickArena.Engine.Effects;
 using BrickArena.Engine.Hosting;
 using BrickArena.Engine.Mathx;
 using BrickArena.Engine.Rendering;
@@ -32,6 +34,8 @@ public class BoxTutorial : MonoBehaviour
     public const int ReleasedBotHp = 50;
     /// <summary>How near a scripted bot comes to its wander point before it picks the next.</summary>
     public const float WanderReach = 1f;
+    /// <summary>The lesson views swing in this fast, so a short lesson is not spent blending.</summary>
+    public const float LessonBlendSeconds = 0.5f;
 
     /// <summary>Hint objects: 0 collect bricks, 1 go to the tower, 2 feed the crossbow, 3 capture the tower.</summary>
     public GameObject?[] tut = new GameObject?[4];
@@ -162,6 +166,9 @@ public class BoxTutorial : MonoBehaviour
                 }
                 taken.ColorUiTutorial();
             }
+            // Its edge marker takes the new owner's colour.
+            if (en2.GetComponent<IndicatorTarget>() is { } marker) marker.targetColor = TeamPalette.Hue(en2.color);
+            if (en2.GetComponent<IndicatorsBuild>() is { } arrows) Recolour(arrows, TeamPalette.Hue(en2.color));
             if (!capturedLogged)
             {
                 capturedLogged = true;
@@ -259,6 +266,7 @@ public class BoxTutorial : MonoBehaviour
         Idle();
         SetPrompt(TextDropIn);
         Freeze(true);
+        QuickBlend();
         ArenaCam?.SetActive(false);
         Follow(cam1, build);
         cam1?.SetActive(true);
@@ -287,6 +295,7 @@ public class BoxTutorial : MonoBehaviour
         cross?.RefreshLook();
         SetPrompt(TextDefeat);
         ShowPrompt(true);
+        QuickBlend();
         Follow(cam2, en2);
         cam2?.SetActive(true);
         Show(2, true);
@@ -333,16 +342,21 @@ public class BoxTutorial : MonoBehaviour
         Begin("Tut4");
         if (kavro is not null) kavro.isTut = true;
         Freeze(true);
+        QuickBlend();
         Follow(cam2, en2);
         cam2?.SetActive(true);
         cam3?.SetActive(false);
         ArenaCam?.SetActive(false);
+        // The crossbow's hint gives way to the tower to take, which keeps a marker at the screen's edge.
+        Show(2, false);
         Show(3, true);
+        if (en2 is not null && character is not null) en2.AddTargetIndicator(character);
         SetPrompt(TextCapture);
         ShowPrompt(true);
         yield return Yielders.Get(2.5f);
         ArenaCam?.SetActive(true);
         cam2?.SetActive(false);
+        GameManager.Instance?.MainCamera?.SetBlendCut(false);
         if (kavro is not null) kavro.isTut = false;
         if (GameManager.Instance is { } gm) gm.isTut = false;
         var first = Bot(0);
@@ -379,6 +393,23 @@ public class BoxTutorial : MonoBehaviour
             a.SetBool("move", false);
             a.SetFloat("idle", character.pickUp is { } p && p.brickList.Count > 0 ? 1f : 0f);
         }
+    }
+
+    private static void Recolour(IndicatorsBuild arrows, Color tint)
+    {
+        arrows.tint = tint;
+        for (int i = 0; i < arrows.indicators.Count; i++)
+        {
+            var shown = arrows.indicators[i];
+            if (!shown) continue;
+            if (shown.OffScreenTargetIndicator is not null) shown.OffScreenTargetIndicator.color = tint;
+            if (shown.TargetIndicatorImage is not null) shown.TargetIndicatorImage.color = tint;
+        }
+    }
+
+    private static void QuickBlend()
+    {
+        if (GameManager.Instance?.MainCamera?.brain is { } brain) brain.defaultBlend = CameraBlend.EaseInOut(LessonBlendSeconds);
     }
 
     private void Freeze(bool frozen)

@@ -16,6 +16,8 @@ public sealed class TutHint : MonoBehaviour
     /// <summary>Bounces per second, in radians.</summary>
     public float pace = 5f;
     public float spin = 90f;
+    /// <summary>Degrees the arrow leans away from the play camera, so it reads as an arrow rather than a disc from above.</summary>
+    public float lean = 40f;
     private float yaw;
 
     protected override void Update()
@@ -27,12 +29,12 @@ public sealed class TutHint : MonoBehaviour
         {
             float up = MathF.Abs(MathF.Sin(t * pace * 0.5f));
             arrow.localPosition = new Vector3(0f, height + bounce * up, 0f);
-            arrow.localRotation = VectorMath.Euler(0f, yaw, 0f);
+            arrow.localRotation = VectorMath.Euler(lean, 0f, 0f) * VectorMath.Euler(0f, yaw, 0f);
         }
         if (ring is not null)
         {
-            float s = 2.2f + 0.5f * MathF.Sin(t * pace);
-            ring.localScale = new Vector3(s, 0.02f, s);
+            float s = 2.4f + 0.5f * MathF.Sin(t * pace);
+            ring.localScale = new Vector3(s, 1f, s);
         }
     }
 }

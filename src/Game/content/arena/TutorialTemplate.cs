@@ -30,6 +30,9 @@ public static class TutorialTemplate
         new(-3.2f, 0f, 2.2f), new(3.2f, 0f, 2.6f), new(0f, 0f, 3.6f), new(-1.8f, 0f, 4.2f), new(1.8f, 0f, 4.2f),
     };
 
+    /// <summary>The hand's swipe, beside the character (screen units from the middle): press, drag up, round and back.</summary>
+    private static readonly Vector2[] HandPath = { new(300f, -150f), new(300f, -30f), new(410f, -90f), new(300f, -150f) };
+
     private static readonly Color HintColor = Color.FromBytes(255, 214, 40);
     private static readonly Color HintEdge = Color.FromBytes(232, 120, 20);
 
@@ -74,17 +77,17 @@ public static class TutorialTemplate
         box.tut[0] = Hint("HintBricks", root.transform, NearestBrick(scene, playerAt), 1.2f);
         box.tut[1] = Hint("HintTower", root.transform, homeAt, TowerTemplate.RoofTip(2) + 1.2f);
         var crossAt = home?.crossbow is { } cross ? cross.transform.position : homeAt;
-        box.tut[2] = Hint("HintCrossbow", root.transform, crossAt, 2.8f);
+        box.tut[2] = Hint("HintCrossbow", root.transform, crossAt, 2.2f);
         var takeAt = box.en2 ? box.en2!.transform.position : Vector3.Zero;
-        box.tut[3] = Hint("HintCapture", root.transform, takeAt, TowerTemplate.RoofTip(1) + 1.2f);
+        box.tut[3] = Hint("HintCapture", root.transform, takeAt, 1.8f);
 
         box.box1 = Area("Box1", root.transform, NearestBrick(scene, playerAt), 3f, true);
         box.box2 = Area("Box2", root.transform, homeAt, 3f, false);
         box.box3 = Area("Box3", root.transform, crossAt, 2f, false);
 
-        box.cam1 = LessonCamera("cam1", root.transform, new Vector3(0f, 9f, -8f), new Vector3(0f, 1.5f, 2.5f));
+        box.cam1 = LessonCamera("cam1", root.transform, new Vector3(0f, 9f, -8f), new Vector3(0f, 4.5f, 0f));
         box.cam2 = LessonCamera("cam2", root.transform, new Vector3(0f, 10f, -9f), new Vector3(0f, 1.5f, 0f));
-        box.cam3 = LessonCamera("cam3", root.transform, new Vector3(0f, 6.5f, -6.5f), new Vector3(0f, 0.8f, 0f));
+        box.cam3 = LessonCamera("cam3", root.transform, new Vector3(0f, 7f, -7f), new Vector3(0f, 2.4f, 0f));
 
         var points = new GameObject("TarTut", root.transform);
         box.tarTut = new GameObject?[WanderOffsets.Length];
@@ -97,7 +100,7 @@ public static class TutorialTemplate
         box.imgLine = new Texture("tutorial_line", TexturePattern.Stripes, Color.white, HintColor, 6);
 
         var canvas = UiKit.Canvas("TutorialUI", 6, root.transform);
-        var panel = UiKit.Panel("Prompt", canvas.transform, new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(560f, 96f), UiKit.PanelColor, 40f);
+        var panel = UiKit.Panel("Prompt", canvas.transform, new Vector2(0.5f, 1f), new Vector2(0f, -64f), new Vector2(560f, 96f), UiKit.PanelColor, 40f);
         panel.raycastTarget = false;
         var text = UiKit.Label("PromptText", panel.transform, FirstPrompt, 54, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(540f, 90f), HintColor);
         box.textMesh = text;
@@ -133,11 +136,12 @@ public static class TutorialTemplate
     {
         var go = new GameObject(name, parent);
         go.transform.position = new Vector3(at.X, 0f, at.Z);
-        var ring = ArenaProps.Shape("Ring", go.transform, PrimitiveType.Cylinder, new Vector3(0f, 0.07f, 0f), new Vector3(2.4f, 0.02f, 2.4f), HintColor);
+        // A see-through ring: what the hint points at stays in sight.
+        var ring = ArenaProps.Shape("Ring", go.transform, PrimitiveType.Cylinder, new Vector3(0f, 0.07f, 0f), new Vector3(1f, 0.02f, 1f), HintColor.WithAlpha(0.45f));
         var arrow = new GameObject("Arrow", go.transform);
-        ArenaProps.Shape("Head", arrow.transform, PrimitiveType.Cone, new Vector3(0f, 0.55f, 0f), new Vector3(1.5f, 1.1f, 1.5f), HintColor, true)
+        ArenaProps.Shape("Head", arrow.transform, PrimitiveType.Cone, new Vector3(0f, 0.6f, 0f), new Vector3(1.7f, 1.2f, 1.7f), HintEdge, true)
             .transform.localRotation = VectorMath.Euler(180f, 0f, 0f);
-        ArenaProps.Shape("Shaft", arrow.transform, PrimitiveType.Cube, new Vector3(0f, 1.6f, 0f), new Vector3(0.6f, 1.2f, 0.6f), HintEdge, true);
+        ArenaProps.Shape("Shaft", arrow.transform, PrimitiveType.Cylinder, new Vector3(0f, 1.75f, 0f), ArenaProps.CylinderSize(0.75f, 1.3f), HintColor, true);
         var motion = go.AddComponent<TutHint>();
         motion.arrow = arrow.transform;
         motion.ring = ring.transform;
@@ -170,12 +174,13 @@ public static class TutorialTemplate
     {
         var go = new GameObject("TutHand", canvas);
         UiKit.Place(go, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(10f, 10f));
-        var ring = UiKit.Panel("Press", go.transform, new Vector2(0.5f, 0.5f), new Vector2(0f, -170f), new Vector2(160f, 160f), new Color(1f, 1f, 1f, 0.45f), 80f);
+        var ring = UiKit.Panel("Press", go.transform, new Vector2(0.5f, 0.5f), HandPath[0], new Vector2(160f, 160f), new Color(1f, 1f, 1f, 0.55f), 80f);
         ring.sprite = new Sprite(SpriteNames.Ring, 64, 64);
         ring.raycastTarget = false;
-        var caption = UiKit.Label("Caption", go.transform, HandCaption, 40, new Vector2(0.5f, 0.5f), new Vector2(0f, -300f), new Vector2(600f, 60f), Color.white);
-        caption.raycastTarget = false;
-        var hand = UiKit.Panel("Hand", go.transform, new Vector2(0.5f, 0.5f), new Vector2(0f, -170f), new Vector2(170f, 170f), Color.white, 0f);
+        var back = UiKit.Panel("CaptionBack", go.transform, new Vector2(0.5f, 0.5f), HandPath[0] + new Vector2(0f, 210f), new Vector2(420f, 72f), UiKit.PanelColor, 36f);
+        back.raycastTarget = false;
+        UiKit.Label("Caption", back.transform, HandCaption, 38, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400f, 64f), Color.white);
+        var hand = UiKit.Panel("Hand", go.transform, new Vector2(0.5f, 0.5f), HandPath[0], new Vector2(170f, 170f), Color.white, 0f);
         hand.sprite = new Sprite(SpriteNames.Hand, 96, 96);
         hand.raycastTarget = false;
         // The fingertip, near the top of the picture, is what travels the path.
@@ -184,11 +189,10 @@ public static class TutorialTemplate
         pointer.transHands = hand.transform;
         pointer.pressRing = ring.transform;
         pointer.joystick = joystick;
-        Vector2[] path = { new(0f, -170f), new(0f, -40f), new(150f, -100f), new(0f, -170f) };
-        for (int i = 0; i < path.Length; i++)
+        for (int i = 0; i < HandPath.Length; i++)
         {
             var p = new GameObject("Point " + i, go.transform);
-            UiKit.Place(p, new Vector2(0.5f, 0.5f), path[i], new Vector2(4f, 4f));
+            UiKit.Place(p, new Vector2(0.5f, 0.5f), HandPath[i], new Vector2(4f, 4f));
             pointer.listTransPoint.Add(p);
         }
         go.SetActive(false);
