@@ -1,8 +1,5 @@
-using BrickArena.Engine.Core;
-using BrickArena.Engine.Mathx;
 using BrickArena.Game.Arena.Ranking;
 using BrickArena.Game.Audio;
-using BrickArena.Game.Core;
 
 namespace BrickArena.Game.Arena.Tutorial;
 
@@ -22,19 +19,7 @@ public class TutorialManger : KavroManager
 
     public override void Init()
     {
-        var gm = GameManager.Instance;
-        if (gm is not null && gm.skyboxes.Length > 0 && Engine.Cameras.Camera.main is { } cam)
-            cam.skybox = gm.skyboxes[Rng.RangeExclusive(0, gm.skyboxes.Length)];
-        uiList = new List<GameObject>();
-        isEndGame = true;
-        if (brickTexture.Count > 0) brickDefalt = brickTexture[GetIdSkinOtherBrick()];
-        if (character is not null)
-        {
-            character.Init();
-            if (character.move?.joystick is { } stick && stick.transform.parent is { } stickParent) AddUI(stickParent.gameObject);
-            character.SetTexture(GetTexture());
-        }
-        for (int k = 0; k < enemyList.Count; k++) enemyList[k].Init();
+        PrepareFighters();
         SetTextureBlock();
         if (SoundManager.Instance is { } sound) sound.isSwimming = false;
         for (int t = 0; t < build.Count; t++) build[t].Init();
