@@ -378,7 +378,7 @@ public class BoxTutorial : MonoBehaviour
         isRun2 = true;
     }
 
-    // ---------------------------------------------------------------- helpers
+    // ---------------------------------------------------------------- small pieces
 
     private void Begin(string lesson)
     {
