@@ -17,7 +17,7 @@ public sealed class SpritePainter
 {
     private const int Segments = 36;
 
-    private enum Kind { Circle, Ring, Heart, Star, Coin, Check, Cross, Plus, Arrow, Play, Video, Speed, Magnet, Lightning, Crown, Box, TeamHeart, Wheel, Shirt, Paw, Gear, Gift, Key, KeyEmpty, Rays, Music, Sound, Vibration, Chest, Pencil, Mask, Hat, Brick }
+    private enum Kind { Circle, Ring, Heart, Star, Coin, Check, Cross, Plus, Arrow, Play, Video, Speed, Magnet, Lightning, Crown, Box, TeamHeart, Wheel, Shirt, Paw, Gear, Gift, Key, KeyEmpty, Rays, Music, Sound, Vibration, Chest, Pencil, Mask, Hat, Brick, Hand }
 
     private static readonly Dictionary<string, Kind> Drawings = BuildDrawings();
 
@@ -72,6 +72,7 @@ public sealed class SpritePainter
             [SpriteNames.IconVibration] = Kind.Vibration,
             [SpriteNames.IconChest] = Kind.Chest,
             [SpriteNames.IconPencil] = Kind.Pencil,
+            [SpriteNames.Hand] = Kind.Hand,
             [SpriteNames.ItemMask] = Kind.Mask,
             [SpriteNames.ItemHat] = Kind.Hat,
             [SpriteNames.ItemSkin] = Kind.Shirt,
@@ -324,6 +325,13 @@ public sealed class SpritePainter
                 Raylib.DrawCircleV(frame.P(0f, -0.08f), r * 0.06f, Darker(wood, 0.5f));
                 break;
             }
+            case Kind.Hand:
+                // A dark rim first, then the hand itself over it, then the sleeve.
+                HandShape(frame, r, 0.07f, Darker(color, 0.25f));
+                HandShape(frame, r, 0f, color);
+                Bar(frame, -0.46f, 0.5f, -0.98f, -0.78f, new Color((byte)40, (byte)130, (byte)236, color.A));
+                Raylib.DrawCircleV(frame.P(-0.05f, 0.8f), r * 0.07f, Lighter(color, 0.6f));
+                break;
             case Kind.Pencil:
             {
                 // A pencil lying corner to corner, its point at the bottom left.
@@ -436,6 +444,17 @@ public sealed class SpritePainter
     }
 
     /// <summary>A round badge with a darker rim.</summary>
+    /// <summary>A hand with its index finger pointing up (its tip near the top), grown by <paramref name="grow"/> for a rim.</summary>
+    private static void HandShape(Frame frame, float r, float grow, Color color)
+    {
+        Thick(frame.P(-0.05f, 0f), frame.P(-0.05f, 0.78f), r * (0.34f + grow * 2f), color);
+        Bar(frame, -0.44f - grow, 0.5f + grow, -0.8f - grow, 0.08f + grow, color);
+        Raylib.DrawCircleV(frame.P(0.19f, 0.06f), r * (0.16f + grow), color);
+        Raylib.DrawCircleV(frame.P(0.38f, 0.02f), r * (0.15f + grow), color);
+        Raylib.DrawCircleV(frame.P(0.38f, -0.2f), r * (0.15f + grow), color);
+        Thick(frame.P(-0.36f, -0.3f), frame.P(-0.64f, 0.06f), r * (0.26f + grow * 2f), color);
+    }
+
     private static void Badge(Vector2 centre, float r, Color color)
     {
         Raylib.DrawCircleV(centre, r, color);

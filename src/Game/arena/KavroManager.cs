@@ -57,6 +57,8 @@ public class KavroManager : MonoBehaviour, IArenaMatch
     public int totalBrick = 150;
     public int idTmp;
     public List<GameObject> pointHalloween = new();
+    /// <summary>Set by the tutorial while it pauses the territories' attacks.</summary>
+    public bool isTut;
     /// <summary>The screen canvas the off-screen arrows of the player's towers live on, and their template.</summary>
     public Canvas? indicatorCanvas;
     public Prefab? arrowIndicator;
@@ -148,6 +150,23 @@ public class KavroManager : MonoBehaviour, IArenaMatch
     public virtual void Init()
     {
         CollectScene();
+        PrepareFighters();
+        AddColorPlayer();
+        RandomColorPlayer();
+        TextureRandomEnemy();
+        SetTextureBlock();
+        AddTargetEnemy();
+        RandomIsland();
+        totalBrick = TotalBrick;
+        bool water = build.Count > 0 && IsWarship(build[0]);
+        if (character is not null) character.isFxWater = water;
+        for (int k = 0; k < enemyList.Count; k++) enemyList[k].isFxWater = water;
+        if (SoundManager.Instance is { } sound) sound.isSwimming = water;
+    }
+
+    /// <summary>The lobby's first steps: a sky, an empty match UI, the arena brick look, the player's character and every bot initialised.</summary>
+    protected void PrepareFighters()
+    {
         var gm = GameManager.Instance;
         if (gm is not null && gm.skyboxes.Length > 0 && Camera.main is { } cam)
             cam.skybox = gm.skyboxes[Rng.RangeExclusive(0, gm.skyboxes.Length)];
@@ -162,17 +181,6 @@ public class KavroManager : MonoBehaviour, IArenaMatch
             character.SetTexture(GetTexture());
         }
         for (int k = 0; k < enemyList.Count; k++) enemyList[k].Init();
-        AddColorPlayer();
-        RandomColorPlayer();
-        TextureRandomEnemy();
-        SetTextureBlock();
-        AddTargetEnemy();
-        RandomIsland();
-        totalBrick = TotalBrick;
-        bool water = build.Count > 0 && IsWarship(build[0]);
-        if (character is not null) character.isFxWater = water;
-        for (int k = 0; k < enemyList.Count; k++) enemyList[k].isFxWater = water;
-        if (SoundManager.Instance is { } sound) sound.isSwimming = water;
     }
 
     /// <summary>Each tower goes to the character of its scene colour; a character's first tower is its home.</summary>

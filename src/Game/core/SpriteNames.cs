@@ -54,6 +54,8 @@ public static class SpriteNames
     public const string IconVibration = "icon_vibration";
     public const string IconChest = "icon_chest";
     public const string IconPencil = "icon_pencil";
+    /// <summary>The tutorial's hand pointer, its index finger up.</summary>
+    public const string Hand = "hand";
 
     private const string TeamHeartPrefix = "heart_";
 
@@ -70,7 +72,7 @@ public static class SpriteNames
             Circle, Ring, Heart, Star, Coin, Check, Cross, Plus, Arrow, Play, Video,
             IconSpeed, IconMagnet, IconLightning, IconWheel, IconShirt, IconPaw, IconGear, IconGift,
             Key, KeyEmpty, Rays, IconCrown, IndicatorBox,
-            IconMusic, IconSound, IconVibration, IconChest, IconPencil,
+            IconMusic, IconSound, IconVibration, IconChest, IconPencil, Hand,
             ItemMask, ItemHat, ItemSkin, ItemPet, ItemBrick,
         };
         foreach (var color in Enum.GetValues<TypeColor>()) names.Add(TeamHeart(color));

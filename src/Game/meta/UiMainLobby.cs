@@ -84,6 +84,8 @@ public sealed class UiMainLobby : MetaScreen
         {
             playButton!.SetActive(false);
         }
+        // Level 1 is the tutorial, shown or left.
+        if (Gm is { CurrentLevel: 1 } tutorial) tutorial.isTut = true;
         if (Gm?.uiShowAds is { } countdown) countdown.SetActive(false);
     }
 

@@ -119,6 +119,7 @@ public class RespawnTests
     /// <summary>A power-up template the arena can scatter.</summary>
     private static void WithItem(KavroManager arena) => arena.itemList.Add(new Prefab("test item", () => new GameObject("test item") { tag = "Item" }));
 
+    /// <summary>On level 1 the bots are the tutorial's, and the item timer waits without restarting.</summary>
     [Theory]
     [InlineData(1, false)]
     [InlineData(2, true)]
@@ -132,7 +133,8 @@ public class RespawnTests
         Assert.Null(FindItem(a));
         f.RunSeconds(0.2f);
         Assert.Equal(appear, FindItem(a) is not null);
-        Assert.InRange(a.timeItem, 9.8f, 10f);
+        if (appear) Assert.InRange(a.timeItem, 9.8f, 10f);
+        else Assert.True(a.timeItem <= 0f, $"the item timer restarted at {a.timeItem}");
     }
 
     private static Transform? FindItem(KavroManager arena)

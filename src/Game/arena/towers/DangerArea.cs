@@ -177,7 +177,7 @@ public class DangerArea : Mob
         if (rim) rim!.SetWidth(0.012f + (outline - 0.9f) * 0.05f);
     }
 
-    /// <summary>Switches every active archer's shooting to <see cref="value"/>; never on the tutorial level.</summary>
+    /// <summary>Switches every active archer's shooting to <see cref="value"/>; never while the tutorial holds the territories.</summary>
     public void Attack()
     {
         if (IsTutorial || color == TypeColor.none) return;
@@ -188,6 +188,6 @@ public class DangerArea : Mob
         }
     }
 
-    /// <summary>The tutorial arena (level 1) or the game's tutorial flag.</summary>
-    public static bool IsTutorial => KavroManager.LevelNumber() == 1 || (GameManager.Instance is { } gm && gm.isTut);
+    /// <summary>The arena's or the game's tutorial flag: the tutorial lets its territories attack only once it releases the enemy.</summary>
+    public static bool IsTutorial => (KavroManager.Instance is { isTut: true }) || (GameManager.Instance is { } gm && gm.isTut);
 }

@@ -24,6 +24,8 @@ public sealed class ArenaScene
     public GameObject? matchUi;
     public Joystick? joystick;
     public NavGrid? grid;
+    /// <summary>The tutorial's script, on the tutorial level only.</summary>
+    public BrickArena.Game.Arena.Tutorial.BoxTutorial? tutorial;
 
     /// <summary>The scene being built or the last one built, so helpers can find it.</summary>
     public static ArenaScene? Current

@@ -65,6 +65,8 @@ public static class ArenaSceneBuilder
         BuildFighters(level, scene);
         arena.rank = RankPanelTemplate.Create();
         PointCameras(level);
+        // The tutorial's script and its hints, prompts and cameras.
+        if (TutorialTemplate.IsTutorial(scene)) scene.tutorial = TutorialTemplate.Build(scene);
 
         var lobbyGo = new GameObject("LobbyManager");
         var lobby = lobbyGo.AddComponent<LobbyManager>();
@@ -238,6 +240,7 @@ public static class ArenaSceneBuilder
             {
                 TowerKind.house => HouseTemplate.Create((TypeColor)spot.color, at, parent.transform),
                 TowerKind.warship => WarshipTemplate.Create((TypeColor)spot.color, at, parent.transform),
+                TowerKind.tutorial => TutorialTemplate.Tower((TypeColor)spot.color, at, parent.transform),
                 _ => TowerTemplate.Create((TypeColor)spot.color, at, parent.transform),
             };
             tower.transform.rotation = VectorMath.Euler(0f, spot.yaw, 0f);

@@ -134,7 +134,7 @@ public static class TowerTemplate
     }
 
     /// <summary>One level look: wider and taller with each level, more tiers and battlements.</summary>
-    private static GameObject Look(Transform parent, int level)
+    internal static GameObject Look(Transform parent, int level)
     {
         var look = new GameObject("Level" + level, parent);
         float radius = 1.0f + 0.12f * level;
