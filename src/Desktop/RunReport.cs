@@ -26,6 +26,9 @@ public sealed class RunReport
     private readonly int[] workBins = new int[WorkRangeMs * WorkBinsPerMs + 1];
     private long workFrames;
     private double workMaxMs;
+    // Frames slower than the binned range keep their exact times, so a percentile that falls
+    // among them is the real figure, not the slowest frame.
+    private readonly List<double> slowWork = new(256);
     private double startupMs = -1;
     private long lastFrame;
 
@@ -56,6 +59,7 @@ public sealed class RunReport
         double ms = MsSince(startTimestamp);
         workBins[Math.Min((int)(ms * WorkBinsPerMs), workBins.Length - 1)]++;
         if (ms > workMaxMs) workMaxMs = ms;
+        if (ms * WorkBinsPerMs >= workBins.Length - 1) slowWork.Add(ms);
         workFrames++;
     }
 
@@ -110,7 +114,7 @@ public sealed class RunReport
         }
     }
 
-    /// <summary>The upper edge of the bin holding the percentile (the slowest frame for the last bin).</summary>
+    /// <summary>The upper edge of the bin holding the percentile; past the binned range, the exact time.</summary>
     private double WorkPercentile(double p)
     {
         long rank = Math.Max(1, (long)Math.Ceiling(p / 100.0 * workFrames));
@@ -120,7 +124,10 @@ public sealed class RunReport
             seen += workBins[i];
             if (seen >= rank) return Math.Min((i + 1) / (double)WorkBinsPerMs, workMaxMs);
         }
-        return workMaxMs;
+        if (slowWork.Count == 0) return workMaxMs;
+        var slow = slowWork.ToArray();
+        Array.Sort(slow);
+        return slow[Math.Clamp((int)(rank - seen) - 1, 0, slow.Length - 1)];
     }
 
     private static double Percentile(double[] sorted, double p)
