@@ -62,11 +62,21 @@ public sealed class FakeBxhGlobal : MonoBehaviour, ILeaderboard
             return;
         }
         instance = this;
+        if (UiController.Instance is { } ui) ui.leaderboard = this;
     }
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(instance, this)) instance = null;
+        if (!ReferenceEquals(instance, this)) return;
+        instance = null;
+        if (UiController.Instance is { } ui && ReferenceEquals(ui.leaderboard, this)) ui.leaderboard = null;
+    }
+
+    /// <summary>Esc skips the scroll or, once the player has landed, closes the board.</summary>
+    public void OnBackPressed()
+    {
+        if (content) content!.OnClickBtnNext();
+        else Destroy(gameObject);
     }
 
     /// <summary>A fresh set of names over the popup's starting ranks, for the first won level.</summary>
@@ -164,7 +174,7 @@ public sealed class FakeBxhGlobal : MonoBehaviour, ILeaderboard
 
         // The list: rows laid out from the bottom of a clipped view.
         var viewImg = UiKit.Panel("View", panel.transform, center, new Vector2(0f, ViewY), new Vector2(ScrollContent.ViewWidth, ScrollContent.ViewHeight), Color.FromBytes(16, 20, 34, 200), 20f);
-        viewImg.raycastTarget = false;
+        // The view takes the pointer: its rows can be dragged and wheeled once the player has landed.
         var view = viewImg.gameObject;
         view.AddComponent<RectMask2D>();
         var contentGo = new GameObject("Content", view.transform);

@@ -82,7 +82,7 @@ public sealed class ItemChest : MonoBehaviour
         else
         {
             if (txtAmount) txtAmount!.gameObject.SetActive(false);
-            SetPrize(RewardIcons.For(reward.Type), Color.white);
+            SetPrize(DataTextureSkin.GetIcon(reward.Type, reward.Id).name, DataTextureSkin.GetIconColor(reward.Type, reward.Id));
             data?.SetUnlockSkin(reward.Type, reward.Id);
         }
         if (imgPrize) imgPrize!.gameObject.SetActive(true);

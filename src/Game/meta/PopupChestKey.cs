@@ -51,8 +51,8 @@ public sealed class PopupChestKey : UICanvas, IChestPopup
         bool owned = Data?.GetUnlockSkin(reward.Type, reward.Id) ?? false;
         if (imgPrize)
         {
-            imgPrize!.sprite = new Sprite(owned ? SpriteNames.Coin : RewardIcons.For(reward.Type), PrizeSize, PrizeSize);
-            imgPrize.color = owned ? UiKit.RewardColor : Color.white;
+            imgPrize!.sprite = new Sprite(owned ? SpriteNames.Coin : DataTextureSkin.GetIcon(reward.Type, reward.Id).name, PrizeSize, PrizeSize);
+            imgPrize.color = owned ? UiKit.RewardColor : DataTextureSkin.GetIconColor(reward.Type, reward.Id);
             RectTransform.Of(imgPrize.gameObject).sizeDelta = new Vector2(PrizeSize, PrizeSize);
         }
         if (txtPrize) txtPrize!.text = owned ? "+" + reward.NumberCoinReplace : "";

@@ -208,6 +208,14 @@ public sealed class UiLose : EndScreen, IRankingTable
         var gm = Gm;
         gm?.LoadLevel();
         gm?.GameStateController.ChangeState(GameState.LOBBY);
+        // A level passed for a video counts on the reward track: its second view comes up over the next lobby.
+        if (gm?.UiController is { PopupShowRewards: not null } ui) ui.StartCoroutine(ShowTrackInLobby(gm, ui));
+    }
+
+    private static IEnumerator<object?> ShowTrackInLobby(GameManager gm, UiController ui)
+    {
+        while (gm && gm.IsLevelLoading) yield return null;
+        if (gm && ui && gm.GameStateController.CurrentGameState == GameState.LOBBY) ui.PopupShowRewards!.Show(true, true);
     }
 
     public void OnClickBtnNoTks()

@@ -107,9 +107,15 @@ public class UiWin : EndScreen, IGoldScreen
         StartCoroutine(OpenRating());
     }
 
+    /// <summary>
+    /// A leaderboard due after the same win comes first (it is made on the frame the wait ends):
+    /// the prompt waits a frame for it, then until it has gone, so the two never cover each other.
+    /// </summary>
     private IEnumerator<object?> OpenRating()
     {
         yield return Yielders.Get(RateDelay);
+        yield return null;
+        while (FakeBxhGlobal.Current is not null) yield return null;
         Gm?.UiController?.PopupRateGame?.Show(true, true);
     }
 

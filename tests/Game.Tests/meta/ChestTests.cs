@@ -92,7 +92,8 @@ public class ChestTests : LobbyRig
         Assert.Equal(owned ? prize.NumberCoinReplace : 0, paid);
         Assert.Equal(owned, chest.txtAmount!.gameObject.activeSelf);
         Assert.True(Data.GetUnlockSkin(prize.Type, prize.Id));
-        Assert.Equal(owned ? SpriteNames.Coin : RewardIcons.For(prize.Type), chest.imgPrize.sprite!.name);
+        Assert.Equal(owned ? SpriteNames.Coin : DataTextureSkin.GetIcon(prize.Type, prize.Id).name, chest.imgPrize.sprite!.name);
+        Assert.Equal(owned ? UiKit.RewardColor : DataTextureSkin.GetIconColor(prize.Type, prize.Id), chest.imgPrize.color);
         Assert.Equal(2, Data.GetCurrentIndexRewardEndGame());
         Assert.Equal(2, Keys);
 
