@@ -28,6 +28,8 @@ public sealed class InfiniteScroll : MonoBehaviour, IDragHandler, IScrollHandler
     public Image? imgYou;
     public Button? btnNext;
 
+    /// <summary>The entry the player landed on, or −1 before the landing.</summary>
+    private int youId = -1;
     private readonly List<float> viewYs = new(FakeBxhGlobal.EntryCount);
 
     public int RowCount => rows.Count;
@@ -126,6 +128,7 @@ public sealed class InfiniteScroll : MonoBehaviour, IDragHandler, IScrollHandler
     public void SetSttYou(int id)
     {
         if (popup is null) return;
+        youId = id;
         if (id < popup.textName.Count) popup.textName[id].color = FakeBxhGlobal.NameYouColor;
         for (int i = 0; i < rows.Count; i++)
         {
@@ -134,6 +137,12 @@ public sealed class InfiniteScroll : MonoBehaviour, IDragHandler, IScrollHandler
             imgYou.color = spriteYou;
         }
         StartCoroutine(WriteYou(id));
+    }
+
+    /// <summary>The player's row takes a name just edited.</summary>
+    public void ShowYouName(string name)
+    {
+        if (popup is not null && youId >= 0 && youId < popup.textName.Count) popup.textName[youId].text = name;
     }
 
     private IEnumerator WriteYou(int id)

@@ -61,6 +61,7 @@ public sealed class PickNamePlayer : MonoBehaviour
             inputName.SetTextWithoutNotify(name);
             data?.SetDataNameYou(name);
             Prefs.Save();
+            FakeBxhGlobal.Current?.scroll?.ShowYouName(name);
         }
         inputName.interactable = false;
     }
