@@ -139,6 +139,8 @@ public sealed class InfiniteScroll : MonoBehaviour, IDragHandler, IScrollHandler
         StartCoroutine(WriteYou(id));
     }
 
+    private static string YouName => PlayerDataManager.Instance?.GetDataNameYou() ?? PlayerDataManager.DefaultName;
+
     /// <summary>The player's row takes a name just edited.</summary>
     public void ShowYouName(string name)
     {
@@ -147,14 +149,13 @@ public sealed class InfiniteScroll : MonoBehaviour, IDragHandler, IScrollHandler
 
     private IEnumerator WriteYou(int id)
     {
-        string name = PlayerDataManager.Instance?.GetDataNameYou() ?? PlayerDataManager.DefaultName;
         float left = 0.5f;
         while (left > 0f && popup is not null && id < popup.textName.Count)
         {
-            popup.textName[id].text = name;
+            popup.textName[id].text = YouName;
             yield return null;
             left -= BrickArena.Engine.Timing.Time.unscaledDeltaTime;
         }
-        if (popup is not null && id < popup.textName.Count) popup.textName[id].text = name;
+        if (popup is not null && id < popup.textName.Count) popup.textName[id].text = YouName;
     }
 }
