@@ -57,9 +57,13 @@ public sealed class ItemChest : MonoBehaviour
         popup.SetLayoutKey();
     }
 
+    /// <summary>A few coins fly from the opened chest into the counter.</summary>
+    public const int BurstCoins = 3;
+
     private void PayGold(GameManager gm)
     {
         int gold = Helper.GetRandomGoldReward();
+        gm.CreateCoinUI(BurstCoins, gameObject);
         if (objGold) objGold!.SetActive(true);
         ShowAmount(gold);
         if (imgPrize) imgPrize!.gameObject.SetActive(false);
@@ -77,6 +81,7 @@ public sealed class ItemChest : MonoBehaviour
         {
             SetPrize(SpriteNames.Coin, UiKit.RewardColor);
             ShowAmount(reward.NumberCoinReplace);
+            gm.CreateCoinUI(BurstCoins, gameObject);
             gm.Profile.AddGold(reward.NumberCoinReplace, Source);
         }
         else
