@@ -2,17 +2,16 @@ using System.Globalization;
 using System.Numerics;
 using BrickArena.Desktop.UiDrawing;
 using BrickArena.Engine.Cameras;
-using BrickArena.Engine.Core;
 using BrickArena.Engine.Hosting;
 using BrickArena.Engine.Inputs;
 using BrickArena.Engine.Storage;
-using BrickArena.Engine.UI;
 using BrickArena.Game.Content;
 using BrickArena.Game.Core;
 using BrickArena.Game.Data;
 using BrickArena.Game.Meta;
 using BrickArena.Game.Services;
 using Raylib_cs;
+using static BrickArena.Desktop.Tests.HostSteps;
 
 namespace BrickArena.Desktop.Tests;
 
@@ -107,23 +106,5 @@ public sealed class WinSaveWindowTests(VirtualDisplay display) : IDisposable
             store.Save();
             store.Dispose();
         }
-    }
-
-    /// <summary>A press and release of the left button over the middle of <paramref name="target"/>, a frame each.</summary>
-    private static void Click(HeadlessHost host, ScriptedInputBackend input, GameObject target)
-    {
-        Assert.True(target.activeInHierarchy, $"{target.name} is not on screen");
-        var p = UILayout.GetPlacement(target);
-        var at = p.LocalToScreen(p.localCenter);
-        input.Pointer(at.X, at.Y, true);
-        host.Step();
-        input.Pointer(at.X, at.Y, false);
-        host.Step();
-    }
-
-    private static bool Until(HeadlessHost host, Func<bool> condition, int frames)
-    {
-        for (int i = 0; i < frames && !condition(); i++) host.Step();
-        return condition();
     }
 }
