@@ -38,6 +38,7 @@ public sealed class FakeBxhGlobal : MonoBehaviour, ILeaderboard
     public Text? txtNameYou;
     public InfiniteScroll? scroll;
     public ScrollContent? content;
+    public RectTransform? panel;
 
     private static ref FakeBxhGlobal? instance => ref Runtime.Current.Instance<FakeBxhGlobal>();
 
@@ -64,6 +65,9 @@ public sealed class FakeBxhGlobal : MonoBehaviour, ILeaderboard
         instance = this;
         if (UiController.Instance is { } ui) ui.leaderboard = this;
     }
+
+    /// <summary>The board scales in with a little overshoot.</summary>
+    protected override void Start() => UISetting.PopIn(panel);
 
     protected override void OnDestroy()
     {
@@ -164,6 +168,7 @@ public sealed class FakeBxhGlobal : MonoBehaviour, ILeaderboard
         var top = new Vector2(0.5f, 1f);
         UiKit.FullScreen("Backdrop", root.transform, UiKit.Backdrop).gameObject.AddComponent<Button>();
         var panel = UiKit.Panel("Panel", root.transform, center, new Vector2(0f, 10f), new Vector2(640f, 620f), UiKit.PopupPanel);
+        popup.panel = panel.rectTransform;
         var ribbon = UiKit.Panel("Ribbon", panel.transform, top, Vector2.Zero, new Vector2(460f, 96f), UiKit.TileColor, 34f);
         ribbon.raycastTarget = false;
         var crown = UiKit.Panel("Crown", ribbon.transform, new Vector2(0f, 0.5f), new Vector2(56f, 2f), new Vector2(60f, 60f), UiKit.RewardColor, 0f);

@@ -29,7 +29,11 @@ public class EndScreenTests : LobbyRig
         Click(Lobby.btnWin!);
         Assert.True(StepUntil(() => Win.IsShow, 30));
         // Some wins bring the leaderboard up over the win screen; the player skips it first.
-        if (level % 2 == 1 && StepUntil(() => FakeBxhGlobal.Current is not null, 2)) Click(FakeBxhGlobal.Current!.scroll!.btnNext!);
+        if (level % 2 == 1 && StepUntil(() => FakeBxhGlobal.Current is not null, 2))
+        {
+            Host.RunGameSeconds(0.4f); // it scales in first
+            Click(FakeBxhGlobal.Current!.scroll!.btnNext!);
+        }
         // From level 4 the rating prompt asks once; the player puts it off.
         if (level >= 4 && StepUntil(() => PopupRateGame.Instance is { IsShow: true }, 2)) Click(PopupRateGame.Instance!.btnNoThanks!);
     }
