@@ -100,7 +100,8 @@ public sealed class UiLose : EndScreen, IRankingTable
             buttons!.anchoredPosition = new Vector2(standing ? ButtonsAside : 0f, ButtonsY);
         }
 
-        bool died = isLose || KavroManager.Instance?.character is { isLife: false };
+        // A death leaves the character without health; one that never took the field still has all of it.
+        bool died = isLose || KavroManager.Instance?.character is { isLife: false, hp: <= 0 };
         if (died)
         {
             isLose = false;
