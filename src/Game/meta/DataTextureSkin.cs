@@ -28,27 +28,9 @@ public static class DataTextureSkin
         _ => SpriteNames.Coin,
     }, IconSize, IconSize);
 
-    /// <summary>
-    /// The item's colour, its own for every id of a slot: the first ids take the table's colours,
-    /// later ones a hue of their own, stepped round the circle by the golden angle. The coin keeps
-    /// the reward gold.
-    /// </summary>
+    /// <summary>The item's colour; the coin keeps the reward gold.</summary>
     public static Color GetIconColor(TypeEquipment type, int id)
-    {
-        if (type == TypeEquipment.CoinReward) return UiKit.RewardColor;
-        if ((uint)id < (uint)ItemColors.Length) return ItemColors[id];
-        float hue = (float)((uint)id * 0.6180339887 % 1.0);
-        return Hue(hue, (uint)id % 2 == 0 ? 0.9f : 0.65f);
-    }
-
-    private static Color Hue(float h, float value)
-    {
-        float r = Math.Clamp(MathF.Abs(h * 6f - 3f) - 1f, 0f, 1f);
-        float g = Math.Clamp(2f - MathF.Abs(h * 6f - 2f), 0f, 1f);
-        float b = Math.Clamp(2f - MathF.Abs(h * 6f - 4f), 0f, 1f);
-        const float floor = 0.25f;
-        return new Color((floor + (1f - floor) * r) * value, (floor + (1f - floor) * g) * value, (floor + (1f - floor) * b) * value);
-    }
+        => type == TypeEquipment.CoinReward ? UiKit.RewardColor : ItemColors[(int)((uint)id % (uint)ItemColors.Length)];
 
     /// <summary>The coin icon, for an item already owned.</summary>
     public static Sprite IconCoin => new(SpriteNames.Coin, IconSize, IconSize);

@@ -51,7 +51,7 @@ public sealed class PopupChestKey : UICanvas, IChestPopup
         bool owned = Data?.GetUnlockSkin(reward.Type, reward.Id) ?? false;
         if (imgPrize)
         {
-            imgPrize!.sprite = new Sprite(owned ? SpriteNames.Coin : DataTextureSkin.GetIcon(reward.Type, reward.Id).name, PrizeSize, PrizeSize);
+            imgPrize!.sprite = owned ? new Sprite(SpriteNames.Coin, PrizeSize, PrizeSize) : DataTextureSkin.GetIcon(reward.Type, reward.Id);
             imgPrize.color = owned ? UiKit.RewardColor : DataTextureSkin.GetIconColor(reward.Type, reward.Id);
             RectTransform.Of(imgPrize.gameObject).sizeDelta = new Vector2(PrizeSize, PrizeSize);
         }
