@@ -66,8 +66,12 @@ public sealed class FakeBxhGlobal : MonoBehaviour, ILeaderboard
         if (UiController.Instance is { } ui) ui.leaderboard = this;
     }
 
-    /// <summary>The board scales in with a little overshoot.</summary>
-    protected override void Start() => UISetting.PopIn(panel);
+    /// <summary>The board scales in with a little overshoot, showing where it stood.</summary>
+    protected override void Start()
+    {
+        WriteStored();
+        UISetting.PopIn(panel);
+    }
 
     protected override void OnDestroy()
     {
@@ -138,6 +142,17 @@ public sealed class FakeBxhGlobal : MonoBehaviour, ILeaderboard
         if (txtSttYou) txtSttYou!.text = Rank(dataYou);
     }
 
+    /// <summary>The board as stored, written at once so the popup never comes up blank; a board never named waits for its names.</summary>
+    public void WriteStored()
+    {
+        var data = Data;
+        if (data is null) return;
+        if (txtSttYou) txtSttYou!.text = Rank(data.GetDatSttYou());
+        if (txtNameYou) txtNameYou!.text = data.GetDataNameYou();
+        if (data.GetDatSttBxh(0) == 0) return;
+        for (int i = 0; i < dataBxh.Count; i++) WriteLabels(i, data.GetDatSttBxh(i), data.GetDataNameBxh(i));
+    }
+
     public void WriteLabels(int id)
     {
         if (id >= 0 && id < dataBxh.Count) WriteLabels(id, dataBxh[id].stt, dataBxh[id].name);
@@ -158,7 +173,7 @@ public sealed class FakeBxhGlobal : MonoBehaviour, ILeaderboard
     public static readonly Color NameYouColor = new(0.21960784f, 1f, 0f, 1f);
 
     /// <summary>The list's centre on the panel; the marker stands at the same height.</summary>
-    private const float ViewY = 70f;
+    private const float ViewY = 62f;
 
     public static GameObject Create()
     {
