@@ -11,6 +11,7 @@ using BrickArena.Game.Core;
 using BrickArena.Game.Meta;
 using BrickArena.Game.Services;
 using Raylib_cs;
+using static BrickArena.Desktop.Tests.HostSteps;
 
 namespace BrickArena.Desktop.Tests;
 
@@ -145,11 +146,5 @@ public sealed class EndScreensWindowTests(VirtualDisplay display) : IDisposable
     {
         var p = UILayout.GetPlacement(rect);
         return p.LocalToScreen(p.localCenter + share * p.size);
-    }
-
-    private static bool Until(HeadlessHost host, Func<bool> condition, int frames)
-    {
-        for (int i = 0; i < frames && !condition(); i++) host.Step();
-        return condition();
     }
 }

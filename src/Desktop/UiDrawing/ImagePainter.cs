@@ -21,7 +21,8 @@ public sealed class ImagePainter
     public int LiveTextures => encoded.LiveTextures;
 
     /// <summary>Draws in <paramref name="color"/> (the image's colour after tints and fades); nothing when it is clear.</summary>
-    public void Draw(Engine.UI.Image image, UiRect rect, UiAffine toScreen, Raylib_cs.Color color)
+    /// <param name="fillClipped">The caller has cut the drawing to the filled part already: a drawn picture is drawn whole.</param>
+    public void Draw(Engine.UI.Image image, UiRect rect, UiAffine toScreen, Raylib_cs.Color color, bool fillClipped = false)
     {
         if (color.A == 0 || rect.width <= 0f || rect.height <= 0f) return;
 
@@ -46,7 +47,7 @@ public sealed class ImagePainter
                 from = image.fillOrigin == 1 ? 0.5f : 0f;
                 to = from + image.fillAmount;
             }
-            else if (filled)
+            else if (filled && !fillClipped)
             {
                 rect = UiLayout.FillPart(rect, image.fillMethod == FillMethod.Vertical, image.fillOrigin, image.fillAmount);
             }

@@ -189,7 +189,15 @@ public sealed class UiRenderer : IUIVisitor
             ImagePainter.Panel(rect with { y = rect.y - lip }, toScreen, image.cornerRadius, edge);
             if (pressed) rect = rect with { y = rect.y - lip * 0.6f };
         }
-        images.Draw(image, rect, toScreen, color);
+        if (!worldPass && FillClip(image, rect, toScreen) is { } part)
+        {
+            // A picture filled in a line is uncovered, not squeezed: drawn whole, cut to its filled part.
+            var keep = scissor;
+            SetScissor(Engine.UI.Rect.Intersect(keep, part));
+            images.Draw(image, rect, toScreen, color, fillClipped: true);
+            SetScissor(keep);
+        }
+        else images.Draw(image, rect, toScreen, color);
 
         if (sel is InputField { isFocused: true } && !worldPass)
         {
@@ -198,6 +206,15 @@ public sealed class UiRenderer : IUIVisitor
             float roundness = MathF.Min(1f, 2f * radius / MathF.Max(1f, MathF.Min(r.Width, r.Height)));
             Raylib.DrawRectangleRoundedLinesEx(r, roundness, 8, MathF.Max(2f, toScreen.ScaleY * 3f), RaylibColor.From(FocusRim, alpha));
         }
+    }
+
+    /// <summary>The window part a drawn picture's horizontal or vertical fill uncovers, or null when it needs no cut.</summary>
+    private static Engine.UI.Rect? FillClip(Engine.UI.Image image, UiRect rect, UiAffine toScreen)
+    {
+        if (image.type != ImageType.Filled || image.fillMethod == FillMethod.Radial360 || image.fillAmount >= 1f || image.fillAmount <= 0f) return null;
+        if (image.sprite is not { } sprite || sprite.encodedImage is not null || !SpritePainter.Knows(sprite.name) || !toScreen.IsAxisAligned) return null;
+        var r = ImagePainter.ScreenRect(UiLayout.FillPart(rect, image.fillMethod == FillMethod.Vertical, image.fillOrigin, image.fillAmount), toScreen);
+        return new Engine.UI.Rect(r.X, r.Y, r.Width, r.Height);
     }
 
     /// <summary>The control whose state this picture shows: one on its own object, or its parent's.</summary>

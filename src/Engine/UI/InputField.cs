@@ -7,7 +7,7 @@ namespace BrickArena.Engine.UI;
 /// <summary>
 /// A one-line text box. A press on it (or <see cref="ActivateInputField"/>) gives it the keyboard:
 /// typed characters are appended, Backspace removes the last one, and Enter, Escape or a press
-/// elsewhere end the edit with <see cref="onEndEdit"/>.
+/// elsewhere end the edit with <see cref="onEndEdit"/> (after Escape, <see cref="wasCanceled"/> is set).
 /// </summary>
 public sealed class InputField : Selectable, IPointerClickHandler
 {
@@ -23,6 +23,8 @@ public sealed class InputField : Selectable, IPointerClickHandler
     public Graphic? placeholder { get; set; }
 
     public bool isFocused { get; private set; }
+    /// <summary>The last edit was ended with Escape: the text typed is meant to be thrown away.</summary>
+    public bool wasCanceled { get; private set; }
 
     public event Action<string>? onValueChanged;
     public event Action<string>? onEndEdit;
@@ -77,6 +79,7 @@ public sealed class InputField : Selectable, IPointerClickHandler
     {
         if (isFocused || !IsInteractable()) return;
         isFocused = true;
+        wasCanceled = false;
         focusTime = Time.unscaledTimeAsDouble;
         var input = Runtime.Current.System<InputSystem>();
         input.textReceiver = this;
@@ -121,7 +124,12 @@ public sealed class InputField : Selectable, IPointerClickHandler
             backspaceNext = now + RepeatInterval;
         }
 
-        if (input.GetKeyDown(KeyCode.Return) || input.GetKeyDown(KeyCode.KeypadEnter) || input.GetKeyDown(KeyCode.Escape))
+        if (input.GetKeyDown(KeyCode.Escape))
+        {
+            wasCanceled = true;
+            DeactivateInputField();
+        }
+        else if (input.GetKeyDown(KeyCode.Return) || input.GetKeyDown(KeyCode.KeypadEnter))
             DeactivateInputField();
     }
 

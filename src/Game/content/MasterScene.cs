@@ -71,6 +71,7 @@ public static class MasterScene
         gm.parentCoin = coinLayer;
         gm.imgCoin = (ui.UiTop as UiTop)?.imgCoin;
         gm.coinUI = Prefab.Register("CoinUI", BuildFlyingCoin);
+        gm.coinModel = Prefab.Register("CoinModel", BuildCoinModel);
         ServicesSetup.Listen(gm, soundGo.GetComponent<SoundManager>()!);
 
         var run = new GameObject("Run");
@@ -132,6 +133,16 @@ public static class MasterScene
         return go;
     }
 
+    /// <summary>The zoo's 3D coin: a gold disc standing on its edge, sent in an arc.</summary>
+    private static GameObject BuildCoinModel()
+    {
+        var go = new GameObject("CoinModel");
+        var disc = Content.Arena.ArenaProps.Shape("Disc", go.transform, PrimitiveType.Cylinder, Vector3.Zero, Content.Arena.ArenaProps.CylinderSize(0.6f, 0.1f), UiKit.RewardColor);
+        disc.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI * 0.5f);
+        go.AddComponent<MoveCoin>();
+        return go;
+    }
+
     /// <param name="track">The reward track the player data holds: the win screen and the chests move the same one on.</param>
     private static UiController BuildUi(DataRewardEndGame track, out Transform coinOrigin)
     {
@@ -146,7 +157,7 @@ public static class MasterScene
         ui.UiLose = UiLose.Build(canvas.transform);
         ui.ShopCharacter = ShopScreen.Build(canvas.transform, lobby.dataShopSkin);
         ui.PopupRewardEndGame = PopupRewardEndGame.Build(canvas.transform);
-        PopupShowRewards.Build(canvas.transform, track);
+        ui.PopupShowRewards = PopupShowRewards.Build(canvas.transform, track);
         ui.PopupChestKey = PopupChestKey.Build(canvas.transform);
         ui.LuckeyWheel = SimplePanel.Build("LuckeyWheel", canvas.transform, "幸运转盘", "返回", UiKit.GoColor, UiKit.GoEdge);
         // Above the match's clock and ranking, which stay on screen in a paused match.

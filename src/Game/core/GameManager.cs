@@ -252,6 +252,22 @@ public sealed class GameManager : MonoBehaviour
         CreateCoinUI(numCoin);
     }
 
+    /// <summary>Puts the burst origin back in the middle of the screen and bursts from there (the zoo's payouts).</summary>
+    public void CreateCoinUIFromCentre(int numCoin)
+    {
+        if (parentCoin is not null) RectTransform.Of(parentCoin.gameObject).anchoredPosition = System.Numerics.Vector2.Zero;
+        CreateCoinUI(numCoin);
+    }
+
+    /// <summary>A 3D coin from <paramref name="from"/> flying in an arc to <paramref name="to"/> (the zoo's cages).</summary>
+    public GameObject? CreateCoinModel(System.Numerics.Vector3 from, System.Numerics.Vector3 to)
+    {
+        if (coinModel is null) return null;
+        var coin = Instantiate(coinModel, from, System.Numerics.Quaternion.Identity);
+        coin.GetComponent<ICoinArc>()?.Init(to);
+        return coin;
+    }
+
     public void Revive() => LevelManager?.ResetLevelState();
 
     /// <summary>Time stands still until <see cref="Resume"/>, together with anything else holding the match.</summary>

@@ -4,4 +4,7 @@ namespace BrickArena.Game.Core;
 public interface ILeaderboard
 {
     void CreateDataBxh();
+
+    /// <summary>Esc on the popup: it skips or closes, as its next control does.</summary>
+    void OnBackPressed();
 }

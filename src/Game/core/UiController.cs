@@ -21,12 +21,16 @@ public sealed class UiController : MonoBehaviour
     public UICanvas? UiTop;
     public UICanvas? PopupRewardEndGame;
     public UICanvas? PopupChestKey;
+    /// <summary>The reward track's second view, shown over the lobby after a level passed for a video.</summary>
+    public UICanvas? PopupShowRewards;
     public UICanvas? LuckeyWheel;
     public UICanvas? UiSetting;
     public UICanvas? UiZoo;
     /// <summary>The rating prompt the win screen schedules; a build without one skips it.</summary>
     public UICanvas? PopupRateGame;
     public GameObject? Loading;
+    /// <summary>The leaderboard popup while it is up: it stands in front of every screen and takes Esc first.</summary>
+    public ILeaderboard? leaderboard;
     /// <summary>A canvas above the match's own displays, for the screens that stop the game (settings, rating).</summary>
     public Transform? popupLayer;
 
@@ -42,13 +46,18 @@ public sealed class UiController : MonoBehaviour
     }
 
     /// <summary>
-    /// Esc goes to the screen in front. The lobby and the top bar stay: closing them would
+    /// Esc goes to the screen in front, the leaderboard first when it is up. The lobby and the top bar stay: closing them would
     /// leave the player nowhere to go. The win and lose screens stay too and keep Esc from the
     /// screens behind them: only their own buttons lead on to the next level. With nothing in
     /// front of a running match, Esc opens the settings screen as its pause menu.
     /// </summary>
     private void OnBack()
     {
+        if (leaderboard is not null)
+        {
+            leaderboard.OnBackPressed();
+            return;
+        }
         if (popupLayer is not null && BackIn(popupLayer)) return;
         if (BackIn(transform)) return;
         if (MatchPause.MatchRunning && UiSetting is IPauseMenu menu) menu.Open();

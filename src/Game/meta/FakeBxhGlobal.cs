@@ -38,6 +38,7 @@ public sealed class FakeBxhGlobal : MonoBehaviour, ILeaderboard
     public Text? txtNameYou;
     public InfiniteScroll? scroll;
     public ScrollContent? content;
+    public RectTransform? panel;
 
     private static ref FakeBxhGlobal? instance => ref Runtime.Current.Instance<FakeBxhGlobal>();
 
@@ -62,11 +63,28 @@ public sealed class FakeBxhGlobal : MonoBehaviour, ILeaderboard
             return;
         }
         instance = this;
+        if (UiController.Instance is { } ui) ui.leaderboard = this;
+    }
+
+    /// <summary>The board scales in with a little overshoot, showing where it stood.</summary>
+    protected override void Start()
+    {
+        WriteStored();
+        UISetting.PopIn(panel);
     }
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(instance, this)) instance = null;
+        if (!ReferenceEquals(instance, this)) return;
+        instance = null;
+        if (UiController.Instance is { } ui && ReferenceEquals(ui.leaderboard, this)) ui.leaderboard = null;
+    }
+
+    /// <summary>Esc skips the scroll or, once the player has landed, closes the board.</summary>
+    public void OnBackPressed()
+    {
+        if (content) content!.OnClickBtnNext();
+        else Destroy(gameObject);
     }
 
     /// <summary>A fresh set of names over the popup's starting ranks, for the first won level.</summary>
@@ -124,6 +142,17 @@ public sealed class FakeBxhGlobal : MonoBehaviour, ILeaderboard
         if (txtSttYou) txtSttYou!.text = Rank(dataYou);
     }
 
+    /// <summary>The board as stored, written at once so the popup never comes up blank; a board never named waits for its names.</summary>
+    public void WriteStored()
+    {
+        var data = Data;
+        if (data is null) return;
+        if (txtSttYou) txtSttYou!.text = Rank(data.GetDatSttYou());
+        if (txtNameYou) txtNameYou!.text = data.GetDataNameYou();
+        if (data.GetDatSttBxh(0) == 0) return;
+        for (int i = 0; i < dataBxh.Count; i++) WriteLabels(i, data.GetDatSttBxh(i), data.GetDataNameBxh(i));
+    }
+
     public void WriteLabels(int id)
     {
         if (id >= 0 && id < dataBxh.Count) WriteLabels(id, dataBxh[id].stt, dataBxh[id].name);
@@ -144,7 +173,7 @@ public sealed class FakeBxhGlobal : MonoBehaviour, ILeaderboard
     public static readonly Color NameYouColor = new(0.21960784f, 1f, 0f, 1f);
 
     /// <summary>The list's centre on the panel; the marker stands at the same height.</summary>
-    private const float ViewY = 70f;
+    private const float ViewY = 62f;
 
     public static GameObject Create()
     {
@@ -154,6 +183,7 @@ public sealed class FakeBxhGlobal : MonoBehaviour, ILeaderboard
         var top = new Vector2(0.5f, 1f);
         UiKit.FullScreen("Backdrop", root.transform, UiKit.Backdrop).gameObject.AddComponent<Button>();
         var panel = UiKit.Panel("Panel", root.transform, center, new Vector2(0f, 10f), new Vector2(640f, 620f), UiKit.PopupPanel);
+        popup.panel = panel.rectTransform;
         var ribbon = UiKit.Panel("Ribbon", panel.transform, top, Vector2.Zero, new Vector2(460f, 96f), UiKit.TileColor, 34f);
         ribbon.raycastTarget = false;
         var crown = UiKit.Panel("Crown", ribbon.transform, new Vector2(0f, 0.5f), new Vector2(56f, 2f), new Vector2(60f, 60f), UiKit.RewardColor, 0f);
@@ -164,7 +194,7 @@ public sealed class FakeBxhGlobal : MonoBehaviour, ILeaderboard
 
         // The list: rows laid out from the bottom of a clipped view.
         var viewImg = UiKit.Panel("View", panel.transform, center, new Vector2(0f, ViewY), new Vector2(ScrollContent.ViewWidth, ScrollContent.ViewHeight), Color.FromBytes(16, 20, 34, 200), 20f);
-        viewImg.raycastTarget = false;
+        // The view takes the pointer: its rows can be dragged and wheeled once the player has landed.
         var view = viewImg.gameObject;
         view.AddComponent<RectMask2D>();
         var contentGo = new GameObject("Content", view.transform);

@@ -12,8 +12,11 @@ namespace BrickArena.Game.Meta;
 /// Recycles the leaderboard's few rows: a row that leaves the view at the bottom moves to the
 /// top and shows the entry one place better than the row it joins.
 /// </summary>
-public sealed class InfiniteScroll : MonoBehaviour
+public sealed class InfiniteScroll : MonoBehaviour, IDragHandler, IScrollHandler
 {
+    /// <summary>How far one wheel notch moves the list: half a row.</summary>
+    public const float WheelStep = (ScrollContent.RowHeight + ScrollContent.itemSpacing) * 0.5f;
+
     public ScrollContent? content;
     public FakeBxhGlobal? popup;
     public float outOfBoundsThreshold = 20f;
@@ -25,6 +28,8 @@ public sealed class InfiniteScroll : MonoBehaviour
     public Image? imgYou;
     public Button? btnNext;
 
+    /// <summary>The entry the player landed on, or −1 before the landing.</summary>
+    private int youId = -1;
     private readonly List<float> viewYs = new(FakeBxhGlobal.EntryCount);
 
     public int RowCount => rows.Count;
@@ -62,6 +67,53 @@ public sealed class InfiniteScroll : MonoBehaviour
         }
     }
 
+    /// <summary>Once the player has landed, a drag moves the list with the pointer, within the rows it holds.</summary>
+    public void OnDrag(PointerEventData eventData)
+    {
+        if (!Browsable) return;
+        var view = UILayout.GetPlacement(gameObject);
+        float dy = view.ScreenToLocal(eventData.position).Y - view.ScreenToLocal(eventData.position - eventData.delta).Y;
+        if (dy == 0f) return;
+        positiveDrag = dy > 0f;
+        MoveBy(dy);
+    }
+
+    /// <summary>The wheel turned away from the player shows the better ranks above.</summary>
+    public void OnScroll(PointerEventData eventData)
+    {
+        if (!Browsable || eventData.scrollDelta.Y == 0f) return;
+        positiveDrag = eventData.scrollDelta.Y > 0f;
+        MoveBy(-eventData.scrollDelta.Y * WheelStep);
+    }
+
+    /// <summary>The automatic scroll has stopped and the list is there to look through.</summary>
+    private bool Browsable => content && !content!.isScroll && content.landedPosition >= 0 && rows.Count > 0;
+
+    /// <summary>Moves the list by <paramref name="dy"/>, never so far that the view shows past its first or last row.</summary>
+    public void MoveBy(float dy)
+    {
+        var (low, high) = OffsetRange();
+        var rect = RectTransform.Of(content!.gameObject);
+        float y = Math.Clamp(rect.anchoredPosition.Y + dy, low, high);
+        rect.anchoredPosition = new System.Numerics.Vector2(rect.anchoredPosition.X, y);
+    }
+
+    /// <summary>The offsets at which the top row's top edge or the bottom row's bottom edge meets the view's edge.</summary>
+    public (float low, float high) OffsetRange()
+    {
+        float min = float.MaxValue, max = float.MinValue;
+        for (int i = 0; i < rows.Count; i++)
+        {
+            float y = rows[i].anchoredPosition.Y;
+            if (y < min) min = y;
+            if (y > max) max = y;
+        }
+        float half = ScrollContent.ViewHeight * 0.5f, row = ScrollContent.RowHeight * 0.5f + ScrollContent.itemSpacing * 0.5f;
+        float low = half - (max + row), high = -half - (min - row);
+        if (low > high) low = high = Offset;
+        return (low, high);
+    }
+
     /// <summary>Entry <paramref name="curr"/>, just moved to the top, ranks one place above entry <paramref name="end"/> under a new name.</summary>
     public void SetTextBxh(int curr, int end)
     {
@@ -76,6 +128,7 @@ public sealed class InfiniteScroll : MonoBehaviour
     public void SetSttYou(int id)
     {
         if (popup is null) return;
+        youId = id;
         if (id < popup.textName.Count) popup.textName[id].color = FakeBxhGlobal.NameYouColor;
         for (int i = 0; i < rows.Count; i++)
         {
@@ -86,16 +139,23 @@ public sealed class InfiniteScroll : MonoBehaviour
         StartCoroutine(WriteYou(id));
     }
 
+    private static string YouName => PlayerDataManager.Instance?.GetDataNameYou() ?? PlayerDataManager.DefaultName;
+
+    /// <summary>The player's row takes a name just edited.</summary>
+    public void ShowYouName(string name)
+    {
+        if (popup is not null && youId >= 0 && youId < popup.textName.Count) popup.textName[youId].text = name;
+    }
+
     private IEnumerator WriteYou(int id)
     {
-        string name = PlayerDataManager.Instance?.GetDataNameYou() ?? PlayerDataManager.DefaultName;
         float left = 0.5f;
         while (left > 0f && popup is not null && id < popup.textName.Count)
         {
-            popup.textName[id].text = name;
+            popup.textName[id].text = YouName;
             yield return null;
             left -= BrickArena.Engine.Timing.Time.unscaledDeltaTime;
         }
-        if (popup is not null && id < popup.textName.Count) popup.textName[id].text = name;
+        if (popup is not null && id < popup.textName.Count) popup.textName[id].text = YouName;
     }
 }

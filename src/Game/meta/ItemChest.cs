@@ -15,6 +15,9 @@ namespace BrickArena.Game.Meta;
 public sealed class ItemChest : MonoBehaviour
 {
     public const string Source = PopupChestKey.Placement;
+    /// <summary>A few coins fly from the opened chest into the counter.</summary>
+    public const int BurstCoins = 3;
+    public const float PrizeSize = 96f;
 
     public Button? btnChest;
     public Image? imgPrize;
@@ -60,6 +63,7 @@ public sealed class ItemChest : MonoBehaviour
     private void PayGold(GameManager gm)
     {
         int gold = Helper.GetRandomGoldReward();
+        gm.CreateCoinUI(BurstCoins, gameObject);
         if (objGold) objGold!.SetActive(true);
         ShowAmount(gold);
         if (imgPrize) imgPrize!.gameObject.SetActive(false);
@@ -75,24 +79,26 @@ public sealed class ItemChest : MonoBehaviour
         bool owned = data?.GetUnlockSkin(reward.Type, reward.Id) ?? false;
         if (owned)
         {
-            SetPrize(SpriteNames.Coin, UiKit.RewardColor);
+            SetPrize(new Sprite(SpriteNames.Coin, PrizeSize, PrizeSize), UiKit.RewardColor);
             ShowAmount(reward.NumberCoinReplace);
+            gm.CreateCoinUI(BurstCoins, gameObject);
             gm.Profile.AddGold(reward.NumberCoinReplace, Source);
         }
         else
         {
             if (txtAmount) txtAmount!.gameObject.SetActive(false);
-            SetPrize(RewardIcons.For(reward.Type), Color.white);
+            SetPrize(DataTextureSkin.GetIcon(reward.Type, reward.Id), DataTextureSkin.GetIconColor(reward.Type, reward.Id));
             data?.SetUnlockSkin(reward.Type, reward.Id);
         }
         if (imgPrize) imgPrize!.gameObject.SetActive(true);
         if (data is not null) data.SetCurrentIndexRewardEndGame(data.GetCurrentIndexRewardEndGame() + 1);
     }
 
-    private void SetPrize(string icon, Color color)
+    /// <summary>The item's own icon, in its own colour, so no two prizes look alike.</summary>
+    private void SetPrize(Sprite icon, Color color)
     {
         if (imgPrize is null) return;
-        imgPrize.sprite = new Sprite(icon, 96f, 96f);
+        imgPrize.sprite = icon;
         imgPrize.color = color;
     }
 
@@ -135,7 +141,7 @@ public sealed class ItemChest : MonoBehaviour
         gold.sprite = new Sprite(SpriteNames.Coin, 70f, 70f);
         gold.raycastTarget = false;
         chest.objGold = gold.gameObject;
-        chest.imgPrize = UiKit.Panel("Prize", root.transform, center, new Vector2(0f, 18f), new Vector2(96f, 96f), Color.white, 0f);
+        chest.imgPrize = UiKit.Panel("Prize", root.transform, center, new Vector2(0f, 18f), new Vector2(PrizeSize, PrizeSize), Color.white, 0f);
         chest.imgPrize.raycastTarget = false;
         chest.txtAmount = UiKit.Label("Amount", root.transform, "", 38f, new Vector2(0.5f, 0f), new Vector2(0f, 22f), new Vector2(160f, 44f), Color.FromBytes(255, 235, 4));
         chest.txtAmount.raycastTarget = false;

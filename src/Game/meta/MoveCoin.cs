@@ -2,11 +2,12 @@ using System.Numerics;
 using BrickArena.Engine.Core;
 using BrickArena.Engine.Mathx;
 using BrickArena.Engine.Timing;
+using BrickArena.Game.Core;
 
 namespace BrickArena.Game.Meta;
 
 /// <summary>A 3D coin flying in an arc to a point: it chases a control point that slides onto the end.</summary>
-public sealed class MoveCoin : MonoBehaviour
+public sealed class MoveCoin : MonoBehaviour, ICoinArc
 {
     public const float Speed = 5f;
 

@@ -43,14 +43,14 @@ public sealed class PickNamePlayer : MonoBehaviour
         inputName.ActivateInputField();
     }
 
-    /// <summary>The end of an edit: a good name is stored at once, anything else puts the stored one back.</summary>
+    /// <summary>The end of an edit: a good name is stored at once; a cancelled edit (Esc) or anything else puts the stored one back.</summary>
     public void SetName()
     {
         if (inputName is null) return;
         var data = Data;
         string stored = data?.GetDataNameYou() ?? PlayerDataManager.DefaultName;
-        string? problem = NameProblem(inputName.text);
-        string name = inputName.text.Trim();
+        string? problem = inputName.wasCanceled ? null : NameProblem(inputName.text);
+        string name = inputName.wasCanceled ? "" : inputName.text.Trim();
         if (name.Length == 0 || problem is not null)
         {
             inputName.SetTextWithoutNotify(stored);
@@ -61,6 +61,7 @@ public sealed class PickNamePlayer : MonoBehaviour
             inputName.SetTextWithoutNotify(name);
             data?.SetDataNameYou(name);
             Prefs.Save();
+            FakeBxhGlobal.Current?.scroll?.ShowYouName(name);
         }
         inputName.interactable = false;
     }

@@ -51,8 +51,8 @@ public sealed class PopupChestKey : UICanvas, IChestPopup
         bool owned = Data?.GetUnlockSkin(reward.Type, reward.Id) ?? false;
         if (imgPrize)
         {
-            imgPrize!.sprite = new Sprite(owned ? SpriteNames.Coin : RewardIcons.For(reward.Type), PrizeSize, PrizeSize);
-            imgPrize.color = owned ? UiKit.RewardColor : Color.white;
+            imgPrize!.sprite = owned ? new Sprite(SpriteNames.Coin, PrizeSize, PrizeSize) : DataTextureSkin.GetIcon(reward.Type, reward.Id);
+            imgPrize.color = owned ? UiKit.RewardColor : DataTextureSkin.GetIconColor(reward.Type, reward.Id);
             RectTransform.Of(imgPrize.gameObject).sizeDelta = new Vector2(PrizeSize, PrizeSize);
         }
         if (txtPrize) txtPrize!.text = owned ? "+" + reward.NumberCoinReplace : "";
@@ -146,8 +146,8 @@ public sealed class PopupChestKey : UICanvas, IChestPopup
         var title = UiKit.Label("Title", ribbon.transform, "幸运宝箱", 64f, center, new Vector2(0f, 2f), new Vector2(420f, 100f));
         title.outlineColor = UiKit.RewardEdge * 0.6f;
 
-        // The big prize on the left, shining.
-        var prizeBox = UiKit.Panel("PrizeBox", panel.transform, center, new Vector2(-320f, 30f), new Vector2(300f, 360f), Color.FromBytes(50, 40, 70), 30f);
+        // The big prize on the left, shining, over the keys and the way on; the chests fill the right.
+        var prizeBox = UiKit.Panel("PrizeBox", panel.transform, center, new Vector2(-320f, 50f), new Vector2(300f, 320f), Color.FromBytes(50, 40, 70), 30f);
         prizeBox.raycastTarget = false;
         UiKit.Label("Caption", prizeBox.transform, "大奖", 44f, top, new Vector2(0f, -40f), new Vector2(280f, 60f), UiKit.RewardColor).outlineColor = UiKit.RewardEdge * 0.6f;
         var rays = UiKit.Panel("Rays", prizeBox.transform, center, new Vector2(0f, -20f), new Vector2(300f, 300f), new Color(1f, 0.78f, 0.2f, 0.6f), 0f);
@@ -158,7 +158,7 @@ public sealed class PopupChestKey : UICanvas, IChestPopup
         popup.imgPrize.raycastTarget = false;
         popup.txtPrize = UiKit.Label("PrizeGold", prizeBox.transform, "", 48f, new Vector2(0.5f, 0f), new Vector2(0f, 34f), new Vector2(280f, 60f), Color.FromBytes(255, 235, 4));
 
-        var keys = UiKit.Panel("Keys", panel.transform, center, new Vector2(-320f, -196f), new Vector2(240f, 76f), UiKit.PanelColor, 38f);
+        var keys = UiKit.Panel("Keys", panel.transform, center, new Vector2(-320f, -150f), new Vector2(240f, 76f), UiKit.PanelColor, 38f);
         keys.raycastTarget = false;
         KeySlots.Build(keys.transform, popup.listObjKeys, 60f, 72f);
 
@@ -168,9 +168,9 @@ public sealed class PopupChestKey : UICanvas, IChestPopup
             popup.listChest.Add(ItemChest.Build("Chest" + i, panel.transform, new Vector2(-10f + col * 190f, 150f - row * 150f)));
         }
 
-        popup.btnVideo = UiKit.ChunkyButton("VideoButton", panel.transform, "更多钥匙", center, new Vector2(180f, -220f), new Vector2(320f, 84f), UiKit.RewardColor, UiKit.RewardEdge, SpriteNames.Video).GetComponent<Button>();
+        popup.btnVideo = UiKit.ChunkyButton("VideoButton", panel.transform, "更多钥匙", center, new Vector2(-320f, -232f), new Vector2(300f, 76f), UiKit.RewardColor, UiKit.RewardEdge, SpriteNames.Video).GetComponent<Button>();
         popup.btnVideo!.onClick += popup.OnClickBtnVideo;
-        popup.btnDone = UiKit.ChunkyButton("DoneButton", panel.transform, "完成", center, new Vector2(180f, -220f), new Vector2(320f, 84f), UiKit.GoColor, UiKit.GoEdge, SpriteNames.Check).GetComponent<Button>();
+        popup.btnDone = UiKit.ChunkyButton("DoneButton", panel.transform, "完成", center, new Vector2(-320f, -232f), new Vector2(300f, 76f), UiKit.GoColor, UiKit.GoEdge, SpriteNames.Check).GetComponent<Button>();
         popup.btnDone!.onClick += popup.OnClickDone;
         popup.btnClose = UiKit.IconButton("CloseButton", panel.transform, SpriteNames.Cross, Vector2.One, new Vector2(-46f, -46f), new Vector2(76f, 76f), UiKit.VideoBadge, Color.FromBytes(170, 48, 40)).GetComponent<Button>();
         popup.btnClose!.onClick += popup.OnClickClose;

@@ -19,11 +19,16 @@ public sealed class PopupShowRewards : UICanvas
 
     public RewardTrackView? rewardTrack;
     public Button? btnClose;
+    public RectTransform? panel;
 
     public override void Show(bool _isShown, bool isHideMain = true)
     {
+        // One win per opening: showing it again while it is up only brings it to the front.
+        bool opening = _isShown && !isShow;
         base.Show(_isShown, isHideMain);
-        if (_isShown && isShow) rewardTrack?.SetupRewardEndGame();
+        if (!opening) return;
+        UISetting.PopIn(panel);
+        rewardTrack?.SetupRewardEndGame();
     }
 
     private void MarkRating()
@@ -40,10 +45,13 @@ public sealed class PopupShowRewards : UICanvas
         UiKit.FullScreen("Backdrop", go.transform, UiKit.Backdrop);
         var screen = go.AddComponent<PopupShowRewards>();
         var center = new Vector2(0.5f, 0.5f);
-        var panel = UiKit.Panel("Panel", go.transform, center, new Vector2(0f, 10f), new Vector2(420f, 440f), UiKit.SolidPanel, 34f);
+        var panel = UiKit.Panel("Panel", go.transform, center, new Vector2(0f, 10f), new Vector2(440f, 520f), UiKit.SolidPanel, 34f);
+        screen.panel = panel.rectTransform;
         var ribbon = UiKit.Ribbon("Ribbon", panel.transform, new Vector2(0.5f, 1f), new Vector2(0f, 4f), new Vector2(340f, 84f), UiKit.TileColor, UiKit.TileEdge);
         UiKit.Label("Title", ribbon, "奖励进度", 52f, center, Vector2.Zero, new Vector2(320f, 84f));
-        screen.rewardTrack = RewardTrackView.Build(panel.transform, center, new Vector2(0f, 10f), track, naturalSize: true);
+        screen.rewardTrack = RewardTrackView.Build(panel.transform, center, new Vector2(0f, 20f), track, naturalSize: true);
+        // Room for the item at its own size between the caption and the bar.
+        RectTransform.Of(screen.rewardTrack.gameObject).sizeDelta = new Vector2(320f, 300f);
         screen.rewardTrack.StillShort += screen.MarkRating;
         screen.btnClose = UiKit.ChunkyButton("CloseButton", panel.transform, "好的", new Vector2(0.5f, 0f), new Vector2(0f, 56f), new Vector2(240f, 76f), UiKit.GoColor, UiKit.GoEdge).GetComponent<Button>();
         screen.btnClose!.onClick += screen.OnBackPressed;

@@ -25,6 +25,8 @@ public sealed class RewardTrackView : MonoBehaviour
     public Image? imgIcon;
     public Image? imgIconBg;
     public Image? imgFill;
+    /// <summary>Eases the progress bar to each new share of the wins.</summary>
+    public UIImageFill? fill;
     public Text? txtPercent;
     public Text? txtCoinReplace;
     /// <summary>The icon and its silhouette keep the picture's own size (the second view of the track).</summary>
@@ -68,7 +70,7 @@ public sealed class RewardTrackView : MonoBehaviour
         else StillShort?.Invoke();
 
         float fraction = Math.Min(1f, (float)count / needed);
-        if (imgFill) { imgFill!.fillAmount = 0f; imgFill.FillTo(fraction, FillSeconds).SetEase(Ease.OutCubic); }
+        if (fill is not null) { fill.SetValue(0f, 0f); fill.SetValue(fraction, FillSeconds); }
         if (imgIcon) { imgIcon!.fillAmount = 0f; imgIcon.FillTo(fraction, FillSeconds).SetEase(Ease.OutCubic); }
         percentReward = (int)(fraction * 100f);
         SetPercentReward(percentReward);
@@ -143,6 +145,8 @@ public sealed class RewardTrackView : MonoBehaviour
         view.imgFill.fillMethod = FillMethod.Horizontal;
         view.imgFill.fillAmount = 0f;
         view.imgFill.raycastTarget = false;
+        view.fill = view.imgFill.gameObject.AddComponent<UIImageFill>();
+        view.fill.image = view.imgFill;
         view.txtPercent = UiKit.Label("Percent", back.transform, "0%", 28f, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(250f, 36f));
         view.txtPercent.outlineColor = Color.FromBytes(20, 24, 36);
         view.txtPercent.raycastTarget = false;

@@ -49,6 +49,9 @@ public sealed class UiLose : EndScreen, IRankingTable
     public GameObject? ranking;
     public RectTransform? buttons;
     public const float ButtonsAside = 220f;
+    public const float ButtonsY = -4f;
+    /// <summary>How far the skip button rises when the revive has gone.</summary>
+    public const float ReviveGap = 50f;
     public RectTransform? panel;
 
     public Text?[] txtBXH { get; } = new Text?[RankRows];
@@ -91,9 +94,14 @@ public sealed class UiLose : EndScreen, IRankingTable
         for (int r = 0; r < RankRows; r++)
             if (txtBXH[r] is { } name && name.transform.parent is { } row) row.gameObject.SetActive(name.text.Length > 0);
         // Beside the standing when there is one, else in the middle.
-        if (buttons) buttons!.anchoredPosition = new Vector2(standing ? ButtonsAside : 0f, buttons.anchoredPosition.Y);
+        if (buttons)
+        {
+            Tweens.Kill(buttons!);
+            buttons!.anchoredPosition = new Vector2(standing ? ButtonsAside : 0f, ButtonsY);
+        }
 
-        bool died = isLose || KavroManager.Instance?.character is { isLife: false };
+        // A death leaves the character without health; one that never took the field still has all of it.
+        bool died = isLose || KavroManager.Instance?.character is { isLife: false, hp: <= 0 };
         if (died)
         {
             isLose = false;
@@ -121,7 +129,12 @@ public sealed class UiLose : EndScreen, IRankingTable
         if (btnNoTks) btnNoTks!.interactable = true;
     }
 
-    private void ReviveTimeUp() => Active(btnRevive, false);
+    /// <summary>The revive goes; the ways left move up into its place.</summary>
+    private void ReviveTimeUp()
+    {
+        Active(btnRevive, false);
+        if (buttons) buttons!.AnchorPosYTo(ButtonsY + ReviveGap, 0.3f).SetEase(Ease.OutBack).SetTarget(buttons);
+    }
 
     private void ShowRetry()
     {
@@ -208,6 +221,14 @@ public sealed class UiLose : EndScreen, IRankingTable
         var gm = Gm;
         gm?.LoadLevel();
         gm?.GameStateController.ChangeState(GameState.LOBBY);
+        // A level passed for a video counts on the reward track: its second view comes up over the next lobby.
+        if (gm?.UiController is { PopupShowRewards: not null } ui) ui.StartCoroutine(ShowTrackInLobby(gm, ui));
+    }
+
+    private static IEnumerator<object?> ShowTrackInLobby(GameManager gm, UiController ui)
+    {
+        while (gm && gm.IsLevelLoading) yield return null;
+        if (gm && ui && gm.GameStateController.CurrentGameState == GameState.LOBBY) ui.PopupShowRewards!.Show(true, true);
     }
 
     public void OnClickBtnNoTks()
@@ -283,7 +304,7 @@ public sealed class UiLose : EndScreen, IRankingTable
         screen.ranking = rows;
 
         var column = new GameObject("Buttons", panel.transform);
-        screen.buttons = UiKit.Place(column, center, new Vector2(0f, -4f), new Vector2(360f, 220f));
+        screen.buttons = UiKit.Place(column, center, new Vector2(0f, ButtonsY), new Vector2(360f, 220f));
         var right = center;
         var revive = UiKit.ChunkyButton("ReviveButton", column.transform, "复活", right, new Vector2(0f, 20f), new Vector2(340f, 96f), UiKit.GoColor, UiKit.GoEdge, SpriteNames.Video);
         screen.btnRevive = revive.GetComponent<Button>();

@@ -35,6 +35,8 @@ public sealed class UiMainLobby : MetaScreen
     public const int GiftItemRollAbove = 79;
     public const int GiftGoldMin = 200, GiftGoldMax = 999;
     public const int FreeGoldMin = 2000, FreeGoldMax = 2499;
+    /// <summary>The free gold asks for this burst: six coins.</summary>
+    public const int FreeGoldCoins = 5;
 
     public GameObject? playButton;
     public Button? btnSpin;
@@ -233,7 +235,13 @@ public sealed class UiMainLobby : MetaScreen
         TrelvikAdManager.ShowAdsReward(CoinVideo, GoldPlacement);
     }
 
-    private void CoinVideo(int _) => Gm?.Profile.AddGold(Rng.RangeInclusive(FreeGoldMin, FreeGoldMax), "coin_free");
+    /// <summary>Six coins burst from the free-gold button into the counter as the gold is paid.</summary>
+    private void CoinVideo(int _)
+    {
+        if (Gm is not { } gm) return;
+        if (btnCoinFree) gm.CreateCoinUI(FreeGoldCoins, btnCoinFree!.gameObject);
+        gm.Profile.AddGold(Rng.RangeInclusive(FreeGoldMin, FreeGoldMax), "coin_free");
+    }
 
     public void OnClickItemSpeed()
     {

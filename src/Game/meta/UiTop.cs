@@ -19,6 +19,8 @@ public sealed class UiTop : UICanvas
     public const float CountSeconds = 0.3f;
     public const float KeyRowShownY = -50f;
     public const float KeyRowHiddenY = 135f;
+    /// <summary>In a match the row stops under the clock.</summary>
+    public const float KeyRowMatchY = -140f;
 
     public Text? txtCoin;
     public Button? btnSetting;
@@ -53,9 +55,11 @@ public sealed class UiTop : UICanvas
     protected override void Update()
     {
         if (bar is null) return;
-        bool inMatch = GameManager.Instance is { } gm && gm.GameStateController.CurrentGameState == GameState.IN_GAME;
+        bool inMatch = InMatch;
         if (bar.activeSelf == inMatch) bar.SetActive(!inMatch);
     }
+
+    private static bool InMatch => GameManager.Instance is { } gm && gm.GameStateController.CurrentGameState == GameState.IN_GAME;
 
     /// <summary>Shows the gold at once, without counting.</summary>
     public void UpdateUiGold(TypeItem type)
@@ -115,7 +119,7 @@ public sealed class UiTop : UICanvas
         if (!isAni || keyHolder is null) return;
         Tweens.Kill(keyHolder);
         onKeysUp ??= () => keyHolder.AnchorPosYTo(KeyRowHiddenY, 1f).SetDelay(1f);
-        keyHolder.AnchorPosYTo(KeyRowShownY, 1f).OnComplete(onKeysUp);
+        keyHolder.AnchorPosYTo(InMatch ? KeyRowMatchY : KeyRowShownY, 1f).OnComplete(onKeysUp);
     }
 
     /// <summary>The bar's settings button; the settings screen is bound to it where the bar is built.</summary>
@@ -139,7 +143,8 @@ public sealed class UiTop : UICanvas
         top.txtCoin = UiKit.Label("Gold", wallet.transform, "0", 42f, new Vector2(0.5f, 0.5f), new Vector2(26f, 0f), new Vector2(160f, 60f), Color.FromBytes(255, 235, 4));
         top.txtCoin.raycastTarget = false;
 
-        var keys = UiKit.Panel("KeyRow", barGo.transform, new Vector2(0.5f, 1f), new Vector2(0f, KeyRowHiddenY), new Vector2(230f, 76f), UiKit.PanelColor, 38f);
+        // Beside the bar, not on it: a key picked up in a match slides in there too.
+        var keys = UiKit.Panel("KeyRow", root.transform, new Vector2(0.5f, 1f), new Vector2(0f, KeyRowHiddenY), new Vector2(230f, 76f), UiKit.PanelColor, 38f);
         keys.raycastTarget = false;
         top.keyHolder = RectTransform.Of(keys.gameObject);
         KeySlots.Build(keys.transform, top.listKeys, 60f, 70f);

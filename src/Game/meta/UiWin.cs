@@ -107,10 +107,18 @@ public class UiWin : EndScreen, IGoldScreen
         StartCoroutine(OpenRating());
     }
 
+    /// <summary>
+    /// A leaderboard due after the same win comes first (it is made on the frame the wait ends):
+    /// the prompt waits a frame for it, then until it has gone, so the two never cover each other.
+    /// </summary>
     private IEnumerator<object?> OpenRating()
     {
         yield return Yielders.Get(RateDelay);
-        Gm?.UiController?.PopupRateGame?.Show(true, true);
+        yield return null;
+        while (FakeBxhGlobal.Current is not null) yield return null;
+        var prompt = Gm?.UiController?.PopupRateGame;
+        if (prompt is PopupRateGame rate) rate.Show();
+        else prompt?.Show(true, true);
     }
 
     private IEnumerator<object?> Celebrate()
@@ -246,8 +254,19 @@ public class UiWin : EndScreen, IGoldScreen
         var gm = Gm;
         if (gm is null) return;
         gm.Profile.AddGold(gold, source);
+        PopReward(gold);
         if (from is not null && from.activeInHierarchy) gm.CreateCoinUI(BurstCoins, from);
         else if (txtReward) gm.CreateCoinUI(BurstCoins, txtReward!.gameObject);
+    }
+
+    /// <summary>The big number turns into what is paid and pops.</summary>
+    private void PopReward(int gold)
+    {
+        if (txtReward is null) return;
+        txtReward.text = gold.ToString(CultureInfo.InvariantCulture);
+        Tweens.Kill(txtReward.transform);
+        txtReward.transform.localScale = Vector3.One;
+        txtReward.transform.PunchScale(new Vector3(0.45f), 0.45f, 4);
     }
 
     private void Leave(bool isShowInter)

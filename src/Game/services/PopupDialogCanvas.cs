@@ -33,7 +33,7 @@ public sealed class PopupDialogCanvas : Singleton<PopupDialogCanvas>
         var popup = root.AddComponent<PopupDialogCanvas>();
         UiKit.FullScreen("Backdrop", root.transform, UiKit.Backdrop);
         var center = new Vector2(0.5f, 0.5f);
-        var card = UiKit.Panel("Card", root.transform, center, Vector2.Zero, new Vector2(620f, 320f));
+        var card = UiKit.Panel("Card", root.transform, center, Vector2.Zero, new Vector2(620f, 320f), UiKit.PopupPanel);
         UiKit.Label("Title", card.transform, "提示", 48f, new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(560f, 70f), Color.FromBytes(255, 235, 4));
         popup.txtMessage = UiKit.Label("Message", card.transform, "", 52f, center, new Vector2(0f, 10f), new Vector2(580f, 90f));
         var ok = UiKit.ChunkyButton("CloseButton", card.transform, "知道了", new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(260f, 84f), UiKit.GoColor, UiKit.GoEdge);

@@ -153,9 +153,9 @@ public class EventSystemTests : IDisposable
     }
 
     [Theory]
-    [InlineData(KeyCode.Return)]
-    [InlineData(KeyCode.Escape)] // leaves the field, is not a back press
-    public void Input_field_takes_typing_after_a_press_and_ends_the_edit_on_enter(KeyCode endKey)
+    [InlineData(KeyCode.Return, false)]
+    [InlineData(KeyCode.Escape, true)] // leaves the field as a cancel, is not a back press
+    public void Input_field_takes_typing_after_a_press_and_ends_the_edit_on_enter(KeyCode endKey, bool canceled)
     {
         var ended = new List<string>();
         var backs = new List<string>();
@@ -178,7 +178,15 @@ public class EventSystemTests : IDisposable
         Assert.False(field.isFocused);
         Assert.Equal(new[] { "abd" }, ended);
         Assert.Equal("abd", field.textComponent!.text);
+        Assert.Equal(canceled, field.wasCanceled);
         Assert.Empty(backs);
+
+        // The next edit starts uncancelled.
+        rig.Key(endKey, false);
+        rig.Pointer(640, 360, true);
+        rig.Pointer(640, 360, false);
+        Assert.True(field.isFocused);
+        Assert.False(field.wasCanceled);
     }
 
     [Fact]

@@ -92,7 +92,8 @@ public class ChestTests : LobbyRig
         Assert.Equal(owned ? prize.NumberCoinReplace : 0, paid);
         Assert.Equal(owned, chest.txtAmount!.gameObject.activeSelf);
         Assert.True(Data.GetUnlockSkin(prize.Type, prize.Id));
-        Assert.Equal(owned ? SpriteNames.Coin : RewardIcons.For(prize.Type), chest.imgPrize.sprite!.name);
+        Assert.Equal(owned ? SpriteNames.Coin : DataTextureSkin.GetIcon(prize.Type, prize.Id).name, chest.imgPrize.sprite!.name);
+        Assert.Equal(owned ? UiKit.RewardColor : DataTextureSkin.GetIconColor(prize.Type, prize.Id), chest.imgPrize.color);
         Assert.Equal(2, Data.GetCurrentIndexRewardEndGame());
         Assert.Equal(2, Keys);
 
@@ -164,5 +165,19 @@ public class ChestTests : LobbyRig
         BootWithKeys(3, trackIndex: index);
         var track = Data.dataRewardEndGame.Datas;
         Assert.Same(track[expected < 0 ? track.Count - 1 : expected], Chests.reward);
+    }
+
+    [Fact]
+    public void No_two_prizes_look_the_same_and_a_gold_prize_keeps_the_coin()
+    {
+        Boot();
+        var looks = new Dictionary<(string, Engine.Rendering.Color), (TypeEquipment, int)>();
+        foreach (var (type, items) in Lobby.dataShopSkin!.dataShop)
+            for (int id = 0; id < items.Count; id++)
+            {
+                var look = (DataTextureSkin.GetIcon(type, id).name, DataTextureSkin.GetIconColor(type, id));
+                Assert.True(looks.TryAdd(look, (type, id)), $"{type} {id} looks like {looks.GetValueOrDefault(look)}");
+            }
+        Assert.Equal((SpriteNames.Coin, UiKit.RewardColor), (DataTextureSkin.GetIcon(TypeEquipment.CoinReward, 0).name, DataTextureSkin.GetIconColor(TypeEquipment.CoinReward, 0)));
     }
 }

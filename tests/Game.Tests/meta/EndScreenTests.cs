@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using BrickArena.Engine.Inputs;
 using BrickArena.Engine.Storage;
 using BrickArena.Engine.UI;
 using BrickArena.Game.Arena;
@@ -29,7 +30,11 @@ public class EndScreenTests : LobbyRig
         Click(Lobby.btnWin!);
         Assert.True(StepUntil(() => Win.IsShow, 30));
         // Some wins bring the leaderboard up over the win screen; the player skips it first.
-        if (level % 2 == 1 && StepUntil(() => FakeBxhGlobal.Current is not null, 2)) Click(FakeBxhGlobal.Current!.scroll!.btnNext!);
+        if (level % 2 == 1 && StepUntil(() => FakeBxhGlobal.Current is not null, 2))
+        {
+            Host.RunGameSeconds(0.4f); // it scales in first
+            Click(FakeBxhGlobal.Current!.scroll!.btnNext!);
+        }
         // From level 4 the rating prompt asks once; the player puts it off.
         if (level >= 4 && StepUntil(() => PopupRateGame.Instance is { IsShow: true }, 2)) Click(PopupRateGame.Instance!.btnNoThanks!);
     }
@@ -348,7 +353,7 @@ public class EndScreenTests : LobbyRig
     public void Skipping_passes_the_level_at_once_whether_or_not_the_video_comes(bool ads)
     {
         DieInMatch(ads: ads);
-        int before = Gold;
+        int before = Gold, wins = Data.GetProcessReceiveRewardEndGame();
         Click(Lose.btnSkipLevel!);
         Assert.Equal(3, Gm.CurrentLevel);
         if (!ads)
@@ -362,6 +367,14 @@ public class EndScreenTests : LobbyRig
         Assert.True(StepUntil(() => Lobby.IsShow && !Gm.IsLevelLoading, 30));
         Assert.Equal(3, Gm.CurrentLevel);
         Assert.Equal(GameState.LOBBY, Gm.GameStateController.CurrentGameState);
+        // A level passed for a video counts on the reward track: its second view comes up over the lobby.
+        var view = (PopupShowRewards)Gm.UiController!.PopupShowRewards!;
+        Assert.True(StepUntil(() => view.IsShow, 2));
+        Assert.Equal(wins + 1, Data.GetProcessReceiveRewardEndGame());
+        Press(KeyCode.Escape);
+        Assert.False(view.IsShow);
+        Assert.True(Lobby.IsShow);
+        Assert.Equal(wins + 1, Data.GetProcessReceiveRewardEndGame());
     }
 
     [Fact]
@@ -398,6 +411,64 @@ public class EndScreenTests : LobbyRig
         Assert.Equal(made, FlyingCoins);
         Assert.All(Gm.parentCoin!.GetComponentsInChildren<CoinMoveUI>(), c => Assert.Same(Gm.imgCoin, c.posDich));
         Assert.True(StepUntil(() => FlyingCoins == 0, 5), "the coins reach the counter");
+    }
+
+    public enum Payout { FreeGold, ZooVideo, ZooGarbage }
+
+    [Theory]
+    // who pays, coins made, whether they burst from the screen's middle (else from the button)
+    [InlineData(Payout.FreeGold, 6, false)]
+    [InlineData(Payout.ZooVideo, 11, true)]
+    [InlineData(Payout.ZooGarbage, 4, true)]
+    public void Payouts_burst_their_coins_from_where_the_gold_is_earned(Payout payout, int made, bool fromCentre)
+    {
+        Boot(2);
+        int before = Gold;
+        switch (payout)
+        {
+            case Payout.FreeGold:
+                Click(Lobby.btnCoinFree!);
+                WatchAd(() => Assert.Equal(0, FlyingCoins));
+                Assert.InRange(Gold - before, UiMainLobby.FreeGoldMin, UiMainLobby.FreeGoldMax);
+                break;
+            case Payout.ZooVideo:
+                // The origin was left by an earlier burst elsewhere: the zoo's payouts put it back first.
+                Gm.CreateCoinUI(0, Lobby.btnCoinFree!.gameObject);
+                Assert.True(StepUntil(() => FlyingCoins == 0, 5));
+                Gm.CreateCoinUIFromCentre(10);
+                break;
+            case Payout.ZooGarbage:
+                Gm.CreateCoinUIFromCentre(3);
+                break;
+        }
+        Assert.Equal(made, FlyingCoins);
+        var origin = UILayout.GetPlacement(Gm.parentCoin!.gameObject);
+        var at = origin.LocalToScreen(origin.localCenter);
+        var button = UILayout.GetPlacement(Lobby.btnCoinFree!.gameObject);
+        var expected = fromCentre ? new Vector2(640f, 360f) : button.LocalToScreen(button.localCenter);
+        Assert.True(Vector2.Distance(expected, at) < 2f, $"burst from {at}, expected {expected}");
+        Assert.True(StepUntil(() => FlyingCoins == 0, 5), "the coins reach the counter");
+    }
+
+    [Fact]
+    public void A_zoo_coin_arcs_four_to_five_units_over_the_middle_and_is_gone_at_the_cage()
+    {
+        Boot(2);
+        var from = new Vector3(0f, 0f, 0f);
+        var to = new Vector3(8f, 0f, 0f);
+        var coin = Gm.CreateCoinModel(from, to)!;
+        var arc = coin.GetComponent<MoveCoin>()!;
+        Assert.Equal(to, arc.posDich);
+        Assert.InRange(arc.posCong.Y, 4f, 5f);
+        Assert.InRange(arc.posCong.X, 3f, 5f);
+        float highest = 0f;
+        Assert.True(StepUntil(() =>
+        {
+            if (!coin) return true;
+            highest = MathF.Max(highest, coin.transform.position.Y);
+            return false;
+        }, 10), "the coin reaches the cage");
+        Assert.InRange(highest, 1f, 5f);
     }
 
     [Fact]

@@ -1,4 +1,7 @@
+using System.Numerics;
 using BrickArena.Engine.Core;
+using BrickArena.Engine.Storage;
+using BrickArena.Engine.UI;
 using BrickArena.Engine.Inputs;
 using BrickArena.Game.Core;
 using BrickArena.Game.Data;
@@ -104,6 +107,136 @@ public class LeaderboardTests : LobbyRig
         Click(FakeBxhGlobal.Current.scroll!.btnNext!);
         Assert.Equal(0, Popups());
         Assert.InRange(PlayerDataManager.DefaultSttYou - Data.GetDatSttYou(), FakeBxhGlobal.ClimbMin + ScrollContent.SkipBonus, FakeBxhGlobal.ClimbMax + ScrollContent.SkipBonus);
+    }
+
+    private void Land(ScrollContent content) => Assert.True(StepUntil(() => content.landedPosition >= 0, 20));
+
+    /// <summary>The list's offset in the view.</summary>
+    private static float Offset(ScrollContent content) => RectTransform.Of(content.gameObject).anchoredPosition.Y;
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Esc_skips_the_scroll_or_closes_the_landed_board_and_leaves_the_win_screen_up(bool landed)
+    {
+        Win(3);
+        var content = FakeBxhGlobal.Current!.content!;
+        Host.RunGameSeconds(0.5f);
+        if (landed) Land(content);
+        int stored = Data.GetDatSttYou();
+        Press(KeyCode.Escape);
+        Assert.Equal(0, Popups());
+        Assert.True(Gm.UiController!.UiWin!.IsShow);
+        // A skip still climbs; a landed board has stored its rank already.
+        if (landed) Assert.Equal(stored, Data.GetDatSttYou());
+        else Assert.InRange(stored - Data.GetDatSttYou(), FakeBxhGlobal.ClimbMin + ScrollContent.SkipBonus, FakeBxhGlobal.ClimbMax + ScrollContent.SkipBonus);
+        // The next Esc finds the win screen, which keeps it: only its buttons lead on.
+        Press(KeyCode.Escape);
+        Assert.True(Gm.UiController.UiWin.IsShow);
+    }
+
+    [Fact]
+    public void Esc_while_editing_the_name_cancels_the_edit_and_keeps_the_board()
+    {
+        Win(3);
+        var board = FakeBxhGlobal.Current!;
+        Land(board.content!);
+        var pick = EngineObject.FindObjectOfType<PickNamePlayer>()!;
+        Click(pick.btnEdit!);
+        Input.Type("Zed");
+        Host.Step();
+        Press(KeyCode.Escape);
+        Assert.False(pick.inputName!.isFocused);
+        Assert.Equal(PlayerDataManager.DefaultName, pick.inputName.text);
+        Assert.Equal(PlayerDataManager.DefaultName, Data.GetDataNameYou());
+        Assert.Equal(1, Popups());
+
+        // A name kept with Enter shows on the player's row of the list too.
+        Click(pick.btnEdit!);
+        Press(KeyCode.Backspace);
+        Input.Type("Zed");
+        Host.Step();
+        Press(KeyCode.Return);
+        var scroll = board.scroll!;
+        Assert.Equal("Zed", board.textName[scroll.GetIdData(board.content!.landedPosition)].text);
+        Press(KeyCode.Escape);
+        Assert.Equal(0, Popups());
+    }
+
+    /// <summary>Presses on the middle of the list, moves <paramref name="dy"/> window pixels down in steps, and lets go.</summary>
+    private void Drag(InfiniteScroll scroll, float dy)
+    {
+        var p = UILayout.GetPlacement(scroll.gameObject);
+        var at = p.LocalToScreen(p.localCenter);
+        Input.Pointer(at.X, at.Y, true);
+        Host.Step();
+        for (int i = 1; i <= 10; i++)
+        {
+            Input.Pointer(at.X, at.Y + dy * i / 10f, true);
+            Host.Step();
+        }
+        Input.Pointer(at.X, at.Y + dy, false);
+        Host.Step();
+    }
+
+    [Fact]
+    public void Once_landed_the_rows_follow_a_drag_and_the_wheel_but_never_past_the_first_or_last_row()
+    {
+        Win(3);
+        var board = FakeBxhGlobal.Current!;
+        var content = board.content!;
+        var scroll = board.scroll!;
+        Host.RunGameSeconds(0.5f);
+        // The automatic scroll is not to be pushed about.
+        float running = Offset(content);
+        Input.Scroll(new Vector2(0f, 3f));
+        Host.Step();
+        Assert.True(Offset(content) < running);
+        Assert.True(content.isScroll);
+
+        Land(content);
+        float landed = Offset(content);
+        var (low, high) = scroll.OffsetRange();
+        Assert.InRange(landed, low, high);
+        Assert.True(low < landed || landed < high);
+
+        // Dragging down shows the better ranks above; far enough, the top row stops at the view's top.
+        Drag(scroll, 60f);
+        Assert.True(Offset(content) < landed);
+        Assert.False(scroll.positiveDrag);
+        Drag(scroll, 2000f);
+        Assert.Equal(low, Offset(content), 0.01f);
+        // The wheel turned toward the player over the list moves it back up; the bottom row stops at the view's bottom.
+        var view = UILayout.GetPlacement(scroll.gameObject);
+        var over = view.LocalToScreen(view.localCenter);
+        Input.Pointer(over.X, over.Y, false);
+        Input.Scroll(new Vector2(0f, -1f));
+        Host.Step();
+        Assert.Equal(low + InfiniteScroll.WheelStep, Offset(content), 0.01f);
+        for (int i = 0; i < 30; i++)
+        {
+            Input.Scroll(new Vector2(0f, -1f));
+            Host.Step();
+        }
+        Assert.Equal(high, Offset(content), 0.01f);
+        // Looking about keeps the player's row.
+        Assert.Equal(FakeBxhGlobal.NameYouColor, board.textName[scroll.GetIdData(content.landedPosition)].color);
+    }
+
+    [Fact]
+    public void The_rating_prompt_due_after_the_same_win_waits_until_the_leaderboard_is_gone()
+    {
+        // Winning level 5 brings both: the board (new level 6) and the prompt (from level 4).
+        Win(5);
+        Assert.Equal(1, Popups());
+        Assert.Equal(1, Prefs.GetInt(PlayerDataManager.KeyShowRate, 0));
+        var prompt = PopupRateGame.Instance!;
+        Host.RunGameSeconds(2f);
+        Assert.False(prompt.IsShow);
+        Press(KeyCode.Escape);
+        Assert.Equal(0, Popups());
+        Assert.True(StepUntil(() => prompt.IsShow, 1));
+        Assert.Equal(0, prompt.star);
     }
 
     [Theory]
