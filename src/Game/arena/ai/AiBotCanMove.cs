@@ -164,22 +164,52 @@ public sealed class AiBotCanMove : MonoBehaviour
         return carried >= countBuild || (carried > 0 && looseBricks == 0);
     }
 
-    /// <summary>Home tower, crossbow on odd <see cref="tar"/>, or a capture target above level 10.</summary>
+    /// <summary>Home tower, crossbow or king on odd <see cref="tar"/>, or a capture target above level 10.</summary>
     public void BuildTarget()
     {
         var target = ChooseTarget();
         if (target is not null) GoTo(target.position);
     }
 
+    /// <summary>
+    /// Odd <see cref="tar"/> feeds a station: on 1 the home crossbow before a king of one of the
+    /// bot's houses, on 3 a king before the home crossbow; whichever takes bricks. Even draws,
+    /// or no station taking any, go to a tower as the home rule says.
+    /// </summary>
     public Transform? ChooseTarget()
     {
         var home = build ? build!.transform : null;
+        if (tar % 2 == 1)
+        {
+            var king = KingTarget();
+            var own = Accepts(cross) ? cross : null;
+            var station = tar % 4 == 3 ? king ?? own : own ?? king;
+            if (station is not null) return station.transform;
+        }
         if (cross is null) return home;
-        if (tar % 2 == 1 && cross.gameObject.activeSelf && cross.IsCrossBuild()) return cross.transform;
         if (lv <= 10) return home;
         var found = FindTarget();
         return found ? found!.transform : home;
     }
+
+    /// <summary>The first king of the bot's own houses, shown and taking bricks; null when there is none.</summary>
+    public Crossbow? KingTarget()
+    {
+        var owned = pickUp?.build;
+        var e = enemy;
+        if (owned is null || e is null) return null;
+        for (int k = 0; k < owned.Count; k++)
+        {
+            var tower = owned[k];
+            if (!tower || !tower.isLife || tower.color != e.color) continue;
+            var station = tower.crossbow;
+            if (station is not null && station.IsSummoner && station.color == e.color && Accepts(station)) return station;
+        }
+        return null;
+    }
+
+    private static bool Accepts(Crossbow? station)
+        => station is not null && station.gameObject.activeInHierarchy && !station.isTut && station.IsCrossBuild();
 
     /// <summary>Above level 2 at home, the first colourless tower spot, else an own tower below level 3, else home.</summary>
     public BuildTHW? FindTarget()

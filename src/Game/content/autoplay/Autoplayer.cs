@@ -11,6 +11,7 @@ using BrickArena.Game.Arena.Towers;
 using BrickArena.Game.Content.Arena;
 using BrickArena.Game.Core;
 using BrickArena.Game.Meta;
+using BrickArena.Game.Units;
 
 namespace BrickArena.Game.Content.Autoplay;
 
@@ -46,6 +47,8 @@ public sealed class Autoplayer : MonoBehaviour
     private bool hasTarget;
     private bool delivering;
     private float tripSeconds;
+    // Every second trip goes to a king of one of the player's houses while one takes bricks.
+    private int trips;
 
     protected override void Update()
     {
@@ -140,6 +143,7 @@ public sealed class Autoplayer : MonoBehaviour
         {
             delivering = true;
             tripSeconds = 0f;
+            trips++;
         }
         else if (delivering && (carried == 0 || tripSeconds > GiveUpSeconds))
         {
@@ -149,7 +153,7 @@ public sealed class Autoplayer : MonoBehaviour
 
         Vector3 goal;
         if (TryItem(arena, me, delivering ? ItemDetour : ItemReach, out var item)) goal = item;
-        else if (delivering) goal = ChooseTower(arena, pick, me, carried);
+        else if (delivering) goal = trips % 2 == 0 && King(pick) is { } king ? king.transform.position : ChooseTower(arena, pick, me, carried);
         else if (!TryBrick(arena, me, out goal)) { hasTarget = false; return; }
 
         if (!hasTarget || Flat(goal - target).Length() > 0.3f)
@@ -180,6 +184,17 @@ public sealed class Autoplayer : MonoBehaviour
             if (best is not null) return best.transform.position;
         }
         return home is not null ? home.transform.position : me;
+    }
+
+    /// <summary>A king of one of the player's houses that is shown and takes bricks; null when there is none.</summary>
+    private static BossKing? King(PickUp pick)
+    {
+        for (int i = 0; i < pick.build.Count; i++)
+        {
+            if (pick.build[i] is not House house || !house.isLife || house.color != pick.mob?.color) continue;
+            if (house.crossbow is BossKing king && king.gameObject.activeInHierarchy && king.IsCrossBuild()) return king;
+        }
+        return null;
     }
 
     /// <summary>The nearest power-up within <paramref name="reach"/> that would help now; never a banana or the potion.</summary>
