@@ -33,7 +33,10 @@ public class BotKingTests
     [InlineData(3, 3, true, 0, "king")]     // on 3 the king comes first
     [InlineData(3, 3, true, 3, "cross")]    // a king with three bosses out takes nothing
     [InlineData(3, 3, false, 3, "home")]
-    [InlineData(2, 3, false, 0, "home")]    // below level 3 the king is not up
+    [InlineData(2, 3, false, 0, "house")]   // below level 3 the king is not up: the house is raised
+    [InlineData(2, 3, true, 0, "house")]
+    [InlineData(2, 1, true, 0, "cross")]
+    [InlineData(2, 1, false, 0, "home")]
     [InlineData(3, 2, true, 0, "home")]     // even draws go to a tower
     public void A_bot_feeds_the_king_of_its_house_on_crossbow_trips(int houseLevel, int tar, bool crossUp, int bosses, string expected)
     {
@@ -48,6 +51,7 @@ public class BotKingTests
         {
             "cross" => home.crossbow.transform,
             "king" => house.crossbow!.transform,
+            "house" => house.transform,
             _ => home.transform,
         };
         Assert.Same(want, brain.ChooseTarget());

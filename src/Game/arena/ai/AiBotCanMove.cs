@@ -173,18 +173,21 @@ public sealed class AiBotCanMove : MonoBehaviour
 
     /// <summary>
     /// Odd <see cref="tar"/> feeds a station: on 1 the home crossbow before a king of one of the
-    /// bot's houses, on 3 a king before the home crossbow; whichever takes bricks. Even draws,
-    /// or no station taking any, go to a tower as the home rule says.
+    /// bot's houses, on 3 a king before the home crossbow, and with no king up yet the house that
+    /// raises one; whichever takes bricks. Even draws, or no station taking any, go to a tower as
+    /// the home rule says.
     /// </summary>
     public Transform? ChooseTarget()
     {
         var home = build ? build!.transform : null;
         if (tar % 2 == 1)
         {
-            var king = KingTarget();
+            var king = KingTarget(out var rising);
             var own = Accepts(cross) ? cross : null;
-            var station = tar % 4 == 3 ? king ?? own : own ?? king;
-            if (station is not null) return station.transform;
+            Transform? station = tar % 4 == 3
+                ? king?.transform ?? (rising ? rising!.transform : own?.transform)
+                : own?.transform ?? king?.transform;
+            if (station is not null) return station;
         }
         if (cross is null) return home;
         if (lv <= 10) return home;
@@ -192,9 +195,14 @@ public sealed class AiBotCanMove : MonoBehaviour
         return found ? found!.transform : home;
     }
 
-    /// <summary>The first king of the bot's own houses, shown and taking bricks; null when there is none.</summary>
-    public Crossbow? KingTarget()
+    /// <summary>
+    /// The first king of the bot's own houses that is shown and takes bricks; null when there is
+    /// none, and then <paramref name="rising"/> is the first of its houses still below the level
+    /// that shows its king.
+    /// </summary>
+    public Crossbow? KingTarget(out BuildTHW? rising)
     {
+        rising = null;
         var owned = pickUp?.build;
         var e = enemy;
         if (owned is null || e is null) return null;
@@ -203,7 +211,9 @@ public sealed class AiBotCanMove : MonoBehaviour
             var tower = owned[k];
             if (!tower || !tower.isLife || tower.color != e.color) continue;
             var station = tower.crossbow;
-            if (station is not null && station.IsSummoner && station.color == e.color && Accepts(station)) return station;
+            if (station is null || !station.IsSummoner || station.color != e.color) continue;
+            if (Accepts(station)) return station;
+            if (rising is null && tower.lv < BuildTHW.CrossbowLevel) rising = tower;
         }
         return null;
     }

@@ -19,11 +19,22 @@ namespace BrickArena.Game.Arena.Towers;
 /// </summary>
 public class Warship : BuildTHW
 {
-    public const int CrossbowLevel = 5;
+    public new const int CrossbowLevel = 5;
     public const float DeliveryStepShip = 0.3f;
     /// <summary>How far past the ship's agent radius its delivery area reaches, so a fighter kept off by the ship's bulk can still unload.</summary>
     public const float DeliveryReach = 2.2f;
     public const float ArriveDistance = 1f;
+    /// <summary>A ship's agent radius per level step: its radius is this times (level + 1), and its hull is built to fit it.</summary>
+    public const float RadiusPerLevel = 0.55f;
+    /// <summary>The agent radius of a wreck, which lies at the size of a level-2 hull.</summary>
+    public const float WreckRadius = 1.65f;
+    /// <summary>How far a ship may stray past the lake's rim (or its own starting distance from the middle) when pushed.</summary>
+    public const float LakeSlack = 1f;
+    /// <summary>Room kept between a new sailing point and the other spots: their hulls and the towers standing in the lake.</summary>
+    public const float Clearance = 1f;
+    public const float TowerClearance = 3f;
+    /// <summary>Points drawn before a crowded lake settles for the last.</summary>
+    public const int PointTries = 6;
 
     public int index;
     public float speed;
@@ -38,34 +49,72 @@ public class Warship : BuildTHW
     public int frame = 10;
     /// <summary>The ship's delivery area, widened with its agent radius.</summary>
     public SphereCollider? area;
+    /// <summary>How far from the lake's middle the ship may be; it starts at its spot and only narrows to the lake.</summary>
+    public float leash = float.MaxValue;
+
+    /// <summary>The agent radius of a ship at <paramref name="level"/>; its hull is as long as the agent is wide.</summary>
+    public static float AgentRadius(int level) => RadiusPerLevel * (level + 1);
 
     public override void Init()
     {
         base.Init();
         index = Rng.RangeInclusive(0, 4);
         kavro = KavroManager.Instance;
-        RandomPoint();
+        leash = float.MaxValue;
         // A ship no fighter owns is a wreck to be taken, as any colourless spot.
         isLife = color != TypeColor.none;
-        SetAgentRadius(1f);
+        RandomPoint();
+        ApplyLevel();
         crossbow?.Init();
         isMove = true;
     }
 
-    /// <summary>Sends the ship to a random point of the lake.</summary>
+    private Vector3 LakeCentre(KavroManager k) => k.map ? k.map!.transform.position : Vector3.Zero;
+
+    /// <summary>
+    /// Sends the ship to a random point of the lake, drawn again (a few times) while it would
+    /// bring the hull onto another ship, where that one is or is bound, or onto a tower standing
+    /// in the lake.
+    /// </summary>
     public void RandomPoint()
     {
         var k = kavro ? kavro : KavroManager.Instance;
         if (nav is null || !nav.isActiveAndEnabled || k is null) return;
-        var centre = k.map ? k.map!.transform.position : Vector3.Zero;
-        var r = Rng.InsideUnitSphere * k.radiusShip;
-        nav.SetDestination(new Vector3(centre.X + r.X, 0f, centre.Z + r.Z));
+        var centre = LakeCentre(k);
+        var point = centre;
+        for (int i = 0; i < PointTries; i++)
+        {
+            var r = Rng.InsideUnitSphere * k.radiusShip;
+            point = new Vector3(centre.X + r.X, 0f, centre.Z + r.Z);
+            if (Free(k, point)) break;
+        }
+        nav.SetDestination(point);
+    }
+
+    private bool Free(KavroManager k, Vector3 point)
+    {
+        float mine = nav is not null ? nav.radius : 0f;
+        var spots = k.build;
+        for (int i = 0; i < spots.Count; i++)
+        {
+            var other = spots[i];
+            if (!other || ReferenceEquals(other, this)) continue;
+            if (other is Warship ship)
+            {
+                float room = mine + (ship.nav is not null ? ship.nav.radius : 0f) + Clearance;
+                if (VectorMath.DistanceXZ(point, ship.transform.position) < room) return false;
+                if (ship.nav is not null && ship.nav.isActiveAndEnabled && VectorMath.DistanceXZ(point, ship.nav.destination) < room) return false;
+            }
+            else if (VectorMath.DistanceXZ(point, other.transform.position) < mine + TowerClearance) return false;
+        }
+        return true;
     }
 
     protected override void FixedUpdate()
     {
         if (!isMove || nav is null || !nav.isActiveAndEnabled) return;
         var k = kavro ? kavro : KavroManager.Instance;
+        if (k is not null) KeepOnLake(k);
         if (k is not null && !k.isEndGame && isLife)
         {
             nav.isStopped = false;
@@ -73,6 +122,23 @@ public class Warship : BuildTHW
             return;
         }
         nav.isStopped = true;
+    }
+
+    /// <summary>
+    /// Fighters crowding a ship push it: it is never let farther from the lake's middle than the
+    /// lake's rim, or than where it started while it has not reached the lake yet.
+    /// </summary>
+    private void KeepOnLake(KavroManager k)
+    {
+        var centre = LakeCentre(k);
+        var p = transform.position;
+        float dx = p.X - centre.X, dz = p.Z - centre.Z;
+        float d = MathF.Sqrt(dx * dx + dz * dz);
+        leash = MathF.Min(leash, MathF.Max(k.radiusShip, d));
+        float limit = leash + LakeSlack;
+        if (d <= limit || d < 1e-4f) return;
+        float s = limit / d;
+        transform.position = new Vector3(centre.X + dx * s, p.Y, centre.Z + dz * s);
     }
 
     public override void ActiveFx(bool value)
@@ -101,14 +167,41 @@ public class Warship : BuildTHW
     public override void LevelUp(TypeColor color)
     {
         base.LevelUp(color);
-        SetAgentRadius(lv + 1);
-        crossbow?.gameObject.SetActive(lv >= CrossbowLevel);
+        ApplyLevel();
     }
 
-    private void SetAgentRadius(float radius)
+    /// <summary>Sinking a level shrinks the ship and puts its crossbow away below level 5, as rising grows them.</summary>
+    public override void LevelDown(int map)
     {
+        base.LevelDown(map);
+        ApplyLevel();
+    }
+
+    public override void SetDie()
+    {
+        base.SetDie();
+        ApplyLevel();
+    }
+
+    public override void SetBuildNew(TypeColor color)
+    {
+        base.SetBuildNew(color);
+        ApplyLevel();
+    }
+
+    /// <summary>The agent radius, delivery reach, wake and crossbow of the ship's level; a wreck keeps the wreck's size and no crossbow.</summary>
+    private void ApplyLevel()
+    {
+        float radius = isLife ? AgentRadius(lv) : WreckRadius;
         if (nav is not null) nav.radius = radius;
         if (area is not null) area.radius = radius + DeliveryReach;
+        if (fxWater is not null)
+        {
+            var at = fxWater.transform.localPosition;
+            fxWater.transform.localPosition = new Vector3(at.X, at.Y, -radius);
+            fxWater.radius = radius * 0.6f;
+        }
+        crossbow?.gameObject.SetActive(isLife && lv >= CrossbowLevel);
     }
 
     /// <summary>The ship's crossbow is ruled by its level alone (see <see cref="LevelUp"/>).</summary>

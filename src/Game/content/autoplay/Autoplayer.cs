@@ -153,7 +153,7 @@ public sealed class Autoplayer : MonoBehaviour
 
         Vector3 goal;
         if (TryItem(arena, me, delivering ? ItemDetour : ItemReach, out var item)) goal = item;
-        else if (delivering) goal = trips % 2 == 0 && King(pick) is { } king ? king.transform.position : ChooseTower(arena, pick, me, carried);
+        else if (delivering) goal = trips % 2 == 0 && King(pick) is { } king ? king.position : ChooseTower(arena, pick, me, carried);
         else if (!TryBrick(arena, me, out goal)) { hasTarget = false; return; }
 
         if (!hasTarget || Flat(goal - target).Length() > 0.3f)
@@ -186,15 +186,20 @@ public sealed class Autoplayer : MonoBehaviour
         return home is not null ? home.transform.position : me;
     }
 
-    /// <summary>A king of one of the player's houses that is shown and takes bricks; null when there is none.</summary>
-    private static BossKing? King(PickUp pick)
+    /// <summary>
+    /// A king of one of the player's houses that is shown and takes bricks, else a house of the
+    /// player's still below the level that shows its king; null when there is neither.
+    /// </summary>
+    private static Transform? King(PickUp pick)
     {
+        House? rising = null;
         for (int i = 0; i < pick.build.Count; i++)
         {
             if (pick.build[i] is not House house || !house.isLife || house.color != pick.mob?.color) continue;
-            if (house.crossbow is BossKing king && king.gameObject.activeInHierarchy && king.IsCrossBuild()) return king;
+            if (house.crossbow is BossKing king && king.gameObject.activeInHierarchy && king.IsCrossBuild()) return king.transform;
+            if (rising is null && house.lv < BuildTHW.CrossbowLevel) rising = house;
         }
-        return null;
+        return rising ? rising!.transform : null;
     }
 
     /// <summary>The nearest power-up within <paramref name="reach"/> that would help now; never a banana or the potion.</summary>
