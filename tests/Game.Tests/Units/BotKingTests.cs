@@ -36,7 +36,7 @@ public class BotKingTests
     [InlineData(2, 3, false, 0, "house")]   // below level 3 the king is not up: the house is raised
     [InlineData(2, 3, true, 0, "house")]
     [InlineData(2, 1, true, 0, "cross")]
-    [InlineData(2, 1, false, 0, "home")]
+    [InlineData(2, 1, false, 0, "house")]
     [InlineData(3, 2, true, 0, "home")]     // even draws go to a tower
     public void A_bot_feeds_the_king_of_its_house_on_crossbow_trips(int houseLevel, int tar, bool crossUp, int bosses, string expected)
     {

@@ -173,8 +173,8 @@ public sealed class AiBotCanMove : MonoBehaviour
 
     /// <summary>
     /// Odd <see cref="tar"/> feeds a station: on 1 the home crossbow before a king of one of the
-    /// bot's houses, on 3 a king before the home crossbow, and with no king up yet the house that
-    /// raises one; whichever takes bricks. Even draws, or no station taking any, go to a tower as
+    /// bot's houses, on 3 a king before the home crossbow; with no king up yet, the house that
+    /// raises one comes in the king's place. Whichever takes bricks. Even draws, or no station taking any, go to a tower as
     /// the home rule says.
     /// </summary>
     public Transform? ChooseTarget()
@@ -184,9 +184,10 @@ public sealed class AiBotCanMove : MonoBehaviour
         {
             var king = KingTarget(out var rising);
             var own = Accepts(cross) ? cross : null;
+            var raise = rising ? rising!.transform : null;
             Transform? station = tar % 4 == 3
-                ? king?.transform ?? (rising ? rising!.transform : own?.transform)
-                : own?.transform ?? king?.transform;
+                ? king?.transform ?? raise ?? own?.transform
+                : own?.transform ?? king?.transform ?? raise;
             if (station is not null) return station;
         }
         if (cross is null) return home;
