@@ -215,6 +215,7 @@ public static class ArenaSceneBuilder
             {
                 TowerKind.house => HouseTemplate.Create((TypeColor)spot.color, at, parent.transform),
                 TowerKind.warship => WarshipTemplate.Create((TypeColor)spot.color, at, parent.transform),
+                TowerKind.tutorial => TowerTemplate.Create((TypeColor)spot.color, at, parent.transform, tutorial: true),
                 _ => TowerTemplate.Create((TypeColor)spot.color, at, parent.transform),
             };
             tower.transform.rotation = VectorMath.Euler(0f, spot.yaw, 0f);

@@ -51,11 +51,14 @@ public static class TowerTemplate
     /// <summary>Where a tower's archer stands on its lookout, beside the tower, across from the crossbow.</summary>
     public static readonly Vector3 ArcherSpot = new(-2.5f, 0f, 0.4f);
 
-    /// <summary>A tower spot of <paramref name="color"/> (none for a spot that starts as a ruin), its archer on the lookout beside it.</summary>
-    public static BuildTHW Create(TypeColor color, Vector3 position, Transform? parent = null)
+    /// <summary>
+    /// A tower spot of <paramref name="color"/> (none for a spot that starts as a ruin), its archer
+    /// on the lookout beside it; the tutorial's spot has the tutorial's territory.
+    /// </summary>
+    public static BuildTHW Create(TypeColor color, Vector3 position, Transform? parent = null, bool tutorial = false)
     {
         var tower = Assemble<BuildTHW>("Tower_" + color, color, position, parent, Look, LabelHeight);
-        var area = Territory<DangerArea>(tower.transform, color);
+        DangerArea area = tutorial ? Territory<DangerAreaTutorial>(tower.transform, color) : Territory<DangerArea>(tower.transform, color);
         area.archersList.Add(UnitTemplates.TowerArcher(tower.transform, ArcherSpot));
         tower.danger = area;
         area.build = tower;
