@@ -175,6 +175,34 @@ public class WarshipTests
         Assert.InRange(farthest, 0f, ArenaFixture.LakeRadius + Warship.LakeSlack + 0.25f);
     }
 
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(5, 3)]
+    public void Two_ships_bound_for_the_same_point_keep_their_hulls_apart(int level, int otherLevel)
+    {
+        using var f = WaterMatch();
+        var ship = Assert.IsType<Warship>(f.Player.pickUp!.build[0]);
+        var other = Assert.IsType<Warship>(f.Bots[0].pickUp!.build[0]);
+        while (ship.lv < level) ship.LevelUp(ship.color);
+        while (other.lv < otherLevel) other.LevelUp(other.color);
+        ship.nav!.Warp(new Vector3(-5f, 0f, 0f));
+        other.nav!.Warp(new Vector3(5f, 0f, 0.3f));
+        // Both steer for the same point, hull on hull, for a few seconds.
+        float room = Warship.AgentRadius(level) + Warship.AgentRadius(otherLevel);
+        float nearest = float.MaxValue;
+        for (int i = 0; i < 60 * 6; i++)
+        {
+            if (i % 10 == 0)
+            {
+                ship.nav.SetDestination(Vector3.Zero);
+                other.nav.SetDestination(Vector3.Zero);
+            }
+            f.Host.RunFrames(1);
+            nearest = MathF.Min(nearest, VectorMath.DistanceXZ(ship.transform.position, other.transform.position));
+        }
+        Assert.True(nearest > room - 0.25f, $"hulls came {nearest} apart, {room} wanted");
+    }
+
     [Fact]
     public void On_a_water_arena_the_fighters_swim_with_a_wake()
     {

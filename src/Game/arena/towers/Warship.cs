@@ -33,6 +33,8 @@ public class Warship : BuildTHW
     /// <summary>Room kept between a new sailing point and the other spots: their hulls and the towers standing in the lake.</summary>
     public const float Clearance = 1f;
     public const float TowerClearance = 3f;
+    /// <summary>The radius of a standing tower's pad, which no hull sails over.</summary>
+    public const float TowerFootprint = 2.1f;
     /// <summary>Points drawn before a crowded lake settles for the last.</summary>
     public const int PointTries = 6;
 
@@ -114,7 +116,11 @@ public class Warship : BuildTHW
     {
         if (!isMove || nav is null || !nav.isActiveAndEnabled) return;
         var k = kavro ? kavro : KavroManager.Instance;
-        if (k is not null) KeepOnLake(k);
+        if (k is not null)
+        {
+            KeepClear(k);
+            KeepOnLake(k);
+        }
         if (k is not null && !k.isEndGame && isLife)
         {
             nav.isStopped = false;
@@ -122,6 +128,36 @@ public class Warship : BuildTHW
             return;
         }
         nav.isStopped = true;
+    }
+
+    /// <summary>
+    /// Hulls do not sail through each other or through the towers standing in the lake: a ship
+    /// overlapping another moves off by its half of the overlap (the other does the same), and
+    /// one over a tower's pad moves off it entirely.
+    /// </summary>
+    private void KeepClear(KavroManager k)
+    {
+        if (nav is null) return;
+        float mine = nav.radius;
+        var p = transform.position;
+        float moveX = 0f, moveZ = 0f;
+        var spots = k.build;
+        for (int i = 0; i < spots.Count; i++)
+        {
+            var other = spots[i];
+            if (!other || ReferenceEquals(other, this) || !other.gameObject.activeInHierarchy) continue;
+            var o = other.transform.position;
+            float dx = p.X - o.X, dz = p.Z - o.Z;
+            float d2 = dx * dx + dz * dz;
+            bool ship = other is Warship;
+            float room = mine + (ship ? ((Warship)other).nav?.radius ?? 0f : TowerFootprint);
+            if (d2 >= room * room || d2 < 1e-8f) continue;
+            float d = MathF.Sqrt(d2);
+            float share = (room - d) * (ship ? 0.5f : 1f) / d;
+            moveX += dx * share;
+            moveZ += dz * share;
+        }
+        if (moveX != 0f || moveZ != 0f) transform.position = new Vector3(p.X + moveX, p.Y, p.Z + moveZ);
     }
 
     /// <summary>
