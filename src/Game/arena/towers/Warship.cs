@@ -35,6 +35,9 @@ public class Warship : BuildTHW
     public const float TowerClearance = 3f;
     /// <summary>The radius of a standing tower's pad, which no hull sails over.</summary>
     public const float TowerFootprint = 2.1f;
+    /// <summary>A ship that moves less than this between two checks, for this long, gives up its point.</summary>
+    public const float StuckMove = 0.15f;
+    public const float StuckSeconds = 2f;
     /// <summary>Points drawn before a crowded lake settles for the last.</summary>
     public const int PointTries = 6;
 
@@ -53,6 +56,8 @@ public class Warship : BuildTHW
     public SphereCollider? area;
     /// <summary>How far from the lake's middle the ship may be; it starts at its spot and only narrows to the lake.</summary>
     public float leash = float.MaxValue;
+    private Vector3 lastCheck;
+    private float stuckFor;
 
     /// <summary>The agent radius of a ship at <paramref name="level"/>; its hull is as long as the agent is wide.</summary>
     public static float AgentRadius(int level) => RadiusPerLevel * (level + 1);
@@ -124,10 +129,25 @@ public class Warship : BuildTHW
         if (k is not null && !k.isEndGame && isLife)
         {
             nav.isStopped = false;
-            if (frame > 0 && Time.frameCount % frame == 0 && VectorMath.DistanceXZ(transform.position, nav.destination) < ArriveDistance) RandomPoint();
+            if (frame > 0 && Time.frameCount % frame == 0 && (VectorMath.DistanceXZ(transform.position, nav.destination) < ArriveDistance || Stuck())) RandomPoint();
             return;
         }
         nav.isStopped = true;
+    }
+
+    /// <summary>
+    /// True once the ship has hardly moved for <see cref="StuckSeconds"/> (checked every
+    /// <see cref="frame"/> frames): a tower or other hulls stand in its way, and it sails elsewhere.
+    /// </summary>
+    private bool Stuck()
+    {
+        var p = transform.position;
+        float moved = VectorMath.DistanceXZ(p, lastCheck);
+        lastCheck = p;
+        stuckFor = moved < StuckMove ? stuckFor + frame * Time.deltaTime : 0f;
+        if (stuckFor < StuckSeconds) return false;
+        stuckFor = 0f;
+        return true;
     }
 
     /// <summary>
