@@ -47,7 +47,8 @@ public sealed class Autoplayer : MonoBehaviour
     private bool hasTarget;
     private bool delivering;
     private float tripSeconds;
-    // Every second trip goes to a king of one of the player's houses while one takes bricks.
+    // Every second trip goes to a king of one of the player's houses while one takes bricks, and
+    // every third to the home tower's crossbow while it takes them.
     private int trips;
 
     protected override void Update()
@@ -153,7 +154,7 @@ public sealed class Autoplayer : MonoBehaviour
 
         Vector3 goal;
         if (TryItem(arena, me, delivering ? ItemDetour : ItemReach, out var item)) goal = item;
-        else if (delivering) goal = trips % 2 == 0 && King(pick) is { } king ? king.position : ChooseTower(arena, pick, me, carried);
+        else if (delivering) goal = Station(pick) is { } station ? station.position : ChooseTower(arena, pick, me, carried);
         else if (!TryBrick(arena, me, out goal)) { hasTarget = false; return; }
 
         if (!hasTarget || Flat(goal - target).Length() > 0.3f)
@@ -184,6 +185,15 @@ public sealed class Autoplayer : MonoBehaviour
             if (best is not null) return best.transform.position;
         }
         return home is not null ? home.transform.position : me;
+    }
+
+    /// <summary>The station this trip feeds, by its number: a king (or the house that raises one), the home crossbow, or none.</summary>
+    private Transform? Station(PickUp pick)
+    {
+        if (trips % 2 == 0 && King(pick) is { } king) return king;
+        if (trips % 3 != 0 || pick.build.Count == 0) return null;
+        var cross = pick.build[0] ? pick.build[0].crossbow : null;
+        return cross is not null && !cross.IsSummoner && cross.gameObject.activeInHierarchy && !cross.isTut && cross.IsCrossBuild() ? cross.transform : null;
     }
 
     /// <summary>
