@@ -32,6 +32,6 @@ public sealed class AutoplayRunTests : IDisposable
         Assert.True(code == 0, $"exit {code}: {stderr}");
         var matches = stdout.Split('\n').Select(l => l.Trim()).Where(l => l.StartsWith("match: ")).ToList();
         Assert.NotEmpty(matches);
-        Assert.All(matches, line => Assert.Matches(@"^match: level \d+ result (Win|Lose) seconds [0-9.]+ score \d+ parked 0 end (elimination|timeout)$", line));
+        Assert.All(matches, line => Assert.Matches(@"^match: level \d+ result (Win|Lose) seconds [0-9.]+ score \d+ parked 0 end (elimination|timeout) bosses \d+$", line));
     }
 }

@@ -65,6 +65,8 @@ public class KavroManager : MonoBehaviour, IArenaMatch
     /// <summary>The centre of the lake the warships sail, and its radius.</summary>
     public GameObject? map;
     public float radiusShip = 10f;
+    /// <summary>Bosses summoned by the houses of this arena so far.</summary>
+    public int bossSummons;
 
     // The equipment's looks until the shop's texture table is shared: skins, brick looks and
     // the default character skin.

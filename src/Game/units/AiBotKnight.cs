@@ -34,11 +34,27 @@ public class AiBotKnight : MonoBehaviour
     public float timeDelay;
     public Knight? knight;
     public int frame = 5;
+    /// <summary>Turns the standing knight into an obstacle; its legs come back through <see cref="Walk"/>.</summary>
+    public ObstacleAgent? obstacle;
 
     protected override void Awake()
     {
         knight ??= GetComponent<Knight>();
         navMesh ??= GetComponent<NavMeshAgent>();
+        obstacle ??= GetComponent<ObstacleAgent>();
+    }
+
+    /// <summary>Walks to <paramref name="point"/>: at once on its legs, or, standing as an obstacle, once the hole it cut has closed.</summary>
+    private void Walk(Vector3 point)
+    {
+        if (navMesh is null) return;
+        if (!navMesh.isActiveAndEnabled)
+        {
+            if (obstacle is not null && obstacle.isActiveAndEnabled) obstacle.SetDestination(point);
+            return;
+        }
+        navMesh.SetDestination(point);
+        navMesh.isStopped = false;
     }
 
     private bool Waiting => knight is null || knight.isInit;
@@ -53,9 +69,8 @@ public class AiBotKnight : MonoBehaviour
         float radius = area is not null ? area.Radius() : 0f;
         var r = Rng.InsideUnitSphere * radius;
         var point = new Vector3(centre.X + r.X, 0f, centre.Z + r.Z);
-        if (Waiting || navMesh is null || !navMesh.isActiveAndEnabled) return;
-        navMesh.SetDestination(point);
-        navMesh.isStopped = false;
+        if (Waiting) return;
+        Walk(point);
     }
 
     /// <summary>The territory's order: chase its nearest enemy (a boss before anyone else).</summary>
@@ -65,9 +80,15 @@ public class AiBotKnight : MonoBehaviour
         target = area.GetCountEnBoss() > 0 ? area.GetBossMin() : area.TargetEnemy();
         if (!target) return;
         isAttack = true;
-        if (navMesh is null || !navMesh.isActiveAndEnabled) return;
-        // The order comes every few steps; the path is planned again only once the target has moved off it.
+        if (navMesh is null) return;
         var goal = target!.transform.position;
+        if (!navMesh.isActiveAndEnabled)
+        {
+            // Standing as an obstacle: it moves off only for a target out of reach.
+            if (Flat(goal - transform.position) >= Reach) Walk(goal);
+            return;
+        }
+        // The order comes every few steps; the path is planned again only once the target has moved off it.
         if (!navMesh.hasPath || Flat(navMesh.destination - goal) > ReplanDistance) navMesh.SetDestination(goal);
     }
 
@@ -116,7 +137,9 @@ public class AiBotKnight : MonoBehaviour
         {
             _anim?.SetBool(AttackParameter, false);
             _anim?.SetBool(Soldier.RunParameter, true);
-            if (!Waiting && navMesh is not null && navMesh.isActiveAndEnabled) navMesh.isStopped = false;
+            if (Waiting || navMesh is null) return;
+            if (navMesh.isActiveAndEnabled) navMesh.isStopped = false;
+            else Walk(target.transform.position);
             return;
         }
         if (target.isLife)
@@ -159,6 +182,12 @@ public class AiBotKnight : MonoBehaviour
     /// <summary>Death: the knight stops walking.</summary>
     public void NavMesh()
     {
+        // The fallen cut no hole.
+        if (obstacle is not null)
+        {
+            obstacle.enabled = false;
+            if (obstacle.Obstacle is not null) obstacle.Obstacle.enabled = false;
+        }
         if (navMesh is null) return;
         if (navMesh.isActiveAndEnabled) navMesh.isStopped = true;
         navMesh.enabled = false;

@@ -1,4 +1,6 @@
+using System.Numerics;
 using BrickArena.Engine.Core;
+using BrickArena.Engine.Pooling;
 
 namespace BrickArena.Game.Units;
 
@@ -11,6 +13,8 @@ public class AnimAction : MonoBehaviour
     public Archers? archers;
     public AiBotKnight? knight;
     public Boss? boss;
+    /// <summary>The puff left where a fallen unit's body goes; it removes itself once played.</summary>
+    public Prefab? fxVanish;
 
     public void AnimAttack() => archers?.AnimAttack();
 
@@ -33,6 +37,7 @@ public class AnimAction : MonoBehaviour
 
     public void DestroyObj()
     {
+        if (fxVanish is not null) SimplePool.Spawn(fxVanish, transform.position, Quaternion.Identity);
         if (knight is not null) knight.DestroyObj();
         else if (boss is not null) boss.DestroyObj();
         else archers?.DestroyObj();

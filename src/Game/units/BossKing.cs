@@ -26,6 +26,8 @@ public class BossKing : Crossbow
     /// <summary>Takes bricks while the house has fewer than 3 bosses.</summary>
     public override bool IsCrossBuild() => house is not null && house.bossList.Count < House.MaxBosses;
 
+    public override bool IsSummoner => true;
+
     /// <summary>The king takes no part in the crossbows' step.</summary>
     public override void UpdateInGame() { }
 

@@ -139,7 +139,9 @@ public class House : BuildTHW
         if (b is null) { Destroy(go); return; }
         if (createKnight) go.transform.position = createKnight!.position;
         bossList.Add(b);
-        go.transform.SetParent(kavro ? kavro!.transform : KavroManager.Instance?.transform, true);
+        var arena = kavro ? kavro : KavroManager.Instance;
+        if (arena is not null) arena.bossSummons++;
+        go.transform.SetParent(arena?.transform, true);
         b.house = this;
         b.color = color;
         b.Init();

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using BrickArena.Engine.Core;
 using BrickArena.Engine.Navigation;
@@ -34,8 +33,14 @@ public class ObstacleAgent : MonoBehaviour
         LastPosition = transform.position;
     }
 
+    // A walk asked for, started on the next frame so the hole has closed by then.
+    private bool pending;
+    private int pendingFrame;
+    private Vector3 pendingPoint;
+
     protected override void Update()
     {
+        if (pending && Time.frameCount > pendingFrame) StartWalk();
         if (KavroManager.Instance is { isEndGame: true }) return;
         var p = transform.position;
         if (Vector3.Distance(p, LastPosition) > CarvingMoveThreshold)
@@ -54,14 +59,16 @@ public class ObstacleAgent : MonoBehaviour
         if (Obstacle is not null) Obstacle.enabled = false;
         LastMoveTime = Time.time;
         LastPosition = transform.position;
-        StartCoroutine(MoveAgent(position));
+        pending = true;
+        pendingFrame = Time.frameCount;
+        pendingPoint = position;
     }
 
-    private IEnumerator MoveAgent(Vector3 position)
+    private void StartWalk()
     {
-        yield return null;
-        if (Agent is null) yield break;
+        pending = false;
+        if (Agent is null) return;
         Agent.enabled = true;
-        Agent.SetDestination(position);
+        Agent.SetDestination(pendingPoint);
     }
 }

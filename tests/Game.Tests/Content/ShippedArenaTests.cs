@@ -248,6 +248,12 @@ public sealed class ShippedArenaTests : IDisposable
         Assert.Equal(file.items.ConvertAll(k => "Item_" + k), names);
 
         StartMatch();
+        // The bots stand where they start: one running over a fresh item would take it before it is counted.
+        foreach (var bot in Arena.enemyList)
+        {
+            bot.aiBot!.interval = 0;
+            bot.aiBot.navMesh!.ResetPath();
+        }
         RunSeconds(14.8f);
         Assert.Empty(Items());
         RunSeconds(0.4f);

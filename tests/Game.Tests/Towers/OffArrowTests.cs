@@ -4,6 +4,8 @@ using BrickArena.Engine.Dynamics;
 using BrickArena.Engine.Mathx;
 using BrickArena.Game.Arena.Towers;
 using BrickArena.Game.Progress;
+using BrickArena.Game.Services;
+using BrickArena.Game.VostekTeam.Sdk.Services.Ads;
 using BrickArena.Game.Tests.Arena;
 
 namespace BrickArena.Game.Tests.Towers;
@@ -23,9 +25,15 @@ public class OffArrowTests
     [InlineData(300f, 200f, -10f, 1f, 69.29f, 20f, false)]   // behind the camera: the negated point goes to the bottom edge
     [InlineData(640f, 360f, -10f, 1f, 35.56f, 20f, false)]   // behind the centre: the negated point lies past the lower left corner
     [InlineData(3000f, 720f, 10f, 2f, 2520f, 720f, false)]   // a canvas at twice the pixels: offsets scale too
-    public void The_indicator_sits_on_the_target_or_on_the_edge_towards_it(float x, float y, float depth, float scale, float wantX, float wantY, bool onScreen)
+    // with a banner at the foot of the screen: the bottom edge rises by the inset, the others stay
+    [InlineData(640f, -300f, 5f, 1f, 640f, 64f, false, 44f)]
+    [InlineData(300f, 200f, -10f, 1f, 143.14f, 64f, false, 44f)]
+    [InlineData(640f, 2000f, 10f, 1f, 640f, 700f, false, 44f)]
+    [InlineData(-500f, 360f, 10f, 1f, 20f, 360f, false, 44f)]
+    [InlineData(640f, 30f, 10f, 1f, 640f, 30f, true, 44f)]      // in view under the banner: the marker stays on the target
+    public void The_indicator_sits_on_the_target_or_on_the_edge_towards_it(float x, float y, float depth, float scale, float wantX, float wantY, bool onScreen, float bottomInset = 0f)
     {
-        var at = OffArrowIndicators.Place(new Vector3(x, y, depth), new Vector2(1280f, 720f), scale, OffArrowIndicators.DefaultOffset, out bool seen);
+        var at = OffArrowIndicators.Place(new Vector3(x, y, depth), new Vector2(1280f, 720f), scale, OffArrowIndicators.DefaultOffset, out bool seen, bottomInset);
         Assert.Equal(onScreen, seen);
         Assert.Equal(wantX, at.X, 1);
         Assert.Equal(wantY, at.Y, 1);
@@ -65,8 +73,11 @@ public class OffArrowTests
         var p = indicator.rectTransformObj!.anchoredPosition;
         float inset = OffArrowIndicators.DefaultOffset;
         bool onBorder = MathF.Abs(p.X - inset) < 0.5f || MathF.Abs(p.X - (size.X - inset)) < 0.5f
-            || MathF.Abs(p.Y - inset) < 0.5f || MathF.Abs(p.Y - (size.Y - inset)) < 0.5f;
+            || MathF.Abs(p.Y - (inset + indicator.bottomInset)) < 0.5f || MathF.Abs(p.Y - (size.Y - inset)) < 0.5f;
         Assert.True(onBorder, $"the arrow sits at {p}, off the border of {size}");
+        // the banner at the foot of the screen leaves the arrows clear
+        Assert.True(AdManager.Instance!.Mediation.isBannerShowing);
+        Assert.True(p.Y >= HouseBannerView.Top(false), $"the arrow at {p} sits under the banner");
         var turn = VectorMath.ToEuler(arrow.transform.localRotation).Z;
         var expected = OffArrowIndicators.AngleFromUp(p - size * 0.5f);
         Assert.Equal(0f, Mathf.DeltaAngle(expected, turn), 1);

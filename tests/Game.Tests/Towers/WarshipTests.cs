@@ -53,8 +53,8 @@ public class WarshipTests
         Assert.Equal(loaded, ship.crossbow.brickList.Count);
         Assert.Equal(crossbowShown, ship.crossbow.gameObject.activeSelf);
         Assert.Equal(loaded > 0, ship.crossbow.isCross);
-        // the ship grows with its level: its agent radius is lv + 1
-        Assert.Equal(level + 1, ship.nav!.radius);
+        // the ship grows with its level: its agent radius follows lv + 1
+        Assert.Equal(Warship.AgentRadius(level), ship.nav!.radius);
     }
 
     [Fact]
@@ -109,6 +109,98 @@ public class WarshipTests
         var wreck = other.transform.position;
         f.RunSeconds(3f);
         Assert.True(VectorMath.DistanceXZ(wreck, other.transform.position) < 0.1f, "the wreck drifted on");
+    }
+
+    /// <summary>Keeps <paramref name="mob"/> on the deck of <paramref name="ship"/> until <paramref name="done"/> holds.</summary>
+    private static bool StayAboard(ArenaFixture f, InfoMob mob, Warship ship, Func<bool> done, float seconds)
+    {
+        for (int i = 0; i < (int)(seconds * 60f); i++)
+        {
+            if (done()) return true;
+            mob.transform.position = ship.transform.position + new Vector3(0f, 0f, 0.5f);
+            Physics.SyncTransforms();
+            f.Host.RunFrames(1);
+        }
+        return done();
+    }
+
+    [Theory]
+    // the player's ship's level when the bot's deck crossbow empties its counter
+    [InlineData(5)]
+    [InlineData(3)]
+    public void A_ship_shot_down_a_level_shrinks_and_below_level_five_puts_its_crossbow_away(int level)
+    {
+        using var f = WaterMatch();
+        var ship = Assert.IsType<Warship>(f.Player.pickUp!.build[0]);
+        var enemy = Assert.IsType<Warship>(f.Bots[0].pickUp!.build[0]);
+        while (ship.lv < level) ship.LevelUp(ship.color);
+        Assert.Equal(level >= Warship.CrossbowLevel, ship.crossbow!.gameObject.activeSelf);
+        Assert.Equal(Warship.AgentRadius(level), ship.nav!.radius);
+        Assert.Equal(0, ship.heart);
+
+        // The bot's ship at level 5 loads its crossbow, which fires at the player's ship.
+        while (enemy.lv < Warship.CrossbowLevel) enemy.LevelUp(enemy.color);
+        var bot = f.Bots[0];
+        bot.aiBot!.interval = 0;
+        bot.pickUp!.isFall = false;
+        ArenaFixture.Carry(bot, 3);
+        Assert.True(StayAboard(f, bot, enemy, () => ship.lv < level, 20f), $"the player's ship kept level {ship.lv}, the bot's crossbow holds {enemy.crossbow!.brickList.Count}");
+
+        Assert.Equal(level - 1, ship.lv);
+        Assert.Equal(Warship.AgentRadius(level - 1), ship.nav.radius);
+        Assert.Equal(Warship.AgentRadius(level - 1) + Warship.DeliveryReach, ship.area!.radius);
+        Assert.False(ship.crossbow!.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void A_bot_chasing_its_ship_never_pushes_it_off_the_lake()
+    {
+        using var f = WaterMatch();
+        var bot = f.Bots[0];
+        var ship = Assert.IsType<Warship>(bot.pickUp!.build[0]);
+        while (ship.lv < 4) ship.LevelUp(ship.color);
+        Assert.True(f.Host.RunUntil(() => VectorMath.DistanceXZ(ship.transform.position, Vector3.Zero) < ArenaFixture.LakeRadius - 1f, 60 * 30), "the ship never reached its lake");
+
+        // The bot runs at the ship's middle from the lake's side, over and over, for half a minute.
+        bot.aiBot!.interval = 0;
+        var legs = bot.aiBot.navMesh!;
+        float farthest = 0f;
+        for (int i = 0; i < 60 * 30; i++)
+        {
+            if (i % 5 == 0) legs.SetDestination(ship.transform.position);
+            f.Host.RunFrames(1);
+            farthest = MathF.Max(farthest, VectorMath.DistanceXZ(ship.transform.position, Vector3.Zero));
+        }
+        Assert.True(VectorMath.DistanceXZ(bot.transform.position, ship.transform.position) < ship.nav!.radius + legs.radius + 0.5f, "the bot never caught up with its ship");
+        Assert.InRange(farthest, 0f, ArenaFixture.LakeRadius + Warship.LakeSlack + 0.25f);
+    }
+
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(5, 3)]
+    public void Two_ships_bound_for_the_same_point_keep_their_hulls_apart(int level, int otherLevel)
+    {
+        using var f = WaterMatch();
+        var ship = Assert.IsType<Warship>(f.Player.pickUp!.build[0]);
+        var other = Assert.IsType<Warship>(f.Bots[0].pickUp!.build[0]);
+        while (ship.lv < level) ship.LevelUp(ship.color);
+        while (other.lv < otherLevel) other.LevelUp(other.color);
+        ship.nav!.Warp(new Vector3(-5f, 0f, 0f));
+        other.nav!.Warp(new Vector3(5f, 0f, 0.3f));
+        // Both steer for the same point, hull on hull, for a few seconds.
+        float room = Warship.AgentRadius(level) + Warship.AgentRadius(otherLevel);
+        float nearest = float.MaxValue;
+        for (int i = 0; i < 60 * 6; i++)
+        {
+            if (i % 10 == 0)
+            {
+                ship.nav.SetDestination(Vector3.Zero);
+                other.nav.SetDestination(Vector3.Zero);
+            }
+            f.Host.RunFrames(1);
+            nearest = MathF.Min(nearest, VectorMath.DistanceXZ(ship.transform.position, other.transform.position));
+        }
+        Assert.True(nearest > room - 0.25f, $"hulls came {nearest} apart, {room} wanted");
     }
 
     [Fact]

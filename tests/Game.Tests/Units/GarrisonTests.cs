@@ -1,6 +1,9 @@
 using System.Numerics;
 using BrickArena.Engine.Core;
 using BrickArena.Engine.Dynamics;
+using BrickArena.Engine.Hosting;
+using BrickArena.Engine.Navigation;
+using BrickArena.Engine.Pooling;
 using BrickArena.Game.Arena;
 using BrickArena.Game.Arena.Towers;
 using BrickArena.Game.Content.Arena;
@@ -86,6 +89,40 @@ public class GarrisonTests
         Assert.All(units, u => Assert.False(u));
     }
 
+    [Fact]
+    public void A_knight_standing_still_cuts_a_hole_in_the_ground_walks_again_when_sent_and_leaves_a_puff_when_it_falls()
+    {
+        using var f = new ArenaFixture(bots: 2, neutral: TowerKind.house);
+        var house = Captured(f);
+        var knight = house.areaHouse!.knightList[0];
+        var brain = knight.aiBot!;
+        var grid = Runtime.Current.System<NavigationSystem>().Grid!;
+        // Between walks a knight stands: half a second later it is an obstacle, its legs off.
+        Assert.True(f.Host.RunUntil(() => brain.obstacle!.Obstacle!.isActiveAndEnabled, 60 * 20), "the knight never stood still");
+        Assert.False(brain.navMesh!.isActiveAndEnabled);
+        Assert.False(grid.IsWalkable(knight.transform.position));
+
+        // Sent off again, the hole closes and it walks.
+        var from = knight.transform.position;
+        knight.RandomPoint();
+        f.RunSeconds(0.1f);
+        Assert.True(brain.navMesh.isActiveAndEnabled);
+        Assert.False(brain.obstacle!.Obstacle!.isActiveAndEnabled);
+        Assert.True(grid.IsWalkable(from));
+
+        // Fallen, it cuts no hole, and where its body goes a puff plays and returns to the pool.
+        knight.hp = 1;
+        knight.MobAttack();
+        Assert.False(knight.isLife);
+        Assert.True(f.Host.RunUntil(() => !knight, 60 * 5));
+        Assert.True(grid.IsWalkable(from));
+        var puff = Assert.Single(EngineObject.FindObjectsOfType<AutoDestructorFX>());
+        Assert.True(puff.fx!.isPlaying);
+        f.RunSeconds(UnitTemplates.PuffSeconds + 0.2f);
+        Assert.False(puff.gameObject.activeSelf);
+        Assert.Equal(1, SimplePool.FreeCount(UnitTemplates.VanishPuffPrefab));
+    }
+
     public enum Victim { Bot, EnemyKnight, OwnPlayer }
 
     [Theory]
@@ -106,7 +143,9 @@ public class GarrisonTests
         foreach (var a in area.archersList) a.gameObject.SetActive(false);
         var knight = area.knightList[0];
         for (int i = 1; i < area.knightList.Count; i++) area.knightList[i].gameObject.SetActive(false);
+        // held on the spot: no legs, and no walking off as a standing obstacle does
         knight.aiBot!.navMesh!.enabled = false;
+        knight.aiBot.obstacle!.enabled = false;
         var at = house.transform.position + new Vector3(-1f, 0f, 2.5f);
         knight.transform.position = at;
 
@@ -140,6 +179,7 @@ public class GarrisonTests
         k.color = colour;
         k.Init();
         k.aiBot!.navMesh!.enabled = false;
+        k.aiBot.obstacle!.enabled = false;
         return k;
     }
 }

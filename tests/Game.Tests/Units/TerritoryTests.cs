@@ -4,6 +4,7 @@ using BrickArena.Engine.Dynamics;
 using BrickArena.Game.Arena;
 using BrickArena.Game.Arena.Towers;
 using BrickArena.Game.Core;
+using BrickArena.Game.Content.Levels;
 using BrickArena.Game.Tests.Arena;
 using BrickArena.Game.Units;
 
@@ -35,12 +36,14 @@ public class TerritoryTests
     [InlineData(2, 1)]
     [InlineData(2, 2)]
     [InlineData(1, 1)]
-    public void Intruders_switch_the_tower_archer_on_until_the_last_one_leaves(int level, int intruders)
+    [InlineData(1, 2, true)]   // the tutorial's own spot, with the tutorial's territory
+    public void Intruders_switch_the_tower_archer_on_until_the_last_one_leaves(int level, int intruders, bool tutorialSpot = false)
     {
-        using var f = new ArenaFixture(level, bots: 2);
+        using var f = new ArenaFixture(level, bots: 2, homes: tutorialSpot ? new[] { TowerKind.tutorial } : null);
         Start(f);
         var home = Home(f);
         var ring = home.danger!;
+        Assert.Equal(tutorialSpot, ring is DangerAreaTutorial);
         var archer = ring.archersList[0];
         Assert.True(archer.gameObject.activeInHierarchy);
         // The player walking in its own ring is not recorded and nobody shoots.

@@ -164,22 +164,63 @@ public sealed class AiBotCanMove : MonoBehaviour
         return carried >= countBuild || (carried > 0 && looseBricks == 0);
     }
 
-    /// <summary>Home tower, crossbow on odd <see cref="tar"/>, or a capture target above level 10.</summary>
+    /// <summary>Home tower, crossbow or king on odd <see cref="tar"/>, or a capture target above level 10.</summary>
     public void BuildTarget()
     {
         var target = ChooseTarget();
         if (target is not null) GoTo(target.position);
     }
 
+    /// <summary>
+    /// Odd <see cref="tar"/> feeds a station: on 1 the home crossbow before a king of one of the
+    /// bot's houses, on 3 a king before the home crossbow; with no king up yet, the house that
+    /// raises one comes in the king's place. Whichever takes bricks. Even draws, or no station taking any, go to a tower as
+    /// the home rule says.
+    /// </summary>
     public Transform? ChooseTarget()
     {
         var home = build ? build!.transform : null;
+        if (tar % 2 == 1)
+        {
+            var king = KingTarget(out var rising);
+            var own = Accepts(cross) ? cross : null;
+            var raise = rising ? rising!.transform : null;
+            Transform? station = tar % 4 == 3
+                ? king?.transform ?? raise ?? own?.transform
+                : own?.transform ?? king?.transform ?? raise;
+            if (station is not null) return station;
+        }
         if (cross is null) return home;
-        if (tar % 2 == 1 && cross.gameObject.activeSelf && cross.IsCrossBuild()) return cross.transform;
         if (lv <= 10) return home;
         var found = FindTarget();
         return found ? found!.transform : home;
     }
+
+    /// <summary>
+    /// The first king of the bot's own houses that is shown and takes bricks; null when there is
+    /// none, and then <paramref name="rising"/> is the first of its houses still below the level
+    /// that shows its king.
+    /// </summary>
+    public Crossbow? KingTarget(out BuildTHW? rising)
+    {
+        rising = null;
+        var owned = pickUp?.build;
+        var e = enemy;
+        if (owned is null || e is null) return null;
+        for (int k = 0; k < owned.Count; k++)
+        {
+            var tower = owned[k];
+            if (!tower || !tower.isLife || tower.color != e.color) continue;
+            var station = tower.crossbow;
+            if (station is null || !station.IsSummoner || station.color != e.color) continue;
+            if (Accepts(station)) return station;
+            if (rising is null && tower.lv < BuildTHW.CrossbowLevel) rising = tower;
+        }
+        return null;
+    }
+
+    private static bool Accepts(Crossbow? station)
+        => station is not null && station.gameObject.activeInHierarchy && !station.isTut && station.IsCrossBuild();
 
     /// <summary>Above level 2 at home, the first colourless tower spot, else an own tower below level 3, else home.</summary>
     public BuildTHW? FindTarget()

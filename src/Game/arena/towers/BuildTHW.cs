@@ -24,6 +24,8 @@ public class BuildTHW : Mob
     public const float DeliveryStep = 0.2f;
     public const float ShakeSeconds = 0.3f;
     public const float ShakeStrength = 0.3f;
+    /// <summary>The level from which a tower's crossbow (a house's king) stands on it.</summary>
+    public const int CrossbowLevel = 3;
 
     public DangerArea? danger;
     public GameObject?[] build = new GameObject?[LookCount];
@@ -268,7 +270,7 @@ public class BuildTHW : Mob
     {
         if (crossbow is null) return;
         if (IsPlayerColour) SoundManager.Instance?.PlayFxSound(SoundManager.GameSound.TOWER_STACK);
-        if (level > 2)
+        if (level >= CrossbowLevel)
         {
             crossbow.gameObject.SetActive(true);
             crossbow.RefreshLook();

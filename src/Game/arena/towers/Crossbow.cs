@@ -294,4 +294,7 @@ public class Crossbow : InfoMob
 
     /// <summary>True while fewer than 30 bricks are loaded (or on their way).</summary>
     public virtual bool IsCrossBuild() => Loaded < MaxLoaded;
+
+    /// <summary>True for a station whose bricks summon units rather than load shots (a house's king).</summary>
+    public virtual bool IsSummoner => false;
 }

@@ -2,6 +2,8 @@ using BrickArena.Engine.Cameras;
 using BrickArena.Engine.Core;
 using BrickArena.Engine.Rendering;
 using BrickArena.Engine.UI;
+using BrickArena.Game.Services;
+using BrickArena.Game.VostekTeam.Sdk.Services.Ads;
 
 namespace BrickArena.Game.Arena.Towers;
 
@@ -45,13 +47,28 @@ public sealed class IndicatorsBuild : MonoBehaviour
     {
         var arena = KavroManager.Instance;
         bool show = arena is not null && !arena.isEndGame;
+        float inset = BannerInset();
         for (int i = 0; i < indicators.Count; i++)
         {
             var indicator = indicators[i];
             if (!indicator) continue;
             if (indicator.gameObject.activeSelf != show) indicator.gameObject.SetActive(show);
+            indicator.bottomInset = inset;
             if (show) indicator.UpdateIndicatorTarget();
         }
+    }
+
+    /// <summary>Room between the arrows' tips and the top of the banner (or the larger ad box).</summary>
+    public const float BannerMargin = 8f;
+
+    /// <summary>How far the bottom arrows rise so the ad showing at the screen's foot leaves them clear; 0 without one.</summary>
+    public static float BannerInset()
+    {
+        var ads = AdManager.Instance;
+        if (ads is null) return 0f;
+        var m = ads.Mediation;
+        if (!m.isMRecShowing && !m.isBannerShowing) return 0f;
+        return HouseBannerView.Top(m.isMRecShowing) + BannerMargin - OffArrowIndicators.DefaultOffset;
     }
 
     protected override void OnDestroy()

@@ -23,6 +23,8 @@ public sealed class OffArrowIndicators : MonoBehaviour
     public RectTransform? rectTransformObj;
     public RectTransform? canvasRect;
     public Canvas? canvas;
+    /// <summary>Canvas units at the bottom of the screen the arrows keep clear of (a banner showing there).</summary>
+    public float bottomInset;
 
     public float outOfSightOffest
     {
@@ -52,7 +54,7 @@ public sealed class OffArrowIndicators : MonoBehaviour
         float scale = canvas is not null ? canvas.scaleFactor : 1f;
         var size = screen / MathF.Max(scale, 1e-6f);
         var point = cam.WorldToScreenPoint(targetObj.transform.position, screen);
-        var at = Place(point, size, scale, OutOfSightOffest, out bool onScreen);
+        var at = Place(point, size, scale, OutOfSightOffest, out bool onScreen, bottomInset);
         OnScreen = onScreen;
         if (!onScreen)
         {
@@ -85,9 +87,10 @@ public sealed class OffArrowIndicators : MonoBehaviour
     /// <paramref name="point"/> (x, y, depth) on a canvas of <paramref name="canvasSize"/> units at
     /// <paramref name="scale"/> pixels per unit. On screen that is the point itself; otherwise a point
     /// behind the camera is mirrored first, and the point is carried along its line from the centre
-    /// to the side edge or the top or bottom edge, <paramref name="offset"/> units in.
+    /// to the side edge or the top or bottom edge, <paramref name="offset"/> units in; the bottom
+    /// edge lies <paramref name="bottomInset"/> units higher, above whatever covers the screen's foot.
     /// </summary>
-    public static Vector2 Place(Vector3 point, Vector2 canvasSize, float scale, float offset, out bool onScreen)
+    public static Vector2 Place(Vector3 point, Vector2 canvasSize, float scale, float offset, out bool onScreen, float bottomInset = 0f)
     {
         float w = canvasSize.X, h = canvasSize.Y;
         onScreen = point.X >= 0f && point.Y >= 0f && point.Z >= 0f && point.X <= w * scale && point.Y <= h * scale;
@@ -95,8 +98,9 @@ public sealed class OffArrowIndicators : MonoBehaviour
         if (point.Z < 0f) point = -point;
         var c = new Vector2(w / 2f * scale, h / 2f * scale);
         var d = new Vector2(point.X, point.Y) - c;
+        float edgeY = h / 2f - offset - (d.Y < 0f ? bottomInset : 0f);
         float byX = (w / 2f - offset) / MathF.Abs(d.X);
-        float byY = (h / 2f - offset) / MathF.Abs(d.Y);
+        float byY = edgeY / MathF.Abs(d.Y);
         float x, y;
         if (byX < byY)
         {
@@ -109,7 +113,7 @@ public sealed class OffArrowIndicators : MonoBehaviour
         {
             // the top or bottom edge; the angle is measured from the up axis
             float a = AngleFromUp(d) * Mathf.Deg2Rad;
-            y = MathF.Sign(d.Y) * (h / 2f - offset) * scale;
+            y = MathF.Sign(d.Y) * edgeY * scale;
             x = -MathF.Tan(a) * y;
         }
         return c + new Vector2(x, y);

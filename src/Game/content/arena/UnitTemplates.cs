@@ -35,13 +35,36 @@ public static class UnitTemplates
     private static readonly Color Gold = Color.FromBytes(236, 192, 70);
     private static readonly Color String = Color.FromBytes(240, 236, 220);
 
-    private static Prefab? knightA, knightB, archer, arrow;
+    private static Prefab? knightA, knightB, archer, arrow, puff;
 
     /// <summary>The two knight templates a house clones; the second wears a gold crest.</summary>
     public static Prefab KnightPrefab => knightA ??= Prefab.Register("UnitKnight", () => Knight("Knight", false).gameObject);
     public static Prefab KnightPrefab1 => knightB ??= Prefab.Register("UnitKnight1", () => Knight("Knight1", true).gameObject);
     public static Prefab ArcherPrefab => archer ??= Prefab.Register("UnitArcher", () => WalkingArcher().gameObject);
     public static Prefab ArrowPrefab => arrow ??= Prefab.Register("UnitArrow", Arrow);
+    public static Prefab VanishPuffPrefab => puff ??= Prefab.Register("UnitVanishPuff", VanishPuff);
+
+    public const float PuffSeconds = 0.6f;
+
+    /// <summary>
+    /// A pooled dust puff left where a fallen unit's body goes: it plays when shown and goes back
+    /// to the pool when the burst ends, or after its timer should the burst never play.
+    /// </summary>
+    private static GameObject VanishPuff()
+    {
+        var go = new GameObject("VanishPuff");
+        var fx = go.AddComponent<ParticleEffect>();
+        fx.shape = ParticleShape.Burst;
+        fx.color = Color.FromBytes(214, 206, 192);
+        fx.duration = PuffSeconds;
+        fx.radius = 0.7f;
+        fx.playOnAwake = true;
+        go.AddComponent<AutoDestructorFX>().fx = fx;
+        var timer = go.AddComponent<AutoDestructor>();
+        timer.typeDestroy = TypeDestroy.PutToPool;
+        timer.timeDestroy = PuffSeconds * 2.5f;
+        return go;
+    }
 
     // ---------------------------------------------------------------- knight
 
@@ -49,11 +72,20 @@ public static class UnitTemplates
     {
         var go = Root(name, KnightSize);
         var agent = Agent(go, KnightSpeed);
+        // A knight standing still is an obstacle the others walk round.
+        var hole = go.AddComponent<NavMeshObstacle>();
+        hole.shape = NavShapeKind.Circle;
+        hole.radius = agent.radius;
+        hole.enabled = false;
+        var carver = go.AddComponent<ObstacleAgent>();
+        carver.Agent = agent;
+        carver.Obstacle = hole;
         var knight = go.AddComponent<Knight>();
         var brain = go.AddComponent<AiBotKnight>();
         knight.aiBot = brain;
         brain.knight = knight;
         brain.navMesh = agent;
+        brain.obstacle = carver;
         knight.scale = new Vector3(KnightSize);
 
         var (rig, relay) = Body(go, UnitClips.Knight, out var body);
@@ -227,6 +259,7 @@ public static class UnitTemplates
         var rig = CharacterModel.Build(body, 0, kind);
         rig.posesBody = true;
         var relay = body.AddComponent<AnimAction>();
+        relay.fxVanish = VanishPuffPrefab;
         return (rig, relay);
     }
 

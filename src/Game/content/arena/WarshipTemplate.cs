@@ -28,8 +28,12 @@ public static class WarshipTemplate
     private static readonly Color Cloth = Color.FromBytes(246, 242, 230);
     private static readonly Color Cabin = Color.FromBytes(226, 218, 204);
 
-    /// <summary>The size of the ship's look at <paramref name="level"/>.</summary>
-    public static float Size(int level) => 0.8f + 0.15f * level;
+    /// <summary>Hull length over the agent's diameter: the hull fits inside the circle its agent keeps clear.</summary>
+    public const float HullFit = 0.95f;
+    public const float HullLength = 4.2f;
+
+    /// <summary>The size of the ship's look at <paramref name="level"/>: a hull as long as its agent at that level is wide.</summary>
+    public static float Size(int level) => 2f * Warship.AgentRadius(level) * HullFit / HullLength;
 
     /// <summary>Height of the deck of the look at <paramref name="level"/>.</summary>
     public static float DeckHeight(int level) => 0.5f * Size(level);
@@ -51,7 +55,7 @@ public static class WarshipTemplate
         nav.speed = SailSpeed;
         nav.acceleration = 4f;
         nav.angularSpeed = 90f;
-        nav.radius = 1f;
+        nav.radius = Warship.AgentRadius(1);
         ship.nav = nav;
 
         var looks = new GameObject("Looks", root.transform);
@@ -109,7 +113,7 @@ public static class WarshipTemplate
     {
         var look = new GameObject("Level" + level, parent);
         float s = Size(level);
-        float length = 4.2f * s, width = 1.6f * s, height = 0.7f * s;
+        float length = HullLength * s, width = 1.6f * s, height = 0.7f * s;
         float deck = DeckHeight(level);
         var t = look.transform;
         TowerTemplate.Part(t, "Hull", PrimitiveType.Cube, HullWood, new Vector3(0f, deck - height * 0.5f, -0.1f * s), new Vector3(width, height, length * 0.86f));

@@ -11,6 +11,7 @@ using BrickArena.Game.Arena.Towers;
 using BrickArena.Game.Content.Arena;
 using BrickArena.Game.Core;
 using BrickArena.Game.Meta;
+using BrickArena.Game.Units;
 
 namespace BrickArena.Game.Content.Autoplay;
 
@@ -46,6 +47,9 @@ public sealed class Autoplayer : MonoBehaviour
     private bool hasTarget;
     private bool delivering;
     private float tripSeconds;
+    // Every second trip goes to a king of one of the player's houses while one takes bricks, and
+    // every third to the home tower's crossbow while it takes them.
+    private int trips;
 
     protected override void Update()
     {
@@ -171,6 +175,7 @@ public sealed class Autoplayer : MonoBehaviour
         {
             delivering = true;
             tripSeconds = 0f;
+            trips++;
         }
         else if (delivering && (carried == 0 || tripSeconds > GiveUpSeconds))
         {
@@ -180,7 +185,7 @@ public sealed class Autoplayer : MonoBehaviour
 
         Vector3 goal;
         if (TryItem(arena, me, delivering ? ItemDetour : ItemReach, out var item)) goal = item;
-        else if (delivering) goal = ChooseTower(arena, pick, me, carried);
+        else if (delivering) goal = Station(pick) is { } station ? station.position : ChooseTower(arena, pick, me, carried);
         else if (!TryBrick(arena, me, out goal)) { hasTarget = false; return; }
 
         if (!hasTarget || Flat(goal - target).Length() > 0.3f)
@@ -211,6 +216,31 @@ public sealed class Autoplayer : MonoBehaviour
             if (best is not null) return best.transform.position;
         }
         return home is not null ? home.transform.position : me;
+    }
+
+    /// <summary>The station this trip feeds, by its number: a king (or the house that raises one), the home crossbow, or none.</summary>
+    private Transform? Station(PickUp pick)
+    {
+        if (trips % 2 == 0 && King(pick) is { } king) return king;
+        if (trips % 3 != 0 || pick.build.Count == 0) return null;
+        var cross = pick.build[0] ? pick.build[0].crossbow : null;
+        return cross is not null && !cross.IsSummoner && cross.gameObject.activeInHierarchy && !cross.isTut && cross.IsCrossBuild() ? cross.transform : null;
+    }
+
+    /// <summary>
+    /// A king of one of the player's houses that is shown and takes bricks, else a house of the
+    /// player's still below the level that shows its king; null when there is neither.
+    /// </summary>
+    private static Transform? King(PickUp pick)
+    {
+        House? rising = null;
+        for (int i = 0; i < pick.build.Count; i++)
+        {
+            if (pick.build[i] is not House house || !house.isLife || house.color != pick.mob?.color) continue;
+            if (house.crossbow is BossKing king && king.gameObject.activeInHierarchy && king.IsCrossBuild()) return king.transform;
+            if (rising is null && house.lv < BuildTHW.CrossbowLevel) rising = house;
+        }
+        return rising ? rising!.transform : null;
     }
 
     /// <summary>The nearest power-up within <paramref name="reach"/> that would help now; never a banana or the potion.</summary>

@@ -51,6 +51,7 @@ public sealed class MatchRecorder : MonoBehaviour
     private bool inMatch;
     private double startTime;
     private int level;
+    private int bossesAtStart;
 
     /// <summary>Forgets the previous run (a fresh boot).</summary>
     public static void Reset()
@@ -124,6 +125,7 @@ public sealed class MatchRecorder : MonoBehaviour
             inMatch = true;
             startTime = Time.timeAsDouble;
             level = gm.CurrentLevel;
+            bossesAtStart = KavroManager.Instance?.bossSummons ?? 0;
             StartWatching();
         }
         else if (state == GameState.END_GAME && inMatch)
@@ -131,7 +133,8 @@ public sealed class MatchRecorder : MonoBehaviour
             inMatch = false;
             // The match timer flags the level manager when the clock runs out; every other end is a knock-out.
             var end = gm.LevelManager.isTimeOut ? MatchEnd.timeout : MatchEnd.elimination;
-            tally.records.Add(new MatchRecord(level, gm.LevelManager.Result, (float)(Time.timeAsDouble - startTime), PlayerScore(), parked, end));
+            tally.records.Add(new MatchRecord(level, gm.LevelManager.Result, (float)(Time.timeAsDouble - startTime), PlayerScore(), parked, end,
+                (KavroManager.Instance?.bossSummons ?? 0) - bossesAtStart));
         }
         else if (state == GameState.LOBBY)
         {
