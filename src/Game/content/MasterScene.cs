@@ -7,6 +7,7 @@ using BrickArena.Engine.UI;
 using BrickArena.Game.Arena;
 using BrickArena.Game.Audio;
 using BrickArena.Game.Content.Autoplay;
+using BrickArena.Game.Content.Zoo;
 using BrickArena.Game.Core;
 using BrickArena.Game.Data;
 using BrickArena.Game.Meta;
@@ -23,15 +24,6 @@ public static class MasterScene
 {
     public const string SceneName = "Master";
     public const int ArenaStartIndex = 3;
-
-    /// <summary>Default zoo cage prices (the zoo's own table refines them).</summary>
-    public static readonly int[][] CagePrices =
-    {
-        new[] { 100, 150, 220, 300 },
-        new[] { 400, 550, 700, 900 },
-        new[] { 1200, 1500, 1900, 2400 },
-        new[] { 3000, 3800, 4700, 5800 },
-    };
 
     public static void Build(Scene scene)
     {
@@ -63,6 +55,7 @@ public static class MasterScene
         gm.parentCoin = coinLayer;
         gm.imgCoin = (ui.UiTop as UiTop)?.imgCoin;
         gm.coinUI = Prefab.Register("CoinUI", BuildFlyingCoin);
+        gm.coinModel = ZooTemplates.CoinModel;
         ServicesSetup.Listen(gm, soundGo.GetComponent<SoundManager>()!);
 
         var run = new GameObject("Run");
@@ -70,13 +63,8 @@ public static class MasterScene
         if (GameOptions.Current.Autoplay) run.AddComponent<Autoplayer>();
     }
 
-    public static CharacterConfig DefaultCharacterConfig()
-    {
-        var cages = new DataCoinCage[CagePrices.Length];
-        string[] names = { "小鸡", "小猪", "奶牛", "长颈鹿" };
-        for (int i = 0; i < cages.Length; i++) cages[i] = new DataCoinCage { costCount = CagePrices[i], nameAnimal = names[i] };
-        return new CharacterConfig { coinCages = cages };
-    }
+    /// <summary>The zoo's cages and templates.</summary>
+    public static CharacterConfig DefaultCharacterConfig() => ZooTable.Build();
 
     private static (CameraController, VirtualCameraController) BuildCameraRig()
     {
@@ -145,7 +133,6 @@ public static class MasterScene
         ui.popupLayer = popups.transform;
         var settings = UISetting.Build(popups.transform);
         ui.UiSetting = settings;
-        ui.UiZoo = SimplePanel.Build("UiZoo", canvas.transform, "动物园", "返回", UiKit.GoColor, UiKit.GoEdge);
         var top = UiTop.Build();
         ui.UiTop = top;
         // The gear on the bar is the lobby's settings button: the lobby steps aside, then the settings open.
