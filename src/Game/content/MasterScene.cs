@@ -87,7 +87,7 @@ public static class MasterScene
         rig.lobbyCam = VirtualCameraController.CreateView("lobbyCam", rigGo.transform, new Vector3(0f, 2.2f, 5.6f), new Vector3(0f, 1.15f, 0f));
         rig.enCam = VirtualCameraController.CreateView("enCam", rigGo.transform, new Vector3(3f, 5f, -5f), new Vector3(0f, 1f, 0f));
         rig.endCam = VirtualCameraController.CreateView("endCam", rigGo.transform, new Vector3(0f, 4.2f, 7f), new Vector3(0f, 2.4f, 0f));
-        rig.zooCam = VirtualCameraController.CreateView("zooCam", rigGo.transform, new Vector3(0f, 14f, -12f), Vector3.Zero);
+        rig.zooCam = VirtualCameraController.CreateView("zooCam", rigGo.transform, new Vector3(0f, 21f, -15f), new Vector3(0f, 0f, 4f));
         return (controller, rig);
     }
 

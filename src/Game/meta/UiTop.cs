@@ -53,7 +53,8 @@ public sealed class UiTop : UICanvas
     protected override void Update()
     {
         if (bar is null) return;
-        bool inMatch = GameManager.Instance is { } gm && gm.GameStateController.CurrentGameState == GameState.IN_GAME;
+        // The zoo plays in IN_GAME too, and keeps the gold in view: the zoo pays and spends it.
+        bool inMatch = GameManager.Instance is { } gm && gm.GameStateController.CurrentGameState == GameState.IN_GAME && gm.LevelManager?.Arena is not null;
         if (bar.activeSelf == inMatch) bar.SetActive(!inMatch);
     }
 

@@ -71,12 +71,14 @@ public sealed class CageManager : MonoBehaviour
                 txtLevelLock.text = string.Format(LockFormat, numLevelUnclock);
             }
             if (txtCoin is not null) txtCoin.gameObject.SetActive(false);
+            if (imgIcon is not null) imgIcon.gameObject.SetActive(false);
             isUnclock = false;
         }
         else
         {
             if (txtLevelLock is not null) txtLevelLock.gameObject.SetActive(false);
             if (txtCoin is not null) txtCoin.gameObject.SetActive(true);
+            if (imgIcon is not null && CountAnimal == 0) imgIcon.gameObject.SetActive(true);
             isUnclock = true;
         }
     }

@@ -42,7 +42,7 @@ internal static class ZooProps
     }
 
     /// <summary>A world-space board that turns to the camera.</summary>
-    public static GameObject Board(string name, Transform parent, Vector3 local, Vector2 size, float scale = 0.01f)
+    public static GameObject Board(string name, Transform parent, Vector3 local, Vector2 size, float scale = 0.014f)
     {
         var go = new GameObject(name, parent);
         go.transform.localPosition = local;
@@ -139,17 +139,19 @@ internal static class ZooProps
         var pad = Plate("Pad", t, padLocal, 2.6f, ZooColors.PadGold);
         cage.pad = pad;
         cage.padVolume = Volume(root, padLocal + new Vector3(0f, 1f, 0f), new Vector3(2.4f, 2f, 2.4f));
-        var board = Board("Board", pad.transform, new Vector3(0f, 2.1f, 0f), new Vector2(230f, 150f));
+        var board = Board("Board", pad.transform, new Vector3(0f, 2.4f, 0f), new Vector2(230f, 150f));
         var back = UiKit.Panel("Back", board.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(220f, 140f), UiKit.PanelColor, 30f);
         back.raycastTarget = false;
         var icon = UiKit.Panel("Icon", board.transform, new Vector2(0.5f, 0.5f), new Vector2(-62f, 22f), new Vector2(64f, 64f), Color.white, 0f);
         icon.raycastTarget = false;
         cage.imgIcon = icon;
-        var coin = UiKit.Panel("Coin", board.transform, new Vector2(0.5f, 0.5f), new Vector2(-14f, 22f), new Vector2(36f, 36f), UiKit.RewardColor, 0f);
+        cage.txtCoin = UiKit.Label("Cost", board.transform, "0", 44f, new Vector2(0.5f, 0.5f), new Vector2(44f, 22f), new Vector2(120f, 56f));
+        // The coin goes with the price: a locked cage shows its level instead.
+        var coin = UiKit.Panel("Coin", cage.txtCoin.transform, new Vector2(0.5f, 0.5f), new Vector2(-58f, 0f), new Vector2(36f, 36f), UiKit.RewardColor, 0f);
         coin.sprite = new Sprite(SpriteNames.Coin, 36, 36);
         coin.raycastTarget = false;
-        cage.txtCoin = UiKit.Label("Cost", board.transform, "0", 44f, new Vector2(0.5f, 0.5f), new Vector2(44f, 22f), new Vector2(120f, 56f));
-        cage.txtLevelLock = UiKit.Label("Lock", board.transform, "", 30f, new Vector2(0.5f, 0.5f), new Vector2(0f, 22f), new Vector2(210f, 56f), Color.FromBytes(255, 120, 110));
+        cage.txtLevelLock = UiKit.Label("Lock", board.transform, "", 32f, new Vector2(0.5f, 0.5f), new Vector2(0f, 22f), new Vector2(210f, 56f), Color.FromBytes(255, 150, 130));
+        cage.txtLevelLock.bestFit = true;
         cage.txtLevelLock.gameObject.SetActive(false);
         cage.imgLine = Bar(board.transform, new Vector2(0f, -36f), new Vector2(180f, 24f), UiKit.GoColor);
         var dich = new GameObject("PosDich", pad.transform);
@@ -326,7 +328,7 @@ internal static class ZooProps
         pad.isAddCoin = isAddCoin;
         pad.house = house;
         pad.plot = plot;
-        var board = Board("Board", go.transform, new Vector3(0f, 2f, 0f), new Vector2(230f, 150f));
+        var board = Board("Board", go.transform, new Vector3(0f, 2.3f, 0f), new Vector2(230f, 150f));
         var back = UiKit.Panel("Back", board.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(220f, 140f), UiKit.PanelColor, 30f);
         back.raycastTarget = false;
         var video = UiKit.Panel("Video", board.transform, new Vector2(0.5f, 0.5f), new Vector2(-70f, 24f), new Vector2(54f, 54f), UiKit.VideoBadge, 0f);
@@ -351,7 +353,7 @@ internal static class ZooProps
         pad.isFoodUp = isFood;
         pad.zoo = zoo;
         pad.imgBg = plate.transform;
-        var board = Board("Board", go.transform, new Vector3(0f, 2f, 0f), new Vector2(240f, 150f));
+        var board = Board("Board", go.transform, new Vector3(0f, 2.3f, 0f), new Vector2(240f, 150f));
         var back = UiKit.Panel("Back", board.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(230f, 140f), UiKit.PanelColor, 30f);
         back.raycastTarget = false;
         var video = UiKit.Panel("Video", board.transform, new Vector2(0.5f, 0.5f), new Vector2(-80f, 24f), new Vector2(50f, 50f), UiKit.VideoBadge, 0f);

@@ -43,18 +43,24 @@ internal static class ZooUi
         zoo.btnLeft = UiKit.ChunkyButton("BtnLeft", canvas.transform, "上一区", new Vector2(0f, 0.5f), new Vector2(100f, 40f), new Vector2(170f, 80f), UiKit.TileColor, UiKit.TileEdge).GetComponent<Button>();
         zoo.btnRight = UiKit.ChunkyButton("BtnRight", canvas.transform, "下一区", new Vector2(1f, 0.5f), new Vector2(-100f, 40f), new Vector2(170f, 80f), UiKit.TileColor, UiKit.TileEdge).GetComponent<Button>();
 
-        zoo.goTut1 = Hint("Tut1", canvas.transform, "站在金色格子上，用金币买动物", new Vector2(0f, -170f));
+        zoo.goTut1 = Hint("Tut1", canvas.transform, "站在金色格子上，用金币买动物", new Vector2(0f, 130f));
         zoo.goTut1_1 = PadArrow(zoo);
-        zoo.goTut2 = Hint("Tut2", canvas.transform, "从食物机拿食物，送到食槽喂动物", new Vector2(0f, -240f));
+        zoo.goTut2 = Hint("Tut2", canvas.transform, "从食物机拿食物，送到食槽喂动物", new Vector2(0f, 210f));
         zoo.goTut2.SetActive(false);
         zoo.goTut3 = Hint("Tut3", canvas.transform, "点「下一区」去看更多动物", new Vector2(0f, -240f));
+        // Over the right arrow it points at.
+        var tut3 = RectTransform.Of(zoo.goTut3);
+        tut3.anchorMin = tut3.anchorMax = new Vector2(1f, 0.5f);
+        tut3.sizeDelta = new Vector2(440f, 64f);
+        tut3.anchoredPosition = new Vector2(-250f, 120f);
+        zoo.goTut3.transform.GetChild(0).GetComponent<Text>()!.fontSize = 30f;
         zoo.goTut3.SetActive(false);
         return parts;
     }
 
     private static GameObject Hint(string name, Transform parent, string text, Vector2 at)
     {
-        var back = UiKit.Panel(name, parent, new Vector2(0.5f, 1f), at, new Vector2(620f, 70f), UiKit.PanelColor, 30f);
+        var back = UiKit.Panel(name, parent, new Vector2(0.5f, 0f), at, new Vector2(620f, 70f), UiKit.PanelColor, 30f);
         back.raycastTarget = false;
         var label = UiKit.Label("Text", back.transform, text, 34f, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600f, 64f), UiKit.RewardColor);
         label.raycastTarget = false;
