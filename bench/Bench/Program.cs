@@ -11,6 +11,7 @@ public static class Program
         new PhysicsBench(),
         new NavigationBench(),
         new MatchBenchmark(),
+        new ZooBenchmark(),
     };
 
     public static int Main(string[] args)

@@ -102,13 +102,10 @@ public sealed class AiCalvesZoo : MonoBehaviour
     private void ThinkFood()
     {
         var machine = foodMachine;
-        if (machine is not null && machine.countFood > 0 && cap is not null
+        // Standing by the machine as a crate comes out, the worker loads it as if it had just walked in.
+        if (machine is not null && machine.countFood > 0 && calves is not null && Carried < CalvesZoo.MaxItems
             && CalvesZoo.Distance(transform.position, machine.transform.position) < 2f)
-        {
-            // Leaving and entering again lets the machine's volume hear the worker once more.
-            cap.enabled = false;
-            cap.enabled = true;
-        }
+            calves.PickFood(machine);
         var tray = foodTray;
         if (tray is not null)
         {
@@ -139,7 +136,9 @@ public sealed class AiCalvesZoo : MonoBehaviour
     /// <summary>Plans only when the goal moves: paths are not replanned every frame.</summary>
     private void GoTo(Vector3 point)
     {
-        if (hasGoal && Vector3.DistanceSquared(goal, point) < 0.04f && navMesh is { hasPath: true }) return;
+        // Standing at the goal (or still on the way there) needs no new path.
+        if (hasGoal && Vector3.DistanceSquared(goal, point) < 0.04f
+            && (navMesh is { hasPath: true } || CalvesZoo.Distance(transform.position, point) < 2f)) return;
         goal = point;
         hasGoal = true;
         navMesh?.SetDestination(point);

@@ -1,8 +1,7 @@
-using System.Collections;
 using System.Numerics;
 using BrickArena.Engine.Core;
 using BrickArena.Engine.Mathx;
-using BrickArena.Engine.Sequences;
+using BrickArena.Engine.Timing;
 using BrickArena.Engine.Tweening;
 using BrickArena.Game.Audio;
 using BrickArena.Game.Core;
@@ -55,7 +54,7 @@ public sealed class CalvesZoo : MonoBehaviour
             if (other.CompareTag(ZooTags.Shit)) PickShit(other);
             else if (other.CompareTag(ZooTags.Food)) PickFood(other);
         }
-        if (other.CompareTag(ZooTags.Garbage) && itemShits.Count > 0 && !isSell) StartCoroutine(SellGarbage(other.transform));
+        if (other.CompareTag(ZooTags.Garbage) && itemShits.Count > 0 && !isSell) SellGarbage(other.transform);
     }
 
     /// <summary>The player and dung workers pick up a free piece of dung.</summary>
@@ -77,8 +76,12 @@ public sealed class CalvesZoo : MonoBehaviour
     /// <summary>Loads crates from the food machine until the stack or the machine runs out.</summary>
     public void PickFood(Collider other)
     {
+        if (other.GetComponent<FoodMachine>() is { } machine) PickFood(machine);
+    }
+
+    public void PickFood(FoodMachine machine)
+    {
         if (!IsPlayer && (aiCalves is null || aiCalves.typeBot != TypeBotZoo.calvesFood || aiCalves.FoodMin() is null)) return;
-        if (other.GetComponent<FoodMachine>() is not { } machine) return;
         int loaded = 0;
         while (itemShits.Count < MaxItems && machine.countFood > 0)
         {
@@ -104,41 +107,66 @@ public sealed class CalvesZoo : MonoBehaviour
         for (int i = 0; i < itemShits.Count; i++) itemShits[i].transform.LocalMoveTo(StackPoint(i), 0.1f);
     }
 
-    /// <summary>Everything carried flies into the can; dung pays 1 gold a piece, food nothing.</summary>
-    public IEnumerator SellGarbage(Transform can)
+    /// <summary>Everything carried flies into the can, one every 0.05 s; then dung pays 1 gold a piece (0.1 s later), food nothing.</summary>
+    public void SellGarbage(Transform can)
     {
         isSell = true;
         aiCalves?.Halt(true);
-        int shit = 0;
+        sellShit = 0;
         for (int i = 0; i < itemShits.Count; i++)
         {
-            if (!itemShits[i].GetTypeItem()) shit++;
+            if (!itemShits[i].GetTypeItem()) sellShit++;
             itemShits[i].transform.SetParent(null, true);
         }
-        var at = can.position + new Vector3(0f, 1f, 0f);
-        for (int i = 0; i < itemShits.Count; i++)
+        sellAt = can.position + new Vector3(0f, 1f, 0f);
+        sellNext = 0;
+        sellWait = 0f;
+        sellPaying = false;
+    }
+
+    public const float SellEverySeconds = 0.05f;
+    public const float PayAfterSeconds = 0.1f;
+
+    private int sellShit, sellNext;
+    private float sellWait;
+    private bool sellPaying;
+    private Vector3 sellAt;
+
+    protected override void Update()
+    {
+        if (!isSell) return;
+        sellWait -= Time.deltaTime;
+        if (sellWait > 0f) return;
+        if (sellPaying)
         {
-            var item = itemShits[i];
+            (GameManager.Instance?.Profile)?.AddGold(sellShit, "zoo_garbage");
+            isSell = false;
+            return;
+        }
+        if (sellNext < itemShits.Count)
+        {
+            var item = itemShits[sellNext++];
             Tweens.Kill(item.transform);
-            item.transform.JumpTo(at, 2f, 1, 0.5f).OnComplete(item.Discard);
+            item.transform.JumpTo(sellAt, 2f, 1, 0.5f).OnComplete(item.Discard);
             if (IsPlayer) Vibration.Vibrate(40);
-            yield return Yielders.Get(0.05f);
+            sellWait += SellEverySeconds;
+            return;
         }
         itemShits.Clear();
         countShit = 0;
         aiCalves?.Halt(false);
-        if (shit > 0)
+        if (sellShit <= 0)
         {
-            var gm = GameManager.Instance;
-            if (IsPlayer)
-            {
-                SoundManager.Instance?.PlayFxSound(SoundManager.Other.Coin_Watch);
-                gm?.CreateCoinUI(shit);
-            }
-            yield return Yielders.Get(0.1f);
-            (gm?.Profile)?.AddGold(shit, "zoo_garbage");
+            isSell = false;
+            return;
         }
-        isSell = false;
+        if (IsPlayer)
+        {
+            SoundManager.Instance?.PlayFxSound(SoundManager.Other.Coin_Watch);
+            GameManager.Instance?.CreateCoinUI(sellShit);
+        }
+        sellPaying = true;
+        sellWait = PayAfterSeconds;
     }
 
     internal static float Distance(Vector3 a, Vector3 b) => Vector2.Distance(new Vector2(a.X, a.Z), new Vector2(b.X, b.Z));
