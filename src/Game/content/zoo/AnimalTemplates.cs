@@ -1,7 +1,6 @@
 using System.Numerics;
 using BrickArena.Engine.Animation;
 using BrickArena.Engine.Core;
-using BrickArena.Engine.Effects;
 using BrickArena.Engine.Rendering;
 using BrickArena.Engine.UI;
 using BrickArena.Game.Core;
@@ -65,16 +64,7 @@ public static class AnimalTemplates
         }
 
         // The puff when it arrives, and the eating bubble over its head.
-        var fx = new GameObject("Puff", root.transform).AddComponent<ParticleEffect>();
-        fx.playOnAwake = false;
-        fx.shape = ParticleShape.Burst;
-        fx.color = new Color(1f, 1f, 1f, 0.9f);
-        fx.count = 14;
-        fx.startSize = 0.45f;
-        fx.radius = 0.8f;
-        fx.duration = 0.6f;
-        fx.transform.localPosition = new Vector3(0f, 0.6f, 0f);
-        animal.fxKhoi = fx;
+        animal.fxKhoi = ZooProps.Puff(root.transform, 0.6f, 14, 0.45f, 0.8f);
         animal.uiEat = EatBubble(root.transform, (hip + b.Y + look.head.Y + look.neck + 0.6f) * look.scale);
 
         return root;
@@ -236,14 +226,7 @@ public static class AnimalTemplates
     }
 
     private static MeshRenderer Part(string name, Transform parent, Vector3 local, PrimitiveType shape, Vector3 size, Color color, bool shadow = false)
-    {
-        var go = new GameObject(name, parent);
-        go.transform.localPosition = local;
-        var r = go.AddComponent(new MeshRenderer(shape, color));
-        r.size = shape == PrimitiveType.Cylinder ? new Vector3(size.X, size.Y * 0.5f, size.Z) : size;
-        r.castShadows = shadow;
-        return r;
-    }
+        => ZooProps.Shape(name, parent, shape, local, size, color, shadow);
 
     /// <summary>A floating bubble with a crate: the animal is eating.</summary>
     private static GameObject EatBubble(Transform parent, float height)

@@ -15,7 +15,7 @@ internal static class ZooDecor
         new(-21.5f, 0f, -16f), new(-21.5f, 0f, -8f), new(-21.5f, 0f, 0f), new(-21.5f, 0f, 8f), new(-21.5f, 0f, 16f),
         new(21.5f, 0f, -16f), new(21.5f, 0f, -8f), new(21.5f, 0f, 0f), new(21.5f, 0f, 8f), new(21.5f, 0f, 16f),
         new(-16f, 0f, 18f), new(-8f, 0f, 18.2f), new(0f, 0f, 18f), new(8f, 0f, 18.2f), new(16f, 0f, 18f),
-        new(-9f, 0f, -18f), new(9f, 0f, -18f),
+        new(6f, 0f, -20.5f), new(-6f, 0f, -20.5f),
     };
 
     public static GameObject[] Zones()
@@ -47,7 +47,7 @@ internal static class ZooDecor
     {
         var root = new GameObject("Decor");
         var flowers = new[] { Color.FromBytes(255, 120, 150), Color.FromBytes(255, 220, 80), Color.FromBytes(180, 130, 255), Color.FromBytes(255, 255, 255) };
-        Vector3[] beds = { new(-7f, 0f, -2f), new(7f, 0f, -2f), new(-7f, 0f, -16f), new(7f, 0f, -16f) };
+        Vector3[] beds = { new(-7f, 0f, -2f), new(7f, 0f, -2f), new(-4.5f, 0f, -17.5f), new(4.5f, 0f, -17.5f) };
         for (int b = 0; b < beds.Length; b++)
         {
             var bed = new GameObject("Bed " + b, root.transform);
@@ -80,8 +80,6 @@ internal static class ZooDecor
         }
     }
 
-    private static Color Shade(Color c, float k) => new(c.r * k, c.g * k, c.b * k, c.a);
-
     private static void Pine(Transform t, int i)
     {
         float h = 1f + (i % 3) * 0.25f;
@@ -100,7 +98,7 @@ internal static class ZooDecor
     private static void Rock(Transform t, Color c)
     {
         ZooProps.Shape("Rock", t, PrimitiveType.Sphere, new Vector3(0f, 0.5f, 0f), new Vector3(2f, 1.2f, 1.6f), c, true);
-        ZooProps.Shape("Pebble", t, PrimitiveType.Sphere, new Vector3(1.1f, 0.25f, 0.4f), new Vector3(0.8f, 0.5f, 0.7f), Shade(c, 0.9f));
+        ZooProps.Shape("Pebble", t, PrimitiveType.Sphere, new Vector3(1.1f, 0.25f, 0.4f), new Vector3(0.8f, 0.5f, 0.7f), Arena.ArenaProps.Shade(c, 0.9f));
     }
 
     private static void Palm(Transform t)
@@ -121,7 +119,7 @@ internal static class ZooDecor
         var colors = new[] { Color.FromBytes(140, 220, 255), Color.FromBytes(220, 140, 255), Color.FromBytes(255, 214, 90) };
         var c = colors[i % colors.Length];
         ZooProps.Shape("Big", t, PrimitiveType.Cone, new Vector3(0f, 1.2f, 0f), new Vector3(1.1f, 2.4f, 1.1f), c, true);
-        ZooProps.Shape("Small", t, PrimitiveType.Cone, new Vector3(0.8f, 0.6f, 0.3f), new Vector3(0.6f, 1.2f, 0.6f), Shade(c, 0.85f), true);
+        ZooProps.Shape("Small", t, PrimitiveType.Cone, new Vector3(0.8f, 0.6f, 0.3f), new Vector3(0.6f, 1.2f, 0.6f), Arena.ArenaProps.Shade(c, 0.85f), true);
         ZooProps.Shape("Base", t, PrimitiveType.Sphere, new Vector3(0f, 0.2f, 0f), new Vector3(1.8f, 0.5f, 1.6f), Color.FromBytes(100, 84, 110));
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using BrickArena.Engine.Core;
 using BrickArena.Engine.Dynamics;
+using BrickArena.Engine.Effects;
 using BrickArena.Engine.Mathx;
 using BrickArena.Engine.Rendering;
 using BrickArena.Engine.UI;
@@ -13,14 +14,23 @@ namespace BrickArena.Game.Content.Zoo;
 /// <summary>The zoo's built pieces: cages with pads and trays, the food machine, the can, the house, the pads and the gate.</summary>
 internal static class ZooProps
 {
+    /// <summary>A part sized in units; cylinders by their full height.</summary>
     public static MeshRenderer Shape(string name, Transform parent, PrimitiveType shape, Vector3 local, Vector3 size, Color color, bool shadow = false)
+        => ArenaProps.Shape(name, parent, shape, local, shape == PrimitiveType.Cylinder ? new Vector3(size.X, size.Y * 0.5f, size.Z) : size, color, shadow);
+
+    /// <summary>The puff a worker or an animal arrives in.</summary>
+    public static ParticleEffect Puff(Transform parent, float height, int count, float size, float radius)
     {
-        var go = new GameObject(name, parent);
-        go.transform.localPosition = local;
-        var r = go.AddComponent(new MeshRenderer(shape, color));
-        r.size = shape == PrimitiveType.Cylinder ? new Vector3(size.X, size.Y * 0.5f, size.Z) : size;
-        r.castShadows = shadow;
-        return r;
+        var fx = new GameObject("Puff", parent).AddComponent<ParticleEffect>();
+        fx.playOnAwake = false;
+        fx.shape = ParticleShape.Burst;
+        fx.color = new Color(1f, 1f, 1f, 0.9f);
+        fx.count = count;
+        fx.startSize = size;
+        fx.radius = radius;
+        fx.duration = 0.6f;
+        fx.transform.localPosition = new Vector3(0f, height, 0f);
+        return fx;
     }
 
     private static BoxCollider Volume(GameObject go, Vector3 center, Vector3 size)

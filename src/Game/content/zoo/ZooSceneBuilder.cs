@@ -20,15 +20,17 @@ public static class ZooSceneBuilder
     public static readonly Vector2 Min = new(-24f, -22f);
     public static readonly Vector2 Max = new(24f, 20f);
     public const float CageRowZ = 11f;
-    public static readonly Vector3 CageSize = new(9f, 0.8f, 7.6f);
+    public static readonly Vector3 CageSize = new(9.4f, 0.8f, 8.4f);
+    /// <summary>Zones of three cages have room for wider ones.</summary>
+    public static readonly Vector3 WideCageSize = new(11f, 0.8f, 8.4f);
     public static readonly Vector3 Start = new(0f, 0f, -5f);
     public static readonly Vector3 FoodMachineAt = new(-15f, 0f, -3f);
     public static readonly Vector3 GarbageAt = new(15f, 0f, -3f);
-    public static readonly Vector3 HouseAt = new(0f, 0f, -14f);
-    public static readonly Vector3 HousePadAt = new(-5f, 0f, -9f);
-    public static readonly Vector3 GoldPadAt = new(5f, 0f, -9f);
-    public static readonly Vector3 FoodHirePadAt = new(-11f, 0f, -11f);
-    public static readonly Vector3 DungHirePadAt = new(11f, 0f, -11f);
+    public static readonly Vector3 HouseAt = new(-15f, 0f, -15f);
+    public static readonly Vector3 HousePadAt = new(-8.5f, 0f, -12f);
+    public static readonly Vector3 GoldPadAt = new(-8.5f, 0f, -17f);
+    public static readonly Vector3 FoodHirePadAt = new(9f, 0f, -13f);
+    public static readonly Vector3 DungHirePadAt = new(15f, 0f, -13f);
     public static readonly Vector3 DoorAt = new(0f, 0f, -20f);
 
     /// <summary>Ground of each zone: meadow, forest, savannah, jungle, volcano.</summary>
@@ -72,7 +74,7 @@ public static class ZooSceneBuilder
             var slots = end - first == 4 ? FourSlots : ThreeSlots;
             for (int id = first; id < end; id++)
             {
-                var c = ZooProps.Cage(id, root.transform, new Vector3(slots[id - first], 0f, CageRowZ), CageSize, CageFloors[z]);
+                var c = ZooProps.Cage(id, root.transform, new Vector3(slots[id - first], 0f, CageRowZ), end - first == 4 ? CageSize : WideCageSize, CageFloors[z]);
                 c.numLevelUnclock = ZooTable.LevelUnlock(id);
                 c.isCageTut = id == 0;
                 cages[id] = c;

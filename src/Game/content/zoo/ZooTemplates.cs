@@ -1,7 +1,6 @@
 using System.Numerics;
 using BrickArena.Engine.Core;
 using BrickArena.Engine.Dynamics;
-using BrickArena.Engine.Effects;
 using BrickArena.Engine.Inputs;
 using BrickArena.Engine.Navigation;
 using BrickArena.Engine.Rendering;
@@ -31,14 +30,7 @@ public static class ZooTemplates
     };
 
     private static MeshRenderer Part(string name, Transform parent, Vector3 local, PrimitiveType shape, Vector3 size, Color color, bool shadow = false)
-    {
-        var go = new GameObject(name, parent);
-        go.transform.localPosition = local;
-        var r = go.AddComponent(new MeshRenderer(shape, color));
-        r.size = size;
-        r.castShadows = shadow;
-        return r;
-    }
+        => ZooProps.Shape(name, parent, shape, local, size, color, shadow);
 
     /// <summary>A crate of apples, about a unit across at full scale.</summary>
     private static GameObject BuildFood()
@@ -102,7 +94,7 @@ public static class ZooTemplates
         agent.angularSpeed = 720f;
         var calves = go.AddComponent<CalvesZoo>();
         calves.posTar = rig.back;
-        calves.fxKhoi = Puff(go.transform);
+        calves.fxKhoi = ZooProps.Puff(go.transform, 0.8f, 12, 0.4f, 0.7f);
         var ai = go.AddComponent<AiCalvesZoo>();
         ai.typeBot = kind;
         ai.navMesh = agent;
@@ -111,20 +103,6 @@ public static class ZooTemplates
         ai.cap = cap;
         calves.aiCalves = ai;
         return go;
-    }
-
-    private static ParticleEffect Puff(Transform parent)
-    {
-        var fx = new GameObject("Puff", parent).AddComponent<ParticleEffect>();
-        fx.playOnAwake = false;
-        fx.shape = ParticleShape.Burst;
-        fx.color = new Color(1f, 1f, 1f, 0.9f);
-        fx.count = 12;
-        fx.startSize = 0.4f;
-        fx.radius = 0.7f;
-        fx.duration = 0.6f;
-        fx.transform.localPosition = new Vector3(0f, 0.8f, 0f);
-        return fx;
     }
 
     private static GameObject BuildVisitor()

@@ -23,21 +23,9 @@ internal static class ZooUi
         var canvas = UiKit.Canvas("ZooUI", 5);
         zoo.goCanvas = canvas;
 
-        var area = new GameObject("JoystickArea", canvas.transform);
-        var rt = RectTransform.Of(area);
-        rt.anchorMin = Vector2.Zero;
-        rt.anchorMax = new Vector2(1f, 0.66f);
-        rt.offsetMin = Vector2.Zero;
-        rt.offsetMax = Vector2.Zero;
-        var stick = area.AddComponent<Joystick>();
-        var bg = UiKit.Panel("Base", area.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(220f, 220f), new Color(1f, 1f, 1f, 0.28f), 110f);
-        bg.raycastTarget = false;
-        var knob = UiKit.Panel("Knob", bg.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(96f, 96f), new Color(1f, 1f, 1f, 0.92f), 48f);
-        knob.raycastTarget = false;
-        stick.background = RectTransform.Of(bg.gameObject);
-        stick.handle = RectTransform.Of(knob.gameObject);
+        var stick = ArenaSceneBuilder.BuildJoystick(canvas.transform);
         parts.joystick = stick;
-        zoo.joystick = area;
+        zoo.joystick = stick.gameObject;
 
         zoo.btnExit = UiKit.ChunkyButton("BtnExit", canvas.transform, "返回竞技场", new Vector2(0f, 0f), new Vector2(150f, 70f), new Vector2(240f, 84f), UiKit.GoColor, UiKit.GoEdge, SpriteNames.Play).GetComponent<Button>();
         zoo.btnLeft = UiKit.ChunkyButton("BtnLeft", canvas.transform, "上一区", new Vector2(0f, 0.5f), new Vector2(100f, 40f), new Vector2(170f, 80f), UiKit.TileColor, UiKit.TileEdge).GetComponent<Button>();
