@@ -61,6 +61,10 @@ public sealed class ZooController : MonoBehaviour, IZooController
     public int numGoldNow;
     /// <summary>The zoo's joystick, hidden with the zoo's controls.</summary>
     public GameObject? joystick;
+    /// <summary>The name of the zone shown, over the screen.</summary>
+    public Text? txtZone;
+
+    public static readonly string[] ZoneNames = { "萌宠乐园", "森林秘境", "非洲草原", "恐龙山谷", "王者之地" };
 
     public Transform? Character => characterMovement ? characterMovement!.transform : null;
 
@@ -150,6 +154,7 @@ public sealed class ZooController : MonoBehaviour, IZooController
             UiKit.SetButtonShown(btnLeft, false);
             UiKit.SetButtonShown(btnRight, true);
         }
+        if (txtZone is not null) txtZone.text = ZoneNames[x];
         if (renderMap is not null && x < textureZoo.Length)
         {
             var block = new MaterialPropertyBlock();

@@ -31,6 +31,10 @@ internal static class ZooUi
         zoo.btnLeft = UiKit.ChunkyButton("BtnLeft", canvas.transform, "上一区", new Vector2(0f, 0.5f), new Vector2(100f, 40f), new Vector2(170f, 80f), UiKit.TileColor, UiKit.TileEdge).GetComponent<Button>();
         zoo.btnRight = UiKit.ChunkyButton("BtnRight", canvas.transform, "下一区", new Vector2(1f, 0.5f), new Vector2(-100f, 40f), new Vector2(170f, 80f), UiKit.TileColor, UiKit.TileEdge).GetComponent<Button>();
 
+        var title = UiKit.Panel("Zone", canvas.transform, new Vector2(0.5f, 1f), new Vector2(0f, -48f), new Vector2(300f, 70f), UiKit.PanelColor, 34f);
+        title.raycastTarget = false;
+        zoo.txtZone = UiKit.Label("Name", title.transform, ZooController.ZoneNames[0], 40f, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(290f, 64f), UiKit.RewardColor);
+
         zoo.goTut1 = Hint("Tut1", canvas.transform, "站在金色格子上，用金币买动物", new Vector2(0f, 130f));
         zoo.goTut1_1 = PadArrow(zoo);
         zoo.goTut2 = Hint("Tut2", canvas.transform, "从食物机拿食物，送到食槽喂动物", new Vector2(0f, 210f));
