@@ -12,6 +12,7 @@ public static class Program
         new NavigationBench(),
         new MatchBenchmark(),
         new SoakBenchmark(),
+        new ZooBenchmark(),
     };
 
     public static int Main(string[] args)

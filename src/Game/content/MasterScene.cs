@@ -7,6 +7,7 @@ using BrickArena.Engine.UI;
 using BrickArena.Game.Arena;
 using BrickArena.Game.Audio;
 using BrickArena.Game.Content.Autoplay;
+using BrickArena.Game.Content.Zoo;
 using BrickArena.Game.Core;
 using BrickArena.Game.Data;
 using BrickArena.Game.Meta;
@@ -24,15 +25,6 @@ public static class MasterScene
 {
     public const string SceneName = "Master";
     public const int ArenaStartIndex = 3;
-
-    /// <summary>Default zoo cage prices (the zoo's own table refines them).</summary>
-    public static readonly int[][] CagePrices =
-    {
-        new[] { 100, 150, 220, 300 },
-        new[] { 400, 550, 700, 900 },
-        new[] { 1200, 1500, 1900, 2400 },
-        new[] { 3000, 3800, 4700, 5800 },
-    };
 
     public static void Build(Scene scene)
     {
@@ -71,7 +63,7 @@ public static class MasterScene
         gm.parentCoin = coinLayer;
         gm.imgCoin = (ui.UiTop as UiTop)?.imgCoin;
         gm.coinUI = Prefab.Register("CoinUI", BuildFlyingCoin);
-        gm.coinModel = Prefab.Register("CoinModel", BuildCoinModel);
+        gm.coinModel = ZooTemplates.CoinModel;
         ServicesSetup.Listen(gm, soundGo.GetComponent<SoundManager>()!);
 
         var run = new GameObject("Run");
@@ -79,13 +71,8 @@ public static class MasterScene
         if (GameOptions.Current.Autoplay) run.AddComponent<Autoplayer>();
     }
 
-    public static CharacterConfig DefaultCharacterConfig()
-    {
-        var cages = new DataCoinCage[CagePrices.Length];
-        string[] names = { "小鸡", "小猪", "奶牛", "长颈鹿" };
-        for (int i = 0; i < cages.Length; i++) cages[i] = new DataCoinCage { costCount = CagePrices[i], nameAnimal = names[i] };
-        return new CharacterConfig { coinCages = cages };
-    }
+    /// <summary>The zoo's cages and templates.</summary>
+    public static CharacterConfig DefaultCharacterConfig() => ZooTable.Build();
 
     private static (CameraController, VirtualCameraController) BuildCameraRig()
     {
@@ -109,7 +96,7 @@ public static class MasterScene
         rig.enCam = VirtualCameraController.CreateView("enCam", rigGo.transform, new Vector3(3f, 5f, -5f), new Vector3(0f, 1f, 0f));
         rig.endCam = VirtualCameraController.CreateView("endCam", rigGo.transform, new Vector3(0f, 4.2f, 7f), new Vector3(0f, 2.4f, 0f));
         rigGo.AddComponent<EndViewFraming>().view = VirtualCameraController.Cam(rig.endCam);
-        rig.zooCam = VirtualCameraController.CreateView("zooCam", rigGo.transform, new Vector3(0f, 14f, -12f), Vector3.Zero);
+        rig.zooCam = VirtualCameraController.CreateView("zooCam", rigGo.transform, new Vector3(0f, 21f, -15f), new Vector3(0f, 0f, 4f));
         return (controller, rig);
     }
 
@@ -134,15 +121,6 @@ public static class MasterScene
     }
 
     /// <summary>The zoo's 3D coin: a gold disc standing on its edge, sent in an arc.</summary>
-    private static GameObject BuildCoinModel()
-    {
-        var go = new GameObject("CoinModel");
-        var disc = Content.Arena.ArenaProps.Shape("Disc", go.transform, PrimitiveType.Cylinder, Vector3.Zero, Content.Arena.ArenaProps.CylinderSize(0.6f, 0.1f), UiKit.RewardColor);
-        disc.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI * 0.5f);
-        go.AddComponent<MoveCoin>();
-        return go;
-    }
-
     /// <param name="track">The reward track the player data holds: the win screen and the chests move the same one on.</param>
     private static UiController BuildUi(DataRewardEndGame track, out Transform coinOrigin)
     {
@@ -165,7 +143,6 @@ public static class MasterScene
         ui.popupLayer = popups.transform;
         var settings = UISetting.Build(popups.transform);
         ui.UiSetting = settings;
-        ui.UiZoo = SimplePanel.Build("UiZoo", canvas.transform, "动物园", "返回", UiKit.GoColor, UiKit.GoEdge);
         var top = UiTop.Build();
         ui.UiTop = top;
         // The gear on the bar is the lobby's settings button: the lobby steps aside, then the settings open.

@@ -56,9 +56,12 @@ public sealed class LobbyManager : LevelManager
         var gm = GameManager.Instance;
         if (gm is null) return;
         gm.StartLevel();
+        var zoo = zooController as IZooController;
+        cam?.FollowZooCharacter(zoo?.Character);
         ZoomCam(4, false);
         gm.UiController?.UiMainLobby?.Show(false, true);
         SoundManager.Instance?.PlayFxSound(SoundManager.GameSound.Lobby);
+        zoo?.Init();
     }
 
     protected override void OnDestroy()

@@ -25,7 +25,6 @@ public sealed class UiController : MonoBehaviour
     public UICanvas? PopupShowRewards;
     public UICanvas? LuckeyWheel;
     public UICanvas? UiSetting;
-    public UICanvas? UiZoo;
     /// <summary>The rating prompt the win screen schedules; a build without one skips it.</summary>
     public UICanvas? PopupRateGame;
     public GameObject? Loading;

@@ -249,7 +249,7 @@ public sealed class UiLose : EndScreen, IRankingTable
         if (leaving) return;
         if ((Gm?.CurrentLevel ?? 0) > 2) TrelvikAdManager.ShowInterstitial(ZooInterstitial);
         Show(false, true);
-        UiWin.OpenSide(Gm?.UiController?.UiZoo, lobby => lobby.OnClickZoo());
+        UiWin.OpenSide(null, lobby => lobby.OnClickZoo());
     }
 
     public void OnClickShop()

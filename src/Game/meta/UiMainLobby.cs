@@ -310,7 +310,7 @@ public sealed class UiMainLobby : MetaScreen
         HideSetting();
         SoundManager.Instance?.PlaySoundButton();
         Show(false, true);
-        OpenWithReturn(Gm?.UiController?.UiZoo);
+        Gm?.LoadLevelBonus();
     }
 
     /// <summary>The gear opens the settings screen itself; the lobby steps aside for it.</summary>

@@ -55,7 +55,8 @@ public sealed class UiTop : UICanvas
     protected override void Update()
     {
         if (bar is null) return;
-        bool inMatch = InMatch;
+        // The zoo plays in IN_GAME too, and keeps the gold in view: the zoo pays and spends it.
+        bool inMatch = InMatch && GameManager.Instance!.LevelManager?.Arena is not null;
         if (bar.activeSelf == inMatch) bar.SetActive(!inMatch);
     }
 

@@ -218,7 +218,7 @@ public class UiWin : EndScreen, IGoldScreen
         int level = gm?.CurrentLevel ?? 0;
         if (level > 2) TrelvikAdManager.ShowInterstitial(ZooInterstitial);
         Show(false, true);
-        OpenSide(gm?.UiController?.UiZoo, lobby => lobby.OnClickZoo());
+        OpenSide(null, lobby => lobby.OnClickZoo());
         gm?.Profile.AddGold(level == 2 ? SideGoldLevelTwo : SideGold);
     }
 

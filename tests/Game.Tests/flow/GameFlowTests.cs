@@ -56,7 +56,7 @@ public class GameFlowTests : IDisposable
         Assert.False(loading.loadingOverlay);
         Assert.True(LoadingStartManager.LobbyInteractive);
         Assert.Equal(1, Prefs.GetInt("isFirstOpen"));
-        Assert.Equal(MasterScene.CagePrices[0][0], Prefs.GetInt("CostNow0"));
+        Assert.Equal(MasterScene.DefaultCharacterConfig().coinCages[0].costCount[0], Prefs.GetInt("CostNow0"));
     }
 
     [Theory]

@@ -9,6 +9,7 @@ using BrickArena.Game.Core;
 using BrickArena.Game.Data;
 using BrickArena.Game.Meta;
 using BrickArena.Game.Meta.Shop;
+using BrickArena.Game.Zoo;
 using BrickArena.Game.Progress;
 using BrickArena.Game.Services;
 
@@ -139,7 +140,7 @@ public class EndScreenTests : LobbyRig
     [InlineData("zoo", 3, 100)]
     [InlineData("shop", 1, 200)]
     [InlineData("shop", 4, 100)]
-    public void The_zoo_and_shop_buttons_pay_and_closing_their_screen_goes_on_to_the_next_level(string which, int level, int paid)
+    public void The_zoo_and_shop_buttons_pay_and_leaving_them_goes_on_to_the_next_level(string which, int level, int paid)
     {
         WinLevel(level);
         int before = Gold;
@@ -147,11 +148,21 @@ public class EndScreenTests : LobbyRig
         Click(which == "zoo" ? Win.btnZoo! : Win.btnShop!);
         CloseAd();
         Assert.Equal(before + paid, Gold);
-        var side = which == "zoo" ? ui.UiZoo! : ui.ShopCharacter!;
-        Assert.True(side.IsShow);
         Assert.False(Win.IsShow);
-        if (which == "shop") Assert.False(KavroManager.Instance!.build[0].transform.parent!.gameObject.activeSelf);
-        Click(side is ShopCharacter shop ? shop.btnBack! : ((SimplePanel)side).actionButton!);
+        if (which == "zoo")
+        {
+            // The zoo scene opens in play; its exit button goes back to the arena.
+            Assert.True(StepUntil(() => ZooController.Instance is { isInZoo: true } && !Gm.IsLevelLoading, 30));
+            Assert.Equal(GameState.IN_GAME, Gm.GameStateController.CurrentGameState);
+            Click(ZooController.Instance!.btnExit!);
+        }
+        else
+        {
+            var side = (ShopCharacter)ui.ShopCharacter!;
+            Assert.True(side.IsShow);
+            Assert.False(KavroManager.Instance!.build[0].transform.parent!.gameObject.activeSelf);
+            Click(side.btnBack!);
+        }
         Assert.True(StepUntil(() => Lobby.IsShow && !Gm.IsLevelLoading, 30));
         Assert.Equal(level + 1, Gm.CurrentLevel);
     }

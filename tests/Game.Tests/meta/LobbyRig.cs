@@ -83,14 +83,14 @@ public class LobbyRig : ServiceRig
         Assert.Null(HouseAdOverlay.Showing);
     }
 
-    /// <summary>Leaves the lobby for the zoo screen and comes back with Esc: the lobby is shown anew.</summary>
+    /// <summary>Leaves the lobby for the lucky wheel screen and comes back with Esc: the lobby is shown anew.</summary>
     public void ReopenLobby()
     {
-        Click(Lobby.btnZoo!);
+        Click(Lobby.btnSpin!);
         Assert.False(Lobby.IsShow);
-        Assert.True(Gm.UiController!.UiZoo!.IsShow);
+        Assert.True(Gm.UiController!.LuckeyWheel!.IsShow);
         Press(KeyCode.Escape);
-        Assert.False(Gm.UiController.UiZoo.IsShow);
+        Assert.False(Gm.UiController.LuckeyWheel.IsShow);
         Assert.True(Lobby.IsShow);
     }
 

@@ -325,7 +325,6 @@ public class LobbyTests : LobbyRig
     [InlineData("spin")]
     [InlineData("shop")]
     [InlineData("settings")]
-    [InlineData("zoo")]
     public void Each_side_screen_opens_over_the_lobby_and_Esc_brings_the_lobby_back(string which)
     {
         Boot();
@@ -334,8 +333,7 @@ public class LobbyTests : LobbyRig
         {
             "spin" => (Lobby.btnSpin!, ui.LuckeyWheel!),
             "shop" => (Lobby.btnShopSkin!, ui.ShopCharacter!),
-            "settings" => (Lobby.btnSetting!, ui.UiSetting!),
-            _ => (Lobby.btnZoo!, ui.UiZoo!),
+            _ => (Lobby.btnSetting!, ui.UiSetting!),
         };
         Click(button);
         Assert.True(screen.IsShow);

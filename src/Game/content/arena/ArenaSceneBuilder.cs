@@ -283,8 +283,14 @@ public static class ArenaSceneBuilder
     {
         var canvas = UiKit.Canvas("MatchUI", 5);
         scene.matchUi = canvas;
-        // The joystick takes presses anywhere on the lower two thirds of the screen.
-        var area = new GameObject("JoystickArea", canvas.transform);
+        scene.joystick = BuildJoystick(canvas.transform);
+        canvas.SetActive(false);
+    }
+
+    /// <summary>The joystick: it takes presses anywhere on the lower two thirds of the screen.</summary>
+    internal static Joystick BuildJoystick(Transform canvas)
+    {
+        var area = new GameObject("JoystickArea", canvas);
         var rt = RectTransform.Of(area);
         rt.anchorMin = Vector2.Zero;
         rt.anchorMax = new Vector2(1f, 0.66f);
@@ -297,8 +303,7 @@ public static class ArenaSceneBuilder
         knob.raycastTarget = false;
         stick.background = RectTransform.Of(bg.gameObject);
         stick.handle = RectTransform.Of(knob.gameObject);
-        scene.joystick = stick;
-        canvas.SetActive(false);
+        return stick;
     }
 
     /// <summary>The screen canvas of the off-screen arrows that point at the player's towers, and the arrows' template.</summary>
