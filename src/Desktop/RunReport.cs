@@ -14,7 +14,7 @@ namespace BrickArena.Desktop;
 /// </summary>
 public sealed class RunReport
 {
-    /// <summary>Frame work is binned at 0.01 ms up to this many milliseconds; slower frames share the last bin.</summary>
+    /// <summary>Frame work is binned at 0.01 ms up to this many milliseconds; slower frames are kept as they are.</summary>
     private const int WorkRangeMs = 200;
     private const int WorkBinsPerMs = 100;
 
@@ -26,6 +26,7 @@ public sealed class RunReport
     private readonly int[] workBins = new int[WorkRangeMs * WorkBinsPerMs + 1];
     private long workFrames;
     private double workMaxMs;
+    private readonly List<double> slowWorkMs = new(64);
     private double startupMs = -1;
     private long lastFrame;
 
@@ -54,7 +55,9 @@ public sealed class RunReport
         // The same frames as frame_ms: the first has no frame before it to measure from.
         if (lastFrame == 0) return;
         double ms = MsSince(startTimestamp);
-        workBins[Math.Min((int)(ms * WorkBinsPerMs), workBins.Length - 1)]++;
+        int bin = (int)(ms * WorkBinsPerMs);
+        if (bin < workBins.Length - 1) workBins[bin]++;
+        else slowWorkMs.Add(ms);
         if (ms > workMaxMs) workMaxMs = ms;
         workFrames++;
     }
@@ -120,7 +123,9 @@ public sealed class RunReport
             seen += workBins[i];
             if (seen >= rank) return Math.Min((i + 1) / (double)WorkBinsPerMs, workMaxMs);
         }
-        return workMaxMs;
+        // The rank falls among the frames slower than the bins: read it from those themselves.
+        slowWorkMs.Sort();
+        return slowWorkMs.Count == 0 ? workMaxMs : slowWorkMs[(int)Math.Clamp(rank - seen - 1, 0, slowWorkMs.Count - 1)];
     }
 
     private static double Percentile(double[] sorted, double p)

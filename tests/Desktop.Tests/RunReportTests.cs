@@ -26,9 +26,31 @@ public sealed class RunReportTests : IDisposable
         Assert.DoesNotContain("startup_ms", text); // no game ran, so no lobby was ever usable
     }
 
-    private static void Frame(RunReport report)
+    [Fact]
+    public void Frames_slower_than_the_bins_give_their_own_percentile_not_the_slowest()
     {
-        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        var report = new RunReport();
+        report.FrameRendered();
+        for (int i = 0; i < 97; i++) Frame(report);
+        foreach (int ms in new[] { 900, 300, 400 }) Frame(report, ms);
+
+        var output = new StringWriter();
+        report.Write(output, host.Runtime);
+        // The 99th of 100 frames is the second slowest: 400 ms of work, not the slowest's 900.
+        double p99 = Figure(output.ToString(), "frame_work_ms_p99");
+        Assert.InRange(p99, 400, 899);
+    }
+
+    private static double Figure(string text, string name)
+    {
+        var line = text.Split('\n').First(l => l.StartsWith(name + ": ", StringComparison.Ordinal));
+        return double.Parse(line[(name.Length + 2)..].Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>One frame whose work began <paramref name="workedMs"/> ago.</summary>
+    private static void Frame(RunReport report, int workedMs = 0)
+    {
+        long start = System.Diagnostics.Stopwatch.GetTimestamp() - workedMs * System.Diagnostics.Stopwatch.Frequency / 1000;
         report.FrameWorked(start);
         report.FrameRendered();
     }
