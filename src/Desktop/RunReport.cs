@@ -14,7 +14,7 @@ namespace BrickArena.Desktop;
 /// </summary>
 public sealed class RunReport
 {
-    /// <summary>Frame work is binned at 0.01 ms up to this many milliseconds; slower frames share the last bin.</summary>
+    /// <summary>Frame work is binned at 0.01 ms up to this many milliseconds; slower frames are kept as they are.</summary>
     private const int WorkRangeMs = 200;
     private const int WorkBinsPerMs = 100;
 
@@ -26,9 +26,7 @@ public sealed class RunReport
     private readonly int[] workBins = new int[WorkRangeMs * WorkBinsPerMs + 1];
     private long workFrames;
     private double workMaxMs;
-    // Frames slower than the binned range keep their exact times, so a percentile that falls
-    // among them is the real figure, not the slowest frame.
-    private readonly List<double> slowWork = new(256);
+    private readonly List<double> slowWorkMs = new(64);
     private double startupMs = -1;
     private long lastFrame;
 
@@ -57,9 +55,10 @@ public sealed class RunReport
         // The same frames as frame_ms: the first has no frame before it to measure from.
         if (lastFrame == 0) return;
         double ms = MsSince(startTimestamp);
-        workBins[Math.Min((int)(ms * WorkBinsPerMs), workBins.Length - 1)]++;
+        int bin = (int)(ms * WorkBinsPerMs);
+        if (bin < workBins.Length - 1) workBins[bin]++;
+        else slowWorkMs.Add(ms);
         if (ms > workMaxMs) workMaxMs = ms;
-        if (ms * WorkBinsPerMs >= workBins.Length - 1) slowWork.Add(ms);
         workFrames++;
     }
 
@@ -88,8 +87,8 @@ public sealed class RunReport
         {
             var m = records[i];
             string result = m.result == LevelResult.Win ? "Win" : m.result == LevelResult.Lose ? "Lose" : "NotDecided";
-            output.WriteLine(string.Format(inv, "match: level {0} result {1} seconds {2:0.0} score {3} parked {4} end {5} bosses {6}",
-                m.level, result, m.seconds, m.score, m.parked, m.end == MatchEnd.timeout ? "timeout" : "elimination", m.bosses));
+            output.WriteLine(string.Format(inv, "match: level {0} result {1} seconds {2:0.0} score {3} parked {4} end {5}",
+                m.level, result, m.seconds, m.score, m.parked, m.end == MatchEnd.timeout ? "timeout" : "elimination"));
         }
         long steps = MatchRecorder.Steps;
         double game = runtime.Clock.time - runtime.Clock.startTime;
@@ -114,7 +113,7 @@ public sealed class RunReport
         }
     }
 
-    /// <summary>The upper edge of the bin holding the percentile; past the binned range, the exact time.</summary>
+    /// <summary>The upper edge of the bin holding the percentile (the slowest frame for the last bin).</summary>
     private double WorkPercentile(double p)
     {
         long rank = Math.Max(1, (long)Math.Ceiling(p / 100.0 * workFrames));
@@ -124,10 +123,9 @@ public sealed class RunReport
             seen += workBins[i];
             if (seen >= rank) return Math.Min((i + 1) / (double)WorkBinsPerMs, workMaxMs);
         }
-        if (slowWork.Count == 0) return workMaxMs;
-        var slow = slowWork.ToArray();
-        Array.Sort(slow);
-        return slow[Math.Clamp((int)(rank - seen) - 1, 0, slow.Length - 1)];
+        // The rank falls among the frames slower than the bins: read it from those themselves.
+        slowWorkMs.Sort();
+        return slowWorkMs.Count == 0 ? workMaxMs : slowWorkMs[(int)Math.Clamp(rank - seen - 1, 0, slowWorkMs.Count - 1)];
     }
 
     private static double Percentile(double[] sorted, double p)

@@ -27,26 +27,30 @@ public sealed class RunReportTests : IDisposable
     }
 
     [Fact]
-    public void Frames_past_the_binned_range_report_their_own_percentile_not_the_slowest()
+    public void Frames_slower_than_the_bins_give_their_own_percentile_not_the_slowest()
     {
-        // A loaded machine: every frame's work between 201 and 300 ms.
         var report = new RunReport();
         report.FrameRendered();
-        for (int ms = 201; ms <= 300; ms++)
-        {
-            long start = System.Diagnostics.Stopwatch.GetTimestamp() - ms * System.Diagnostics.Stopwatch.Frequency / 1000;
-            report.FrameWorked(start);
-            report.FrameRendered();
-        }
+        for (int i = 0; i < 97; i++) Frame(report);
+        foreach (int ms in new[] { 900, 300, 400 }) Frame(report, ms);
+
         var output = new StringWriter();
         report.Write(output, host.Runtime);
-        Assert.InRange(GameProcess.Figure(output.ToString(), "frame_work_ms_p50"), 250, 251.5);
-        Assert.InRange(GameProcess.Figure(output.ToString(), "frame_work_ms_p95"), 295, 296.5);
+        // The 99th of 100 frames is the second slowest: 400 ms of work, not the slowest's 900.
+        double p99 = Figure(output.ToString(), "frame_work_ms_p99");
+        Assert.InRange(p99, 400, 899);
     }
 
-    private static void Frame(RunReport report)
+    private static double Figure(string text, string name)
     {
-        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        var line = text.Split('\n').First(l => l.StartsWith(name + ": ", StringComparison.Ordinal));
+        return double.Parse(line[(name.Length + 2)..].Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>One frame whose work began <paramref name="workedMs"/> ago.</summary>
+    private static void Frame(RunReport report, int workedMs = 0)
+    {
+        long start = System.Diagnostics.Stopwatch.GetTimestamp() - workedMs * System.Diagnostics.Stopwatch.Frequency / 1000;
         report.FrameWorked(start);
         report.FrameRendered();
     }

@@ -636,6 +636,7 @@ public sealed class PhysicsWorld : EngineSystem
     }
 
     /// <summary>Whether one is a ball whose reach misses the other's bounds (so no test can touch).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private bool OutOfReach(in Broad a, in Broad b)
         => ShapeMath.Misses(a.ball, b.min, b.max, contactOffset) || ShapeMath.Misses(b.ball, a.min, a.max, contactOffset);
 
@@ -644,6 +645,7 @@ public sealed class PhysicsWorld : EngineSystem
     /// now, neither having changed otherwise: it touched then and touches now, so it needs no
     /// test and keeps its contact as it is.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private bool StillInside(in Broad a, in Broad b)
     {
         if (testEveryPair || a.changed || b.changed || !(a.trigger || b.trigger)) return false;

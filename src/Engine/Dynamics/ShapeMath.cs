@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace BrickArena.Engine.Dynamics;
 
@@ -76,6 +77,7 @@ internal static class ShapeMath
     /// little room to spare so rounding never decides it. A shape inside touches the ball by
     /// any of the tests above.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static bool Holds(Vector4 ball, Vector3 min, Vector3 max)
     {
         if (ball.W <= 0f) return false;
@@ -91,6 +93,7 @@ internal static class ShapeMath
     /// <paramref name="ball"/>'s reach plus <paramref name="margin"/>, with a little room to
     /// spare: then no shape within those bounds touches the ball by any of the tests above.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static bool Misses(Vector4 ball, Vector3 min, Vector3 max, float margin)
     {
         if (ball.W <= 0f) return false;

@@ -37,7 +37,7 @@ public class AreaHouse : DangerArea
 
     public override void Init()
     {
-        infoList = new List<InfoMob>();
+        infoList = new List<InfoMob>(IntruderCapacity);
         knightList = new List<Knight>();
         archersList = new List<Soldier>();
         if (Clone(knight) is Knight k0) { knightList.Add(k0); SetNewKnight(k0); }

@@ -27,6 +27,8 @@ public class DangerArea : Mob
     public List<Soldier> archersList = new();
     /// <summary>Fighters of another colour inside the ring.</summary>
     public List<InfoMob> infoList = new();
+    /// <summary>Room the intruder list is made with, so fighters coming in during a match add to it without it growing.</summary>
+    public const int IntruderCapacity = 16;
     public List<Soldier> enArchers = new();
     /// <summary>Index of the target found by the last nearest-target search.</summary>
     public int index_;
@@ -45,7 +47,7 @@ public class DangerArea : Mob
 
     public virtual void Init()
     {
-        infoList = new List<InfoMob>();
+        infoList = new List<InfoMob>(IntruderCapacity);
         if (archersList.Count > 0 && archersList[0]) archersList[0].gameObject.SetActive(true);
         for (int i = 0; i < archersList.Count; i++)
         {
