@@ -61,7 +61,7 @@ public sealed class DataTextureSkin
             skinTextures.Add(o.texture);
             skinIcons.Add(Icon(SpriteNames.ItemSkin));
             outfitByTexture[o.texture.name] = o;
-            skinColors[i] = o.teamTinted ? Color.FromBytes(90, 200, 255) : o.sleeve;
+            skinColors[i] = o.teamTinted ? Color.FromBytes(90, 200, 255) : IconTint(o);
             skinNames[i] = o.name;
         }
         textureDefalt = skinTextures[DefaultSkin];
@@ -101,6 +101,20 @@ public sealed class DataTextureSkin
     }
 
     private static Sprite Icon(string name) => new(name, IconSize, IconSize);
+
+    /// <summary>
+    /// A skin's icon colour: its sleeves mixed with the mean of its painted shirt, so two outfits
+    /// with the same sleeves (a suit and a ninja both in black) still read apart.
+    /// </summary>
+    private static Color IconTint(SkinOutfit outfit)
+    {
+        var pixels = outfit.texture.Pixels;
+        if (pixels is null || pixels.Length == 0) return outfit.sleeve;
+        float r = 0, g = 0, b = 0;
+        for (int i = 0; i < pixels.Length; i++) { r += pixels[i].r; g += pixels[i].g; b += pixels[i].b; }
+        float n = pixels.Length;
+        return new Color((outfit.sleeve.r + r / n) * 0.5f, (outfit.sleeve.g + g / n) * 0.5f, (outfit.sleeve.b + b / n) * 0.5f);
+    }
 
     private static GameObject FaceQuad()
     {

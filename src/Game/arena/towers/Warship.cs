@@ -57,6 +57,7 @@ public class Warship : BuildTHW
     /// <summary>How far from the lake's middle the ship may be; it starts at its spot and only narrows to the lake.</summary>
     public float leash = float.MaxValue;
     private Vector3 lastCheck;
+    private Vector3? wreckAt;
     private float stuckFor;
 
     /// <summary>The agent radius of a ship at <paramref name="level"/>; its hull is as long as the agent is wide.</summary>
@@ -119,11 +120,15 @@ public class Warship : BuildTHW
 
     protected override void FixedUpdate()
     {
+        // A wreck lies where it sank, however the fighters round it crowd its hull.
+        if (isLife) wreckAt = null;
+        else if (wreckAt is { } w) transform.position = w;
         if (!isMove || nav is null || !nav.isActiveAndEnabled) return;
         var k = kavro ? kavro : KavroManager.Instance;
         if (k is not null)
         {
-            KeepClear(k);
+            // A wreck lies where it sank: the ships still sailing keep clear of it.
+            if (isLife) KeepClear(k);
             KeepOnLake(k);
         }
         if (k is not null && !k.isEndGame && isLife)
@@ -237,6 +242,7 @@ public class Warship : BuildTHW
     {
         base.SetDie();
         ApplyLevel();
+        wreckAt = transform.position;
     }
 
     public override void SetBuildNew(TypeColor color)
