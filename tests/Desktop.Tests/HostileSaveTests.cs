@@ -35,6 +35,10 @@ public sealed class HostileSaveTests : IDisposable
         check.CommandText = "PRAGMA integrity_check";
         string result = check.ExecuteScalar() as string ?? "no answer";
         int gold = 0, level = 0;
+        // Killed between creating the file and its table: an empty save, which starts fresh.
+        using var table = c.CreateCommand();
+        table.CommandText = "SELECT count(*) FROM sqlite_master WHERE name = 'prefs'";
+        if ((long)table.ExecuteScalar()! == 0) return (result, gold, level);
         using var read = c.CreateCommand();
         read.CommandText = "SELECT key, value FROM prefs WHERE key IN ('GOLD', 'DataLevel')";
         using var r = read.ExecuteReader();
