@@ -14,7 +14,7 @@ namespace BrickArena.Desktop;
 /// </summary>
 public sealed class RunReport
 {
-    /// <summary>Frame work is binned at 0.01 ms up to this many milliseconds; slower frames share the last bin.</summary>
+    /// <summary>Frame work is binned at 0.01 ms up to this many milliseconds; slower frames are kept one by one.</summary>
     private const int WorkRangeMs = 200;
     private const int WorkBinsPerMs = 100;
 
@@ -24,6 +24,7 @@ public sealed class RunReport
     private readonly double processAgeMs = ProcessAgeMs();
     private readonly List<double> frameMs = new(1 << 14);
     private readonly int[] workBins = new int[WorkRangeMs * WorkBinsPerMs + 1];
+    private readonly List<double> slowWorkMs = new(64);
     private long workFrames;
     private double workMaxMs;
     private double startupMs = -1;
@@ -54,7 +55,9 @@ public sealed class RunReport
         // The same frames as frame_ms: the first has no frame before it to measure from.
         if (lastFrame == 0) return;
         double ms = MsSince(startTimestamp);
-        workBins[Math.Min((int)(ms * WorkBinsPerMs), workBins.Length - 1)]++;
+        int bin = (int)Math.Min(ms * WorkBinsPerMs, workBins.Length - 1);
+        workBins[bin]++;
+        if (bin == workBins.Length - 1) slowWorkMs.Add(ms);
         if (ms > workMaxMs) workMaxMs = ms;
         workFrames++;
     }
@@ -110,7 +113,7 @@ public sealed class RunReport
         }
     }
 
-    /// <summary>The upper edge of the bin holding the percentile (the slowest frame for the last bin).</summary>
+    /// <summary>The upper edge of the bin holding the percentile; past the bins, the frame of that rank itself.</summary>
     private double WorkPercentile(double p)
     {
         long rank = Math.Max(1, (long)Math.Ceiling(p / 100.0 * workFrames));
@@ -120,7 +123,9 @@ public sealed class RunReport
             seen += workBins[i];
             if (seen >= rank) return Math.Min((i + 1) / (double)WorkBinsPerMs, workMaxMs);
         }
-        return workMaxMs;
+        var slow = slowWorkMs.ToArray();
+        Array.Sort(slow);
+        return slow.Length == 0 ? workMaxMs : slow[(int)Math.Clamp(rank - seen - 1, 0, slow.Length - 1)];
     }
 
     private static double Percentile(double[] sorted, double p)
