@@ -50,13 +50,19 @@ public sealed class HostileSaveTests : IDisposable
     /// Twenty runs of the autoplayed game, each killed outright (SIGKILL) at a moment drawn from
     /// a fixed seed, from the first frames to deep in a match. After each kill the save opens and
     /// checks sound, the gold and the level record are where they were or further on, and the
-    /// next run starts from that save without moving it aside.
+    /// next run starts from that save without moving it aside. The save starts on progress of its
+    /// own, so there is something to lose from the first kill on, however slow the machine.
     /// </summary>
     [Fact]
     public async Task A_game_killed_at_any_moment_leaves_a_sound_save_that_never_goes_back()
     {
         var moments = new Random(18);
-        int gold = 0, level = 0, kills = 0;
+        int gold = 500, level = 5, kills = 0;
+        using (var seeded = new SqliteKeyValueStore(Save))
+        {
+            seeded.SetInt(PlayerDataManager.KeyGold, gold);
+            seeded.SetString(PlayerDataManager.KeyDataLevel, $"{{\"displayLevel\": {level}, \"levelTypesIndex\": {{\"Normal\": {{\"currentLevel\": {level}}}}}}}");
+        }
         for (int run = 0; run < 20; run++)
         {
             int ms = moments.Next(150, 3500);
@@ -72,7 +78,6 @@ public sealed class HostileSaveTests : IDisposable
             string said = await stderr + await stdout;
             Assert.DoesNotContain("could not be read", said);
             Assert.DoesNotContain("became unreadable", said);
-            if (!File.Exists(Save)) continue; // killed before the save was made
             var (check, g, l) = Inspect();
             Assert.True(check == "ok", $"run {run}, killed after {ms} ms: {check}");
             Assert.True(g >= gold, $"run {run}, killed after {ms} ms: gold went from {gold} to {g}");
@@ -80,7 +85,6 @@ public sealed class HostileSaveTests : IDisposable
             (gold, level) = (g, l);
         }
         Assert.True(kills >= 15, $"only {kills} of 20 runs were killed");
-        Assert.True(level >= 2, $"twenty runs of autoplay reached level {level} only");
         Assert.Empty(Directory.GetFileSystemEntries(Data, "save.db.corrupt-*"));
         // And a clean run starts on it, as the player's next start would.
         var (code, _, err) = GameProcess.Run("--headless", "--frames", "120", "--data-dir", Data);
