@@ -10,7 +10,9 @@ using BrickArena.Game.Content.Autoplay;
 using BrickArena.Game.Core;
 using BrickArena.Game.Data;
 using BrickArena.Game.Meta;
+using BrickArena.Game.Meta.Gacha;
 using BrickArena.Game.Meta.Shop;
+using BrickArena.Game.Meta.Wheel;
 using BrickArena.Game.Progress;
 using BrickArena.Game.Services;
 
@@ -39,6 +41,7 @@ public static class MasterScene
         var data = new GameObject("PlayerDataManager");
         var playerData = data.AddComponent<PlayerDataManager>();
         playerData.dataRewardEndGame = RewardTrackTable.Build();
+        playerData.NumberSpinDaily = LuckyWheelTable.DailyVideoSpins;
         EquipmentLooks.GivePets();
         data.AddComponent<PlayerData>();
 
@@ -55,6 +58,7 @@ public static class MasterScene
         if (ui.ShopCharacter is ShopCharacter shop)
         {
             ShopStage.Build(shop);
+            GachaponScreen.Build(shop, GachaTable.Build());
             shop.Configure(playerData, DataTextureSkin.Default);
         }
 
@@ -147,7 +151,8 @@ public static class MasterScene
         ui.PopupRewardEndGame = PopupRewardEndGame.Build(canvas.transform);
         PopupShowRewards.Build(canvas.transform, track);
         ui.PopupChestKey = PopupChestKey.Build(canvas.transform);
-        ui.LuckeyWheel = SimplePanel.Build("LuckeyWheel", canvas.transform, "幸运转盘", "返回", UiKit.GoColor, UiKit.GoEdge);
+        var wheel = LuckyWheelScreen.Build(canvas.transform, LuckyWheelTable.Build());
+        ui.LuckeyWheel = wheel;
         // Above the match's clock and ranking, which stay on screen in a paused match.
         var popups = UiKit.Canvas("UIPopups", 40);
         ui.popupLayer = popups.transform;
@@ -160,6 +165,7 @@ public static class MasterScene
         lobby.btnSetting = top.btnSetting;
         top.btnSetting!.onClick += lobby.OnClickBtnSetting;
         settings.btnSetting = top.btnSetting.transform.parent!.gameObject;
+        ui.settingButton = settings.btnSetting;
         top.btnSetting.onClick += settings.Open;
         ui.PopupRateGame = PopupRateGame.Build(popups.transform);
         ui.Loading = BuildLoadingOverlay();

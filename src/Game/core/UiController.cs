@@ -27,6 +27,8 @@ public sealed class UiController : MonoBehaviour
     /// <summary>The rating prompt the win screen schedules; a build without one skips it.</summary>
     public UICanvas? PopupRateGame;
     public GameObject? Loading;
+    /// <summary>The top bar's settings button (its whole chunky root).</summary>
+    public GameObject? settingButton;
     /// <summary>A canvas above the match's own displays, for the screens that stop the game (settings, rating).</summary>
     public Transform? popupLayer;
 
@@ -98,8 +100,10 @@ public sealed class UiController : MonoBehaviour
         if (PopupRewardEndGame is IRewardPopup popup) popup.Init(reward, type);
     }
 
+    /// <summary>The wheel covers the lobby; the top bar's settings button steps aside for it.</summary>
     public void OpenLuckyWheel()
     {
+        if (settingButton) settingButton!.SetActive(false);
         LuckeyWheel?.Show(true, true);
         UiMainLobby?.Show(false, true);
     }
