@@ -211,6 +211,7 @@ public sealed class LuckyWheel : UICanvas
     {
         angle = value;
         if (wheel is not null) wheel.transform.localRotation = VectorMath.Euler(0f, 0f, value);
+        for (int i = 0; i < listItemRewards.Count; i++) listItemRewards[i].KeepUpright(value);
     }
 
     /// <summary>Pays the slice under the pointer: its gold, its item, or the item's gold when owned.</summary>

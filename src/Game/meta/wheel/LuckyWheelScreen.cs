@@ -13,6 +13,8 @@ namespace BrickArena.Game.Meta.Wheel;
 public static class LuckyWheelScreen
 {
     public const float WheelSize = 440f, SliceRadius = 148f;
+    /// <summary>The milestone bar fits under the spin buttons.</summary>
+    public const float BarWidth = 380f;
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Vector2 WheelAt = new(-200f, -10f);
 
@@ -42,7 +44,7 @@ public static class LuckyWheelScreen
     {
         var frame = new GameObject("WheelFrame", parent);
         UiKit.Place(frame, Centre, WheelAt, new Vector2(WheelSize + 60f, WheelSize + 60f));
-        var rays = Picture("Rays", frame.transform, SpriteNames.Rays, WheelSize + 180f, new Color(1f, 0.85f, 0.4f, 0.22f));
+        var rays = Picture("Rays", frame.transform, SpriteNames.Rays, WheelSize + 150f, new Color(1f, 0.82f, 0.95f, 0.1f));
         rays.gameObject.AddComponent<Spinner>().rotationSpeed = new Vector3(0f, 0f, 12f);
         Picture("Shadow", frame.transform, SpriteNames.Circle, WheelSize + 44f, new Color(0f, 0f, 0f, 0.3f)).rectTransform.anchoredPosition = new Vector2(0f, -10f);
         Picture("Rim", frame.transform, SpriteNames.WheelRim, WheelSize + 44f, UiKit.RewardColor);
@@ -71,15 +73,15 @@ public static class LuckyWheelScreen
 
     private static void BuildButtons(Transform parent, LuckyWheel screen)
     {
-        var side = UiKit.Panel("Side", parent, Centre, new Vector2(330f, 40f), new Vector2(420f, 380f), UiKit.PanelColor, 30f);
-        UiKit.Label("Hint", side.transform, "每30分钟免费转一次", 30f, new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(400f, 44f), Color.FromBytes(255, 235, 4));
+        var side = UiKit.Panel("Side", parent, Centre, new Vector2(330f, 85f), new Vector2(420f, 350f), UiKit.PanelColor, 30f);
+        UiKit.Label("Hint", side.transform, "每30分钟免费转一次", 30f, new Vector2(0.5f, 1f), new Vector2(0f, -34f), new Vector2(400f, 44f), Color.FromBytes(255, 235, 4));
         var free = UiKit.ChunkyButton("FreeSpinButton", side.transform, "免费旋转", Centre, new Vector2(0f, 62f), new Vector2(320f, 92f), UiKit.GoColor, UiKit.GoEdge, SpriteNames.Play);
         screen.btnFreeSpin = free.GetComponent<Button>();
         screen.btnFreeSpin!.onClick += screen.OnClickBtnFreeSpin;
 
         var clock = new GameObject("TimeWait", free.transform);
         UiKit.Place(clock, Centre, Vector2.Zero, new Vector2(320f, 92f));
-        UiKit.Panel("Cover", clock.transform, Centre, Vector2.Zero, new Vector2(320f, 92f), new Color(0.12f, 0.13f, 0.2f, 0.92f), 27f).raycastTarget = false;
+        UiKit.Panel("Cover", clock.transform, Centre, Vector2.Zero, new Vector2(320f, 92f), Color.FromBytes(34, 38, 60), 27f).raycastTarget = false;
         UiKit.Label("Caption", clock.transform, "下次免费", 24f, Centre, new Vector2(0f, 22f), new Vector2(300f, 30f), Color.FromBytes(200, 206, 230)).raycastTarget = false;
         screen.txtTimeWait = UiKit.Label("Clock", clock.transform, "30M 00S", 38f, Centre, new Vector2(0f, -14f), new Vector2(300f, 46f), Color.FromBytes(255, 235, 4));
         screen.txtTimeWait.raycastTarget = false;
@@ -89,14 +91,14 @@ public static class LuckyWheelScreen
         var video = UiKit.ChunkyButton("VideoSpinButton", side.transform, "看视频旋转", Centre, new Vector2(0f, -70f), new Vector2(320f, 92f), UiKit.RewardColor, UiKit.RewardEdge, SpriteNames.Video);
         screen.btnVideoSpin = video.GetComponent<Button>();
         screen.btnVideoSpin!.onClick += screen.OnClickBtnVideoSpin;
-        screen.txtDailyVideo = UiKit.Label("DailyVideo", side.transform, "", 28f, Centre, new Vector2(0f, -150f), new Vector2(400f, 40f));
+        screen.txtDailyVideo = UiKit.Label("DailyVideo", side.transform, "", 28f, Centre, new Vector2(0f, -142f), new Vector2(400f, 40f));
     }
 
     private static void BuildBar(Transform parent, LuckyWheel screen, DataLuckyWheel table)
     {
-        float width = screen.WidthBar;
+        float width = screen.WidthBar = BarWidth;
         var bar = new GameObject("SpinBar", parent);
-        UiKit.Place(bar, new Vector2(0.5f, 0f), new Vector2(40f, 62f), new Vector2(width, 26f));
+        UiKit.Place(bar, Centre, new Vector2(330f, -232f), new Vector2(width, 26f));
         UiKit.Panel("Track", bar.transform, Centre, Vector2.Zero, new Vector2(width + 12f, 32f), Color.FromBytes(22, 16, 52), 16f).raycastTarget = false;
         var fill = UiKit.Panel("Fill", bar.transform, Centre, Vector2.Zero, new Vector2(width, 22f), Color.FromBytes(255, 200, 40), 11f);
         fill.type = ImageType.Filled;
@@ -104,7 +106,7 @@ public static class LuckyWheelScreen
         fill.fillAmount = 0f;
         fill.raycastTarget = false;
         screen.barFill = fill;
-        UiKit.Label("Caption", bar.transform, "转动次数", 26f, new Vector2(0f, 0.5f), new Vector2(-92f, 0f), new Vector2(130f, 36f), Color.FromBytes(200, 206, 230));
+        UiKit.Label("Caption", bar.transform, "累计转动奖励", 26f, new Vector2(0f, 0.5f), new Vector2(-20f, 112f), new Vector2(200f, 36f), Color.FromBytes(200, 206, 230)).alignment = TextAnchor.MiddleLeft;
 
         var holder = new GameObject("Milestones", bar.transform);
         UiKit.Place(holder, new Vector2(0f, 0.5f), Vector2.Zero, Vector2.Zero);

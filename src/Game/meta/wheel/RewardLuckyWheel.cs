@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using BrickArena.Engine.Core;
+using BrickArena.Engine.Mathx;
 using BrickArena.Engine.UI;
 using BrickArena.Game.Core;
 using BrickArena.Game.Data;
@@ -50,6 +51,6 @@ public sealed class RewardLuckyWheel : MonoBehaviour
         txtNumber!.text = gold.ToString(CultureInfo.InvariantCulture);
     }
 
-    /// <summary>The prize reads upright whatever the wheel's turn.</summary>
-    protected override void LateUpdate() => transform.rotation = Quaternion.Identity;
+    /// <summary>The prize reads upright whatever the wheel's turn: the slice turns back by as much.</summary>
+    public void KeepUpright(float wheelAngle) => transform.localRotation = VectorMath.Euler(0f, 0f, -wheelAngle);
 }
