@@ -104,6 +104,7 @@ public static class GachaponScreen
     {
         var panel = new GameObject("Reward", machine);
         UiKit.Place(panel, Centre, Vector2.Zero, new Vector2(760f, 600f));
+        gacha.rewardPanel = panel;
         var rays = Picture("Rays", panel.transform, SpriteNames.Rays, 440f, new Color(1f, 0.86f, 0.3f, 0.5f));
         rays.rectTransform.anchoredPosition = new Vector2(0f, 40f);
         rays.gameObject.AddComponent<Wheel.Spinner>().rotationSpeed = new Vector3(0f, 0f, 40f);
