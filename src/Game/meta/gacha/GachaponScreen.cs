@@ -33,6 +33,7 @@ public static class GachaponScreen
         shop.uiGacha = gacha;
 
         var open = UiKit.TileButton("GachaButton", root.transform, "扭蛋", new Vector2(0f, 0f), new Vector2(110f, 110f), new Vector2(120f, 120f), Color.FromBytes(60, 200, 200), Color.FromBytes(30, 130, 130), SpriteNames.Capsule);
+        open.transform.Find("Icon")!.GetComponent<Image>()!.color = Color.FromBytes(255, 96, 130);
         gacha.btnShopGacha = open.GetComponent<Button>();
         gacha.btnShopGacha!.onClick += gacha.OnClickBtnGacha;
 
@@ -59,6 +60,10 @@ public static class GachaponScreen
             gacha.listHolder.Add(holder);
             var icon = UiKit.Panel("Icon", holder.transform, Centre, new Vector2(0f, 6f), new Vector2(62f, 62f), Color.white, 0f);
             icon.raycastTarget = false;
+            // Before the first roll the capsules show the deck as it lies.
+            int prize = data.listIndex[i % data.listIndex.Count];
+            icon.sprite = data.listIcon[prize];
+            icon.color = data.listIconColor[prize];
             gacha.listImage.Add(icon);
             var coin = UiKit.Label("Coin", holder.transform, UiGachapon.GoldCapsuleText, 20f, Centre, new Vector2(0f, -34f), new Vector2(96f, 26f), Color.FromBytes(255, 235, 4));
             coin.raycastTarget = false;
@@ -96,7 +101,7 @@ public static class GachaponScreen
             var c = Picture("Capsule" + i, globe.transform, SpriteNames.Capsule, 64f, TumbleColours[i % TumbleColours.Length]);
             tumble.capsules.Add(c.rectTransform);
         }
-        UiKit.Label("Hint", rolling.transform, "扭蛋中…", 40f, new Vector2(0.5f, 1f), new Vector2(0f, -44f), new Vector2(400f, 60f), Color.FromBytes(255, 235, 4));
+        UiKit.Label("Hint", rolling.transform, "扭蛋中…", 40f, new Vector2(0.5f, 0f), new Vector2(0f, 32f), new Vector2(400f, 56f), Color.FromBytes(255, 235, 4));
         rolling.gameObject.SetActive(false);
     }
 
@@ -105,13 +110,17 @@ public static class GachaponScreen
         var panel = new GameObject("Reward", machine);
         UiKit.Place(panel, Centre, Vector2.Zero, new Vector2(760f, 600f));
         gacha.rewardPanel = panel;
-        var rays = Picture("Rays", panel.transform, SpriteNames.Rays, 440f, new Color(1f, 0.86f, 0.3f, 0.5f));
+        UiKit.Panel("Back", panel.transform, Centre, Vector2.Zero, new Vector2(760f, 600f), UiKit.PopupPanel, 36f).raycastTarget = false;
+        var title = UiKit.Label("Title", panel.transform, "恭喜获得", 48f, new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(400f, 64f), Color.FromBytes(255, 235, 4));
+        title.outlineColor = UiKit.RewardEdge * 0.6f;
+        var rays = Picture("Rays", panel.transform, SpriteNames.Rays, 440f, new Color(1f, 0.95f, 0.6f, 0.3f));
         rays.rectTransform.anchoredPosition = new Vector2(0f, 40f);
         rays.gameObject.AddComponent<Wheel.Spinner>().rotationSpeed = new Vector3(0f, 0f, 40f);
         gacha.imgPack = Picture("Pack", panel.transform, gacha.data.listIconHolder[D_GachaData.PackNormal].name, 300f, Color.white);
         gacha.imgPack.rectTransform.anchoredPosition = new Vector2(0f, 40f);
         gacha.imgReward = UiKit.Panel("Prize", panel.transform, Centre, new Vector2(0f, 50f), new Vector2(150f, 150f), Color.white, 0f);
         gacha.imgReward.raycastTarget = false;
+        gacha.txtRewardName = UiKit.Label("PrizeName", panel.transform, "", 40f, Centre, new Vector2(0f, -132f), new Vector2(400f, 56f));
         gacha.txtRewardCoin = UiKit.Label("PrizeGold", panel.transform, "", 56f, Centre, new Vector2(0f, -90f), new Vector2(300f, 70f), Color.FromBytes(255, 235, 4));
         gacha.txtRewardCoin.outlineColor = UiKit.RewardEdge * 0.6f;
         var claim = UiKit.ChunkyButton("ClaimButton", panel.transform, "领取", new Vector2(0.5f, 0f), new Vector2(0f, 78f), new Vector2(300f, 92f), UiKit.GoColor, UiKit.GoEdge, SpriteNames.Check);

@@ -49,6 +49,8 @@ public sealed class UiGachapon : MonoBehaviour, IGachaScreen
     public Image? imgReward;
     public Image? imgPack;
     public Text? txtRewardCoin;
+    /// <summary>The prize's name under its pack (empty for gold).</summary>
+    public Text? txtRewardName;
 
     public int rewardId = -1;
     public int specialIndex;
@@ -181,6 +183,7 @@ public sealed class UiGachapon : MonoBehaviour, IGachaScreen
         }
         typeEquipment = reward.typeEquipment;
         idGacha = reward.id;
+        if (txtRewardName is not null) txtRewardName.text = DataTextureSkin.Default.NameOf(typeEquipment, idGacha);
         if (reward.IsGold)
         {
             idGacha = Rng.RangeInclusive(100, 999);

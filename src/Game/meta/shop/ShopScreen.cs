@@ -17,8 +17,8 @@ public static class ShopScreen
     private static readonly (TypeButtonBehavior kind, string caption, Color face, Color edge, string? icon)[] Controls =
     {
         (TypeButtonBehavior.SPIN, "转盘", Color.FromBytes(170, 96, 226), Color.FromBytes(110, 56, 160), null),
-        (TypeButtonBehavior.UNLOCK_BY_COIN, "0", UiKit.RewardColor, UiKit.RewardEdge, SpriteNames.Coin),
-        (TypeButtonBehavior.UNLOCK_BY_VIDEO, "0/0", UiKit.VideoBadge, Color.FromBytes(160, 40, 30), SpriteNames.Video),
+        (TypeButtonBehavior.UNLOCK_BY_COIN, "0000", UiKit.RewardColor, UiKit.RewardEdge, SpriteNames.Coin),
+        (TypeButtonBehavior.UNLOCK_BY_VIDEO, "0/00", UiKit.VideoBadge, Color.FromBytes(160, 40, 30), SpriteNames.Video),
         (TypeButtonBehavior.REMOVE, "卸下", UiKit.NoColor, UiKit.NoEdge, null),
         (TypeButtonBehavior.USE, "使用", UiKit.GoColor, UiKit.GoEdge, null),
         (TypeButtonBehavior.GACHA, "扭蛋", Color.FromBytes(60, 200, 200), Color.FromBytes(30, 130, 130), null),
