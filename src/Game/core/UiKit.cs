@@ -15,6 +15,8 @@ internal static class UiKit
     public static readonly Color GoEdge = Color.FromBytes(44, 138, 52);
     public static readonly Color RewardColor = Color.FromBytes(255, 200, 40);
     public static readonly Color RewardEdge = Color.FromBytes(196, 140, 16);
+    /// <summary>A coin icon that still reads on a gold button.</summary>
+    public static readonly Color CoinOnGold = Color.FromBytes(255, 236, 120);
     public static readonly Color VideoBadge = Color.FromBytes(232, 76, 61);
     public static readonly Color Backdrop = new(0.05f, 0.06f, 0.1f, 0.55f);
     /// <summary>An opaque panel for screens that must hide the world behind them.</summary>

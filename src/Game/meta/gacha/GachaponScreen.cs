@@ -72,6 +72,7 @@ public static class GachaponScreen
         }
 
         var gold = UiKit.ChunkyButton("GoldRollButton", machine.transform, UiGachapon.GOLD_PRICE.ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector2(0.5f, 0f), new Vector2(-160f, 78f), new Vector2(270f, 90f), UiKit.RewardColor, UiKit.RewardEdge, SpriteNames.Coin);
+        gold.transform.Find("Icon")!.GetComponent<Image>()!.color = UiKit.CoinOnGold;
         gacha.btnGold = gold.GetComponent<Button>();
         gacha.btnGold!.onClick += gacha.OnClickBtnGachaByGold;
         var video = UiKit.ChunkyButton("VideoRollButton", machine.transform, "免费扭蛋", new Vector2(0.5f, 0f), new Vector2(160f, 78f), new Vector2(270f, 90f), UiKit.GoColor, UiKit.GoEdge, SpriteNames.Video);
@@ -113,7 +114,7 @@ public static class GachaponScreen
         UiKit.Panel("Back", panel.transform, Centre, Vector2.Zero, new Vector2(760f, 600f), UiKit.PopupPanel, 36f).raycastTarget = false;
         var title = UiKit.Label("Title", panel.transform, "恭喜获得", 48f, new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(400f, 64f), Color.FromBytes(255, 235, 4));
         title.outlineColor = UiKit.RewardEdge * 0.6f;
-        var rays = Picture("Rays", panel.transform, SpriteNames.Rays, 440f, new Color(1f, 0.95f, 0.6f, 0.3f));
+        var rays = Picture("Rays", panel.transform, SpriteNames.Rays, 440f, new Color(1f, 0.78f, 0.2f, 0.85f));
         rays.rectTransform.anchoredPosition = new Vector2(0f, 40f);
         rays.gameObject.AddComponent<Wheel.Spinner>().rotationSpeed = new Vector3(0f, 0f, 40f);
         gacha.imgPack = Picture("Pack", panel.transform, gacha.data.listIconHolder[D_GachaData.PackNormal].name, 300f, Color.white);

@@ -139,7 +139,11 @@ public static class ShopScreen
             var face = UiKit.ChunkyButton(c.kind.ToString(), go.transform, c.caption, Centre, new Vector2(0f, -78f), new Vector2(172f, 44f), c.face, c.edge, c.icon);
             item.listBtnBehavior.Add(face.GetComponent<Button>()!);
             var caption = face.transform.Find("Caption")!.GetComponent<Text>();
-            if (c.kind == TypeButtonBehavior.UNLOCK_BY_COIN) item.txtPrice = caption;
+            if (c.kind == TypeButtonBehavior.UNLOCK_BY_COIN)
+            {
+                item.txtPrice = caption;
+                face.transform.Find("Icon")!.GetComponent<Image>()!.color = UiKit.CoinOnGold;
+            }
             if (c.kind == TypeButtonBehavior.UNLOCK_BY_VIDEO) item.txtProcessVideo = caption;
         }
         return item;
