@@ -86,10 +86,10 @@ public sealed partial class SpritePainter
             case Kind.GachaHolderLit:
             {
                 bool lit = kind == Kind.GachaHolderLit;
-                var a = frame.P(-0.94f, 0.94f);
-                var b = frame.P(0.94f, -0.94f);
+                var a = frame.P(-0.82f, 0.82f);
+                var b = frame.P(0.82f, -0.82f);
                 var box = new Rectangle(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Abs(b.X - a.X), MathF.Abs(b.Y - a.Y));
-                if (lit) Raylib.DrawRectangleRounded(Grow(box, r * 0.12f), 0.36f, 8, Fade(LitGlow, color.A / 255f));
+                if (lit) Raylib.DrawRectangleRounded(Grow(box, r * 0.1f), 0.4f, 8, Fade(LitGlow, color.A / 255f));
                 Raylib.DrawRectangleRounded(box, 0.3f, 8, Fade(lit ? LitRim : HolderRim, color.A / 255f));
                 Raylib.DrawRectangleRounded(Grow(box, -r * 0.09f), 0.3f, 8, Fade(lit ? LitFace : HolderFace, color.A / 255f));
                 Raylib.DrawCircleV(frame.P(0f, 0.06f), r * 0.62f, Fade(white, lit ? 0.22f : 0.1f));

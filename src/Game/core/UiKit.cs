@@ -56,6 +56,15 @@ internal static class UiKit
         return img;
     }
 
+    /// <summary>A square picture (one of <see cref="SpriteNames"/>) in the middle of its parent that lets clicks through.</summary>
+    public static Image Picture(string name, Transform parent, string sprite, float size, Color color)
+    {
+        var img = Panel(name, parent, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(size, size), color, 0f);
+        img.sprite = new Sprite(sprite, size, size);
+        img.raycastTarget = false;
+        return img;
+    }
+
     /// <summary>
     /// A title banner: a bright band over two darker folded tails that stick out below its ends;
     /// returns the band, on which the caption goes.

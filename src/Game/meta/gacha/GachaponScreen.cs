@@ -55,7 +55,7 @@ public static class GachaponScreen
         {
             float x = (i % Columns - (Columns - 1) * 0.5f) * CapsuleCell;
             float y = ((Rows - 1) * 0.5f - i / Columns) * CapsuleCell;
-            var holder = Picture("Holder" + i, grid.transform, data.listIconHolder[D_GachaData.HolderNormal].name, CapsuleCell - 8f, Color.white);
+            var holder = UiKit.Picture("Holder" + i, grid.transform, data.listIconHolder[D_GachaData.HolderNormal].name, CapsuleCell - 8f, Color.white);
             holder.rectTransform.anchoredPosition = new Vector2(x, y);
             gacha.listHolder.Add(holder);
             var icon = UiKit.Panel("Icon", holder.transform, Centre, new Vector2(0f, 6f), new Vector2(62f, 62f), Color.white, 0f);
@@ -93,13 +93,13 @@ public static class GachaponScreen
         var stand = UiKit.Panel("Stand", rolling.transform, Centre, new Vector2(0f, -190f), new Vector2(300f, 110f), MachineRed, 26f);
         stand.raycastTarget = false;
         UiKit.Panel("Slot", stand.transform, Centre, new Vector2(0f, -8f), new Vector2(90f, 56f), Color.FromBytes(40, 20, 30), 18f).raycastTarget = false;
-        var globe = Picture("Globe", rolling.transform, SpriteNames.GachaGlobe, 360f, Color.white);
+        var globe = UiKit.Picture("Globe", rolling.transform, SpriteNames.GachaGlobe, 360f, Color.white);
         globe.rectTransform.anchoredPosition = new Vector2(0f, 40f);
         var tumble = globe.gameObject.AddComponent<GachaTumble>();
         tumble.radius = 120f;
         for (int i = 0; i < 14; i++)
         {
-            var c = Picture("Capsule" + i, globe.transform, SpriteNames.Capsule, 64f, TumbleColours[i % TumbleColours.Length]);
+            var c = UiKit.Picture("Capsule" + i, globe.transform, SpriteNames.Capsule, 64f, TumbleColours[i % TumbleColours.Length]);
             tumble.capsules.Add(c.rectTransform);
         }
         UiKit.Label("Hint", rolling.transform, "扭蛋中…", 40f, new Vector2(0.5f, 0f), new Vector2(0f, 32f), new Vector2(400f, 56f), Color.FromBytes(255, 235, 4));
@@ -114,10 +114,10 @@ public static class GachaponScreen
         UiKit.Panel("Back", panel.transform, Centre, Vector2.Zero, new Vector2(760f, 600f), UiKit.PopupPanel, 36f).raycastTarget = false;
         var title = UiKit.Label("Title", panel.transform, "恭喜获得", 48f, new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(400f, 64f), Color.FromBytes(255, 235, 4));
         title.outlineColor = UiKit.RewardEdge * 0.6f;
-        var rays = Picture("Rays", panel.transform, SpriteNames.Rays, 440f, new Color(1f, 0.78f, 0.2f, 0.85f));
+        var rays = UiKit.Picture("Rays", panel.transform, SpriteNames.Rays, 440f, new Color(1f, 0.78f, 0.2f, 0.85f));
         rays.rectTransform.anchoredPosition = new Vector2(0f, 40f);
         rays.gameObject.AddComponent<Wheel.Spinner>().rotationSpeed = new Vector3(0f, 0f, 40f);
-        gacha.imgPack = Picture("Pack", panel.transform, gacha.data.listIconHolder[D_GachaData.PackNormal].name, 300f, Color.white);
+        gacha.imgPack = UiKit.Picture("Pack", panel.transform, gacha.data.listIconHolder[D_GachaData.PackNormal].name, 300f, Color.white);
         gacha.imgPack.rectTransform.anchoredPosition = new Vector2(0f, 40f);
         gacha.imgReward = UiKit.Panel("Prize", panel.transform, Centre, new Vector2(0f, 50f), new Vector2(150f, 150f), Color.white, 0f);
         gacha.imgReward.raycastTarget = false;
@@ -128,13 +128,5 @@ public static class GachaponScreen
         gacha.btnClaim = claim.GetComponent<Button>();
         gacha.btnClaim!.onClick += gacha.OnClickBtnClaim;
         panel.SetActive(false);
-    }
-
-    private static Image Picture(string name, Transform parent, string sprite, float size, Color color)
-    {
-        var img = UiKit.Panel(name, parent, Centre, Vector2.Zero, new Vector2(size, size), color, 0f);
-        img.sprite = new Sprite(sprite, size, size);
-        img.raycastTarget = false;
-        return img;
     }
 }

@@ -44,12 +44,12 @@ public static class LuckyWheelScreen
     {
         var frame = new GameObject("WheelFrame", parent);
         UiKit.Place(frame, Centre, WheelAt, new Vector2(WheelSize + 60f, WheelSize + 60f));
-        var rays = Picture("Rays", frame.transform, SpriteNames.Rays, WheelSize + 150f, new Color(1f, 0.82f, 0.95f, 0.1f));
+        var rays = UiKit.Picture("Rays", frame.transform, SpriteNames.Rays, WheelSize + 150f, new Color(1f, 0.82f, 0.95f, 0.1f));
         rays.gameObject.AddComponent<Spinner>().rotationSpeed = new Vector3(0f, 0f, 12f);
-        Picture("Shadow", frame.transform, SpriteNames.Circle, WheelSize + 44f, new Color(0f, 0f, 0f, 0.3f)).rectTransform.anchoredPosition = new Vector2(0f, -10f);
-        Picture("Rim", frame.transform, SpriteNames.WheelRim, WheelSize + 44f, UiKit.RewardColor);
+        UiKit.Picture("Shadow", frame.transform, SpriteNames.Circle, WheelSize + 44f, new Color(0f, 0f, 0f, 0.3f)).rectTransform.anchoredPosition = new Vector2(0f, -10f);
+        UiKit.Picture("Rim", frame.transform, SpriteNames.WheelRim, WheelSize + 44f, UiKit.RewardColor);
 
-        var wheelImg = Picture("Wheel", frame.transform, SpriteNames.WheelFace, WheelSize, Color.white);
+        var wheelImg = UiKit.Picture("Wheel", frame.transform, SpriteNames.WheelFace, WheelSize, Color.white);
         screen.wheel = wheelImg.rectTransform;
         for (int i = 0; i < LuckyWheel.NUMBER_PIECE_OF_WHEEL; i++)
         {
@@ -65,9 +65,9 @@ public static class LuckyWheelScreen
             screen.listItemRewards.Add(view);
         }
 
-        Picture("Hub", frame.transform, SpriteNames.Circle, 92f, UiKit.RewardColor);
-        Picture("HubStar", frame.transform, SpriteNames.Star, 56f, Color.white);
-        var pointer = Picture("Pointer", frame.transform, SpriteNames.WheelPointer, 84f, Color.FromBytes(236, 60, 76));
+        UiKit.Picture("Hub", frame.transform, SpriteNames.Circle, 92f, UiKit.RewardColor);
+        UiKit.Picture("HubStar", frame.transform, SpriteNames.Star, 56f, Color.white);
+        var pointer = UiKit.Picture("Pointer", frame.transform, SpriteNames.WheelPointer, 84f, Color.FromBytes(236, 60, 76));
         pointer.rectTransform.anchoredPosition = new Vector2(0f, WheelSize * 0.5f + 14f);
     }
 
@@ -121,7 +121,7 @@ public static class LuckyWheelScreen
             view.imgBg.raycastTarget = false;
             view.imgIcon = UiKit.Panel("Icon", m.transform, Centre, new Vector2(0f, 52f), new Vector2(56f, 56f), Color.white, 0f);
             view.imgIcon.raycastTarget = false;
-            view.imgCheck = Picture("Given", m.transform, SpriteNames.Check, 50f, Color.white);
+            view.imgCheck = UiKit.Picture("Given", m.transform, SpriteNames.Check, 50f, Color.white);
             view.imgCheck.rectTransform.anchoredPosition = new Vector2(0f, 52f);
             view.txtNumber = UiKit.Label("Spins", m.transform, "", 28f, Centre, new Vector2(0f, -6f), new Vector2(60f, 34f));
             view.txtNumber.outlineColor = Color.FromBytes(40, 20, 10);
@@ -134,13 +134,5 @@ public static class LuckyWheelScreen
         tag.raycastTarget = false;
         screen.txtSpinCount = UiKit.Label("Count", tag.transform, "0", 28f, Centre, Vector2.Zero, new Vector2(58f, 40f));
         screen.txtSpinCount.raycastTarget = false;
-    }
-
-    private static Image Picture(string name, Transform parent, string sprite, float size, Color color)
-    {
-        var img = UiKit.Panel(name, parent, Centre, Vector2.Zero, new Vector2(size, size), color, 0f);
-        img.sprite = new Sprite(sprite, size, size);
-        img.raycastTarget = false;
-        return img;
     }
 }
