@@ -153,4 +153,23 @@ public class ShopTests : LobbyRig
         Assert.Equal(-1, Prefs.GetInt(PlayerDataManager.KeyDataEquipSkin + TypeEquipment.Skin, 0));
         Assert.Equal(28, Shop.skinChanger!.TypeSkin);
     }
+
+    [Fact]
+    public void A_mask_taken_off_and_worn_again_sits_on_the_players_face_not_where_the_preview_stands()
+    {
+        Boot();
+        OpenShop();
+        var cell = Cell(TypeEquipment.Mask, 0);
+        Gm.Profile.AddGold(cell.data!.numberCoinUnlock);
+        Click(cell.listBtnBehavior[(int)TypeButtonBehavior.UNLOCK_BY_COIN]);
+        Click(cell.listBtnBehavior[(int)TypeButtonBehavior.REMOVE]);
+        Click(cell.listBtnBehavior[(int)TypeButtonBehavior.USE]);
+        Click(Shop.btnBack!);
+        var dressed = BrickArena.Game.Arena.KavroManager.Instance!.character!.GetComponent<Character>()!.SkinCharacter!;
+        var mask = dressed.mask!;
+        Assert.Same(dressed.maskPoint, mask.transform.parent);
+        Assert.True(System.Numerics.Vector3.Distance(dressed.maskPoint!.position, mask.transform.position) < 0.01f);
+        var preview = Shop.skinChanger!;
+        Assert.True(preview.mask is null || ReferenceEquals(preview.maskPoint, preview.mask.transform.parent));
+    }
 }
