@@ -172,4 +172,22 @@ public class ShopTests : LobbyRig
         var preview = Shop.skinChanger!;
         Assert.True(preview.mask is null || ReferenceEquals(preview.maskPoint, preview.mask.transform.parent));
     }
+
+    [Fact]
+    public void Buying_a_hat_leaves_the_players_shirt_in_its_team_colour()
+    {
+        Boot();
+        var player = BrickArena.Game.Arena.KavroManager.Instance!.character!;
+        var torso = player.GetComponent<BrickArena.Game.Content.Arena.CharacterRig>()!.torso!.GetComponent<BrickArena.Engine.Rendering.MeshRenderer>()!;
+        Host.RunGameSeconds(0.3f);
+        var team = torso.EffectiveColor;
+        OpenShop();
+        var cell = Cell(TypeEquipment.Hat, 0);
+        Gm.Profile.AddGold(cell.data!.numberCoinUnlock);
+        Click(cell.listBtnBehavior[(int)TypeButtonBehavior.UNLOCK_BY_COIN]);
+        Click(Shop.btnBack!);
+        Host.RunGameSeconds(0.3f);
+        Assert.Equal(team, torso.EffectiveColor);
+        Assert.NotEqual(BrickArena.Engine.Rendering.Color.white, team);
+    }
 }
