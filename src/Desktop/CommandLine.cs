@@ -20,7 +20,7 @@ public static class CommandLine
           --level N          start at level N
           --autoplay         let the game play itself
           --report           print a summary when the run ends
-          --dev              show the development buttons in the lobby
+          --dev              show the development buttons in the lobby; space gives pet 0
           --help             show this text
         """;
 
