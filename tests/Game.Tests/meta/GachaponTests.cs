@@ -99,4 +99,18 @@ public class GachaponTests : LobbyRig
         foreach (var h in Gacha.listHolder) if (h.sprite == Gacha.data.listIconHolder[D_GachaData.HolderLit]) litHolders++;
         Assert.Equal(1, litHolders);
     }
+
+    [Fact]
+    public void Esc_closes_the_machine_and_then_the_shop()
+    {
+        Boot();
+        OpenMachine();
+        Press(Engine.Inputs.KeyCode.Escape);
+        Assert.False(Gacha.IsOpen);
+        Assert.False(Gacha.blocker!.activeSelf);
+        Assert.True(Shop.IsShow);
+        Press(Engine.Inputs.KeyCode.Escape);
+        Assert.False(Shop.IsShow);
+        Assert.True(Lobby.IsShow);
+    }
 }
