@@ -21,7 +21,7 @@ public static class CommandLine
           --level N          start at level N
           --autoplay         let the game play itself
           --report           print a summary when the run ends
-          --dev              show the development buttons in the lobby
+          --dev              show the development buttons in the lobby; space gives pet 0
           --soak             autoplay 100 matches through levels 2 to 24, then print the exceptions and textures
           --help             show this text
         """;

@@ -9,15 +9,17 @@ namespace BrickArena.Desktop.UiDrawing;
 /// radially as progress rings), "heart", "star", "coin", "check", "cross", "plus", "arrow" (points
 /// up, turns with its element), "play", "video" (the rewarded-video badge), the crown, the box
 /// marker, the team hearts, the lobby's icons (wheel, shirt, paw, gear, gift), the full and empty
-/// key, a sunburst of rays and the reward items (mask, hat, skin, pet, brick). Each is drawn square in the middle of its rectangle, in the image's
+/// key, a sunburst of rays, the reward items (mask, hat, skin, pet, brick), and the lucky wheel's
+/// and the gachapon's pictures. Each is drawn square in the middle of its rectangle, in the image's
 /// colour with white or darker details; the bonus badges (speed, magnet, lightning) carry their own
 /// colours, tinted by the image's.
 /// </summary>
-public sealed class SpritePainter
+public sealed partial class SpritePainter
 {
     private const int Segments = 36;
 
-    private enum Kind { Circle, Ring, Heart, Star, Coin, Check, Cross, Plus, Arrow, Play, Video, Speed, Magnet, Lightning, Crown, Box, TeamHeart, Wheel, Shirt, Paw, Gear, Gift, Key, KeyEmpty, Rays, Music, Sound, Vibration, Chest, Pencil, Mask, Hat, Brick, Hand }
+    private enum Kind { Circle, Ring, Heart, Star, Coin, Check, Cross, Plus, Arrow, Play, Video, Speed, Magnet, Lightning, Crown, Box, TeamHeart, Wheel, Shirt, Paw, Gear, Gift, Key, KeyEmpty, Rays, Music, Sound, Vibration, Chest, Pencil, Mask, Hat, Brick, Hand,
+        WheelFace, WheelRim, WheelPointer, Capsule, GachaHolder, GachaHolderLit, GachaPack, GachaPackSpecial, GachaGlobe }
 
     private static readonly Dictionary<string, Kind> Drawings = BuildDrawings();
 
@@ -78,6 +80,15 @@ public sealed class SpritePainter
             [SpriteNames.ItemSkin] = Kind.Shirt,
             [SpriteNames.ItemPet] = Kind.Paw,
             [SpriteNames.ItemBrick] = Kind.Brick,
+            [SpriteNames.WheelFace] = Kind.WheelFace,
+            [SpriteNames.WheelRim] = Kind.WheelRim,
+            [SpriteNames.WheelPointer] = Kind.WheelPointer,
+            [SpriteNames.Capsule] = Kind.Capsule,
+            [SpriteNames.GachaHolder] = Kind.GachaHolder,
+            [SpriteNames.GachaHolderLit] = Kind.GachaHolderLit,
+            [SpriteNames.GachaPack] = Kind.GachaPack,
+            [SpriteNames.GachaPackSpecial] = Kind.GachaPackSpecial,
+            [SpriteNames.GachaGlobe] = Kind.GachaGlobe,
         };
         foreach (var team in Enum.GetValues<TypeColor>()) d[SpriteNames.TeamHeart(team)] = Kind.TeamHeart;
         return d;
@@ -227,7 +238,8 @@ public sealed class SpritePainter
                 Tri(frame.P(-0.3f, 0.16f), frame.P(-0.3f, -0.16f), frame.P(-0.05f, 0f), color);
                 break;
             default:
-                DrawLobbyIcon(kind, frame, centre, r, color, white, dark);
+                if (kind >= Kind.WheelFace) DrawPrizePicture(kind, frame, centre, r, color, white, dark);
+                else DrawLobbyIcon(kind, frame, centre, r, color, white, dark);
                 break;
         }
     }

@@ -31,6 +31,8 @@ public sealed class MeshRenderer : Behaviour
 
     public void GetPropertyBlock(MaterialPropertyBlock into)
     {
+        // A block handed in earlier is the renderer's own: it already holds every value.
+        if (ReferenceEquals(into, block)) return;
         into.Clear();
         if (block is null) return;
         foreach (var key in ColorKeys) if (block.HasColor(key)) into.SetColor(key, block.GetColor(key));

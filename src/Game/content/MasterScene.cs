@@ -11,7 +11,9 @@ using BrickArena.Game.Content.Zoo;
 using BrickArena.Game.Core;
 using BrickArena.Game.Data;
 using BrickArena.Game.Meta;
+using BrickArena.Game.Meta.Gacha;
 using BrickArena.Game.Meta.Shop;
+using BrickArena.Game.Meta.Wheel;
 using BrickArena.Game.Progress;
 using BrickArena.Game.Services;
 
@@ -31,6 +33,7 @@ public static class MasterScene
         var data = new GameObject("PlayerDataManager");
         var playerData = data.AddComponent<PlayerDataManager>();
         playerData.dataRewardEndGame = RewardTrackTable.Build();
+        playerData.NumberSpinDaily = LuckyWheelTable.DailyVideoSpins;
         EquipmentLooks.GivePets();
         data.AddComponent<PlayerData>();
 
@@ -47,6 +50,7 @@ public static class MasterScene
         if (ui.ShopCharacter is ShopCharacter shop)
         {
             ShopStage.Build(shop);
+            GachaponScreen.Build(shop, GachaTable.Build());
             shop.Configure(playerData, DataTextureSkin.Default);
         }
 
@@ -137,7 +141,8 @@ public static class MasterScene
         ui.PopupRewardEndGame = PopupRewardEndGame.Build(canvas.transform);
         ui.PopupShowRewards = PopupShowRewards.Build(canvas.transform, track);
         ui.PopupChestKey = PopupChestKey.Build(canvas.transform);
-        ui.LuckeyWheel = SimplePanel.Build("LuckeyWheel", canvas.transform, "幸运转盘", "返回", UiKit.GoColor, UiKit.GoEdge);
+        var wheel = LuckyWheelScreen.Build(canvas.transform, LuckyWheelTable.Build());
+        ui.LuckeyWheel = wheel;
         // Above the match's clock and ranking, which stay on screen in a paused match.
         var popups = UiKit.Canvas("UIPopups", 40);
         ui.popupLayer = popups.transform;
@@ -149,6 +154,7 @@ public static class MasterScene
         lobby.btnSetting = top.btnSetting;
         top.btnSetting!.onClick += lobby.OnClickBtnSetting;
         settings.btnSetting = top.btnSetting.transform.parent!.gameObject;
+        ui.settingButton = settings.btnSetting;
         top.btnSetting.onClick += settings.Open;
         ui.PopupRateGame = PopupRateGame.Build(popups.transform);
         ui.Loading = BuildLoadingOverlay();

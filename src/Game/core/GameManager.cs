@@ -122,7 +122,7 @@ public sealed class GameManager : MonoBehaviour
     {
         if (!LevelManager) return;
         GameStateController.Update();
-        if (GameOptions.Current.Log && DevShortcuts.PetKeyPressed()) DevShortcuts.UnlockFirstPet(this);
+        if (GameOptions.Current.Dev && DevShortcuts.PetKeyPressed()) DevShortcuts.UnlockFirstPet(this);
     }
 
     protected override void LateUpdate()

@@ -57,6 +57,19 @@ public static class SpriteNames
     /// <summary>The tutorial's hand pointer, its index finger up.</summary>
     public const string Hand = "hand";
 
+    /// <summary>The lucky wheel: its face of eight slices (turns with its element), the studded rim and the pointer.</summary>
+    public const string WheelFace = "wheel_face";
+    public const string WheelRim = "wheel_rim";
+    public const string WheelPointer = "wheel_pointer";
+
+    /// <summary>The gachapon: a capsule (top half in the image's colour), its holder plain and lit, the opened pack plain and special, the machine's globe.</summary>
+    public const string Capsule = "capsule";
+    public const string GachaHolder = "gacha_holder";
+    public const string GachaHolderLit = "gacha_holder_lit";
+    public const string GachaPack = "gacha_pack";
+    public const string GachaPackSpecial = "gacha_pack_special";
+    public const string GachaGlobe = "gacha_globe";
+
     private const string TeamHeartPrefix = "heart_";
 
     /// <summary>The heart badge of a team colour (or of none), shown on towers and fighters.</summary>
@@ -74,6 +87,8 @@ public static class SpriteNames
             Key, KeyEmpty, Rays, IconCrown, IndicatorBox,
             IconMusic, IconSound, IconVibration, IconChest, IconPencil, Hand,
             ItemMask, ItemHat, ItemSkin, ItemPet, ItemBrick,
+            WheelFace, WheelRim, WheelPointer,
+            Capsule, GachaHolder, GachaHolderLit, GachaPack, GachaPackSpecial, GachaGlobe,
         };
         foreach (var color in Enum.GetValues<TypeColor>()) names.Add(TeamHeart(color));
         return names.ToArray();

@@ -30,6 +30,8 @@ public sealed class UiController : MonoBehaviour
     public GameObject? Loading;
     /// <summary>The leaderboard popup while it is up: it stands in front of every screen and takes Esc first.</summary>
     public ILeaderboard? leaderboard;
+    /// <summary>The top bar's settings button (its whole chunky root).</summary>
+    public GameObject? settingButton;
     /// <summary>A canvas above the match's own displays, for the screens that stop the game (settings, rating).</summary>
     public Transform? popupLayer;
 
@@ -106,8 +108,10 @@ public sealed class UiController : MonoBehaviour
         if (PopupRewardEndGame is IRewardPopup popup) popup.Init(reward, type);
     }
 
+    /// <summary>The wheel covers the lobby; the top bar's settings button steps aside for it.</summary>
     public void OpenLuckyWheel()
     {
+        if (settingButton) settingButton!.SetActive(false);
         LuckeyWheel?.Show(true, true);
         UiMainLobby?.Show(false, true);
     }

@@ -17,6 +17,8 @@ internal static class UiKit
     public static readonly Color GoEdge = Color.FromBytes(44, 138, 52);
     public static readonly Color RewardColor = Color.FromBytes(255, 200, 40);
     public static readonly Color RewardEdge = Color.FromBytes(196, 140, 16);
+    /// <summary>A coin icon that still reads on a gold button.</summary>
+    public static readonly Color CoinOnGold = Color.FromBytes(255, 236, 120);
     public static readonly Color VideoBadge = Color.FromBytes(232, 76, 61);
     public static readonly Color Backdrop = new(0.05f, 0.06f, 0.1f, 0.55f);
     /// <summary>An opaque panel for screens that must hide the world behind them.</summary>
@@ -53,6 +55,15 @@ internal static class UiKit
         var img = go.AddComponent<Image>();
         img.color = color ?? PanelColor;
         img.cornerRadius = radius;
+        return img;
+    }
+
+    /// <summary>A square picture (one of <see cref="SpriteNames"/>) in the middle of its parent that lets clicks through.</summary>
+    public static Image Picture(string name, Transform parent, string sprite, float size, Color color)
+    {
+        var img = Panel(name, parent, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(size, size), color, 0f);
+        img.sprite = new Sprite(sprite, size, size);
+        img.raycastTarget = false;
         return img;
     }
 

@@ -207,7 +207,10 @@ public class SkinChangerRoblox : SkinChanger
         mask = null;
         if (id < 0) return;
         var go = SimplePool.Spawn(masks[id]);
+        // A pooled mask may come from another head: it takes the template's place on this one.
         go.transform.SetParent(maskPoint, false);
+        go.transform.localPosition = Vector3.Zero;
+        go.transform.localRotation = Quaternion.Identity;
         go.SetActive(true);
         mask = go;
     }

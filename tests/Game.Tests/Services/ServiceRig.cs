@@ -8,13 +8,23 @@ namespace BrickArena.Game.Tests.Services;
 /// <summary>A headless game with fresh service state, a temporary data folder, a fixed clock and a log tap.</summary>
 public class ServiceRig : IDisposable
 {
-    public HeadlessHost Host { get; } = new();
+    public HeadlessHost Host { get; private set; } = new();
     public string DataDir { get; } = Directory.CreateTempSubdirectory("brick-services-").FullName;
     public DateTime Now { get; set; } = new(2024, 5, 10, 12, 0, 0, DateTimeKind.Local);
     /// <summary>The log lines of this case's game.</summary>
     public LogTap Log { get; } = new();
 
-    public ServiceRig()
+    public ServiceRig() => SetUpGame();
+
+    /// <summary>Closes this case's game and starts a fresh one in its place, as a player quitting and coming back.</summary>
+    public void RestartHost()
+    {
+        Host.Dispose();
+        Host = new HeadlessHost();
+        SetUpGame();
+    }
+
+    private void SetUpGame()
     {
         ServicePlatform.DataDir = DataDir;
         Host.Runtime.RethrowExceptions = true;

@@ -153,4 +153,41 @@ public class ShopTests : LobbyRig
         Assert.Equal(-1, Prefs.GetInt(PlayerDataManager.KeyDataEquipSkin + TypeEquipment.Skin, 0));
         Assert.Equal(28, Shop.skinChanger!.TypeSkin);
     }
+
+    [Fact]
+    public void A_mask_taken_off_and_worn_again_sits_on_the_players_face_not_where_the_preview_stands()
+    {
+        Boot();
+        OpenShop();
+        var cell = Cell(TypeEquipment.Mask, 0);
+        Gm.Profile.AddGold(cell.data!.numberCoinUnlock);
+        Click(cell.listBtnBehavior[(int)TypeButtonBehavior.UNLOCK_BY_COIN]);
+        Click(cell.listBtnBehavior[(int)TypeButtonBehavior.REMOVE]);
+        Click(cell.listBtnBehavior[(int)TypeButtonBehavior.USE]);
+        Click(Shop.btnBack!);
+        var dressed = BrickArena.Game.Arena.KavroManager.Instance!.character!.GetComponent<Character>()!.SkinCharacter!;
+        var mask = dressed.mask!;
+        Assert.Same(dressed.maskPoint, mask.transform.parent);
+        Assert.True(System.Numerics.Vector3.Distance(dressed.maskPoint!.position, mask.transform.position) < 0.01f);
+        var preview = Shop.skinChanger!;
+        Assert.True(preview.mask is null || ReferenceEquals(preview.maskPoint, preview.mask.transform.parent));
+    }
+
+    [Fact]
+    public void Buying_a_hat_leaves_the_players_shirt_in_its_team_colour()
+    {
+        Boot();
+        var player = BrickArena.Game.Arena.KavroManager.Instance!.character!;
+        var torso = player.GetComponent<BrickArena.Game.Content.Arena.CharacterRig>()!.torso!.GetComponent<BrickArena.Engine.Rendering.MeshRenderer>()!;
+        Host.RunGameSeconds(0.3f);
+        var team = torso.EffectiveColor;
+        OpenShop();
+        var cell = Cell(TypeEquipment.Hat, 0);
+        Gm.Profile.AddGold(cell.data!.numberCoinUnlock);
+        Click(cell.listBtnBehavior[(int)TypeButtonBehavior.UNLOCK_BY_COIN]);
+        Click(Shop.btnBack!);
+        Host.RunGameSeconds(0.3f);
+        Assert.Equal(team, torso.EffectiveColor);
+        Assert.NotEqual(BrickArena.Engine.Rendering.Color.white, team);
+    }
 }

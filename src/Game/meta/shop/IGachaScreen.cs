@@ -4,4 +4,9 @@ namespace BrickArena.Game.Meta.Shop;
 public interface IGachaScreen
 {
     void OnClickBtnGacha();
+
+    /// <summary>True while the machine is on show.</summary>
+    bool IsOpen { get; }
+
+    void OnClickBtnClose();
 }

@@ -15,7 +15,7 @@ namespace BrickArena.Game.Meta.Shop;
 /// turning pedestal that wears what the player looks at. Buying, a video unlock, using or
 /// taking off an item dresses the player's character at once, in the level or in the zoo.
 /// </summary>
-public sealed class ShopCharacter : UICanvas
+public sealed class ShopCharacter : UICanvas, IShopScreen
 {
     public static readonly TypeEquipment[] TabOrder = { TypeEquipment.Skin, TypeEquipment.Hat, TypeEquipment.Mask, TypeEquipment.Pet, TypeEquipment.Brick };
     public static readonly string[] TabNames = { "皮肤", "帽子", "面具", "宠物", "砖块" };
@@ -24,8 +24,8 @@ public sealed class ShopCharacter : UICanvas
     public readonly List<ShopTab> tabs = new();
     public readonly List<PageIndicator> listObjTabBottom = new();
     public ShopSkinChangerSample? skinChanger;
-    /// <summary>The gachapon screen, when the game has one.</summary>
-    public UICanvas? uiGacha;
+    /// <summary>The gachapon of this shop, when the game has one.</summary>
+    public IGachaScreen? uiGacha;
     public DataShopSkin? dataShopSkin;
     public CanvasGroup? notEnoughGold;
     public readonly Dictionary<TypeEquipment, ShopContent> shopContentsDictionary = new();
@@ -96,8 +96,14 @@ public sealed class ShopCharacter : UICanvas
         GameManager.Instance?.MainCamera?.SetBlendCut(false);
     }
 
+    /// <summary>Esc over the gachapon closes the machine; otherwise it leaves the shop.</summary>
     public override void OnBackPressed()
     {
+        if (uiGacha is { IsOpen: true } gacha)
+        {
+            gacha.OnClickBtnClose();
+            return;
+        }
         base.OnBackPressed();
         isShopEndGame = false;
         SoundManager.Instance?.PlaySoundButton();
@@ -201,9 +207,5 @@ public sealed class ShopCharacter : UICanvas
         UiController.Instance?.OpenLuckyWheel();
     }
 
-    public void OpenGacha()
-    {
-        if (uiGacha is IGachaScreen gacha) gacha.OnClickBtnGacha();
-        else uiGacha?.Show(true, true);
-    }
+    public void OpenGacha() => uiGacha?.OnClickBtnGacha();
 }

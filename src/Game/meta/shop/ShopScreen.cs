@@ -17,8 +17,8 @@ public static class ShopScreen
     private static readonly (TypeButtonBehavior kind, string caption, Color face, Color edge, string? icon)[] Controls =
     {
         (TypeButtonBehavior.SPIN, "转盘", Color.FromBytes(170, 96, 226), Color.FromBytes(110, 56, 160), null),
-        (TypeButtonBehavior.UNLOCK_BY_COIN, "0", UiKit.RewardColor, UiKit.RewardEdge, SpriteNames.Coin),
-        (TypeButtonBehavior.UNLOCK_BY_VIDEO, "0/0", UiKit.VideoBadge, Color.FromBytes(160, 40, 30), SpriteNames.Video),
+        (TypeButtonBehavior.UNLOCK_BY_COIN, "0000", UiKit.RewardColor, UiKit.RewardEdge, SpriteNames.Coin),
+        (TypeButtonBehavior.UNLOCK_BY_VIDEO, "0/00", UiKit.VideoBadge, Color.FromBytes(160, 40, 30), SpriteNames.Video),
         (TypeButtonBehavior.REMOVE, "卸下", UiKit.NoColor, UiKit.NoEdge, null),
         (TypeButtonBehavior.USE, "使用", UiKit.GoColor, UiKit.GoEdge, null),
         (TypeButtonBehavior.GACHA, "扭蛋", Color.FromBytes(60, 200, 200), Color.FromBytes(30, 130, 130), null),
@@ -139,7 +139,11 @@ public static class ShopScreen
             var face = UiKit.ChunkyButton(c.kind.ToString(), go.transform, c.caption, Centre, new Vector2(0f, -78f), new Vector2(172f, 44f), c.face, c.edge, c.icon);
             item.listBtnBehavior.Add(face.GetComponent<Button>()!);
             var caption = face.transform.Find("Caption")!.GetComponent<Text>();
-            if (c.kind == TypeButtonBehavior.UNLOCK_BY_COIN) item.txtPrice = caption;
+            if (c.kind == TypeButtonBehavior.UNLOCK_BY_COIN)
+            {
+                item.txtPrice = caption;
+                face.transform.Find("Icon")!.GetComponent<Image>()!.color = UiKit.CoinOnGold;
+            }
             if (c.kind == TypeButtonBehavior.UNLOCK_BY_VIDEO) item.txtProcessVideo = caption;
         }
         return item;
