@@ -293,7 +293,8 @@ public sealed class LuckyWheel : UICanvas
         }
         // Without an arena the level is the zoo: its controls come back.
         else if (KavroManager.Instance is null) (LobbyManager.Ins?.zooController as IZooController)?.ActiveUIZoo(true);
-        else UiController.Instance?.UiMainLobby?.Show(true, true);
+        // The lobby may have come back already through the close action it left when it opened the wheel.
+        else if (UiController.Instance?.UiMainLobby is { IsShow: false } lobby) lobby.Show(true, true);
     }
 
     private static void SetInteractable(Button? button, bool on)
