@@ -14,7 +14,7 @@ namespace BrickArena.Desktop;
 /// </summary>
 public sealed class RunReport
 {
-    /// <summary>Frame work is binned at 0.01 ms up to this many milliseconds; slower frames share the last bin.</summary>
+    /// <summary>Frame work is binned at 0.01 ms up to this many milliseconds; slower frames are kept one by one.</summary>
     private const int WorkRangeMs = 200;
     private const int WorkBinsPerMs = 100;
 
@@ -23,7 +23,8 @@ public sealed class RunReport
     /// <summary>How long the process had been running when this report began.</summary>
     private readonly double processAgeMs = ProcessAgeMs();
     private readonly List<double> frameMs = new(1 << 14);
-    private readonly int[] workBins = new int[WorkRangeMs * WorkBinsPerMs + 1];
+    private readonly int[] workBins = new int[WorkRangeMs * WorkBinsPerMs];
+    private readonly List<double> slowWork = new(256);
     private long workFrames;
     private double workMaxMs;
     private double startupMs = -1;
@@ -54,7 +55,9 @@ public sealed class RunReport
         // The same frames as frame_ms: the first has no frame before it to measure from.
         if (lastFrame == 0) return;
         double ms = MsSince(startTimestamp);
-        workBins[Math.Min((int)(ms * WorkBinsPerMs), workBins.Length - 1)]++;
+        int bin = (int)(ms * WorkBinsPerMs);
+        if (bin < workBins.Length) workBins[bin]++;
+        else slowWork.Add(ms);
         if (ms > workMaxMs) workMaxMs = ms;
         workFrames++;
     }
@@ -110,17 +113,19 @@ public sealed class RunReport
         }
     }
 
-    /// <summary>The upper edge of the bin holding the percentile (the slowest frame for the last bin).</summary>
+    /// <summary>The upper edge of the bin holding the percentile, or the slow frame itself past the bins.</summary>
     private double WorkPercentile(double p)
     {
         long rank = Math.Max(1, (long)Math.Ceiling(p / 100.0 * workFrames));
         long seen = 0;
-        for (int i = 0; i < workBins.Length - 1; i++)
+        for (int i = 0; i < workBins.Length; i++)
         {
             seen += workBins[i];
             if (seen >= rank) return Math.Min((i + 1) / (double)WorkBinsPerMs, workMaxMs);
         }
-        return workMaxMs;
+        slowWork.Sort();
+        int index = (int)Math.Min(rank - seen - 1, slowWork.Count - 1);
+        return index >= 0 ? slowWork[index] : workMaxMs;
     }
 
     private static double Percentile(double[] sorted, double p)
