@@ -1,6 +1,7 @@
 using System.Numerics;
 using BrickArena.Engine.Cameras;
 using BrickArena.Engine.Core;
+using BrickArena.Engine.Effects;
 using BrickArena.Engine.Hosting;
 
 namespace BrickArena.Game.Core;
@@ -30,6 +31,8 @@ public sealed class VirtualCameraController : MonoBehaviour
             if (v is null) return;
             v.Follow = value;
             v.LookAt = value;
+            // What the close view shows stays in sight behind towers and props, like the player.
+            if (value is not null && value.gameObject.GetComponent<SeeThrough>() is null) value.gameObject.AddComponent<SeeThrough>();
         }
     }
 
