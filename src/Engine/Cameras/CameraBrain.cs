@@ -89,10 +89,27 @@ public sealed class CameraBrain : Behaviour
         var position = pose.position + VectorMath.Up * (MathF.Sin(MathF.PI * k) * lift);
         var focusTo = winner.LookAt!.position + winner.lookAtOffset;
         var focusFrom = from.position + Vector3.Transform(Vector3.UnitZ, from.rotation) * Vector3.Distance(from.position, focusTo);
-        var dir = Vector3.Lerp(focusFrom, focusTo, k) - position;
+        var dir = KeepInView(Vector3.Lerp(focusFrom, focusTo, k) - position, subject - position);
         var rotation = dir.LengthSquared() > 1e-8f ? VectorMath.LookRotation(dir, VectorMath.Up) : pose.rotation;
         return new CameraPose(position, rotation, pose.fieldOfView);
     }
+
+    /// <summary>The aim, turned towards the subject just enough that the subject stays within <see cref="KeepDegrees"/> of it.</summary>
+    private static Vector3 KeepInView(Vector3 aim, Vector3 toSubject)
+    {
+        if (aim.LengthSquared() < 1e-8f || toSubject.LengthSquared() < 1e-8f) return aim;
+        var a = Vector3.Normalize(aim);
+        var s = Vector3.Normalize(toSubject);
+        float angle = MathF.Acos(Math.Clamp(Vector3.Dot(a, s), -1f, 1f));
+        float keep = KeepDegrees * (MathF.PI / 180f);
+        if (angle <= keep || angle > MathF.PI - 1e-3f) return a;
+        // Along the great circle from the subject towards the aim, stopping at the allowed angle.
+        float sin = MathF.Sin(angle);
+        return s * (MathF.Sin(angle - keep) / sin) + a * (MathF.Sin(keep) / sin);
+    }
+
+    /// <summary>How far from the middle of the view the subject may sit during a blend (the view is 45° high).</summary>
+    private const float KeepDegrees = 16f;
 
     private static float DistanceToSegment(Vector3 p, Vector3 a, Vector3 b)
     {
