@@ -31,10 +31,22 @@ public sealed class VirtualCameraController : MonoBehaviour
             if (v is null) return;
             v.Follow = value;
             v.LookAt = value;
-            // What the close view shows stays in sight behind towers and props, like the player.
-            if (value is not null && value.gameObject.GetComponent<SeeThrough>() is null) value.gameObject.AddComponent<SeeThrough>();
+            // What the close view shows stays in sight behind towers and props, like the player,
+            // for as long as the view follows it.
+            if (closeSubject) closeSubject!.enabled = false;
+            closeSubject = null;
+            if (value is null) return;
+            var own = value.gameObject.GetComponent<SeeThrough>();
+            if (own is null) closeSubject = value.gameObject.AddComponent<SeeThrough>();
+            else if (!own.enabled)
+            {
+                own.enabled = true;
+                closeSubject = own;
+            }
         }
     }
+
+    private SeeThrough? closeSubject;
 
     public bool EnCamFollows => enCamTarget;
 
