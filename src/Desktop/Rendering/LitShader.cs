@@ -4,8 +4,9 @@ using Raylib_cs;
 namespace BrickArena.Desktop.Rendering;
 
 /// <summary>
-/// The world's one shader: instanced transforms, a warm key light from above and in front,
-/// a cool ambient, and an unlit switch for skies, effects and shadows.
+/// The world's shader: instanced transforms, a warm key light from above and in front, a cool
+/// ambient, and an unlit switch for skies, effects and shadows. The water variant draws its
+/// texture as a drifting ripple tile; a separate program, so nothing else pays for it.
 /// </summary>
 internal sealed unsafe class LitShader
 {
@@ -26,6 +27,17 @@ internal sealed unsafe class LitShader
         }
         """;
 
+    /// <summary>The water look's base colour: the ripple tile drifts and sways, so the light on the crests moves; one sample keeps it cheap.</summary>
+    private const string WaterSample = """
+                vec2 uv = fragTexCoord * waterTiles;
+                uv += vec2(time * 0.035, time * 0.021) + 0.06 * sin(uv.yx * 6.2832 + time * 0.9);
+                vec4 base = texture(texture0, uv) * colDiffuse;
+        """;
+
+    private const string PlainSample = """
+                vec4 base = texture(texture0, fragTexCoord) * colDiffuse;
+        """;
+
     private const string FragmentCode = """
         #version 330
         in vec2 fragTexCoord;
@@ -41,15 +53,7 @@ internal sealed unsafe class LitShader
         out vec4 finalColor;
         void main()
         {
-            vec4 base;
-            if (waterTiles > 0.0)
-            {
-                // The ripple tile drifts and sways, so the light on the crests moves; one sample keeps it cheap.
-                vec2 uv = fragTexCoord * waterTiles;
-                uv += vec2(time * 0.035, time * 0.021) + 0.06 * sin(uv.yx * 6.2832 + time * 0.9);
-                base = texture(texture0, uv) * colDiffuse;
-            }
-            else base = texture(texture0, fragTexCoord) * colDiffuse;
+            BASE_SAMPLE
             vec3 n = normalize(fragNormal);
             // Wrapped diffuse keeps the faces turned away readable instead of black.
             float key = clamp(dot(n, lightDir) * 0.65 + 0.35, 0.0, 1.0);
@@ -66,9 +70,9 @@ internal sealed unsafe class LitShader
     private readonly int unlitLoc, waterLoc, timeLoc;
     private float currentUnlit = -1f, currentWater = -1f;
 
-    public LitShader()
+    public LitShader(bool water = false)
     {
-        var shader = Raylib.LoadShaderFromMemory(VertexCode, FragmentCode);
+        var shader = Raylib.LoadShaderFromMemory(VertexCode, FragmentCode.Replace("BASE_SAMPLE", water ? WaterSample : PlainSample, StringComparison.Ordinal));
         // Raylib sends instance matrices to the attribute it keeps in the model-matrix slot.
         shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
         shader.Locs[(int)ShaderLocationIndex.MatrixMvp] = Raylib.GetShaderLocation(shader, "mvp");

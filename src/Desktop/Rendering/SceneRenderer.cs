@@ -30,6 +30,7 @@ public sealed unsafe class SceneRenderer : IInstanceSink
 
     private readonly MeshLibrary meshes = new();
     private readonly LitShader lit = new();
+    private readonly LitShader water = new(water: true);
     private readonly TextureCache textures = new();
 
     /// <summary>Textures of the world's looks held on the GPU.</summary>
@@ -61,6 +62,7 @@ public sealed unsafe class SceneRenderer : IInstanceSink
     {
         visit = Visit;
         if (!lit.IsValid) Logger.LogError("The world shader did not compile; the scene will not draw.");
+        if (!water.IsValid) Logger.LogError("The water shader did not compile; water draws plain.");
     }
 
     /// <summary>Enabled off-screen overlays found by the last <see cref="Draw"/>.</summary>
@@ -92,7 +94,7 @@ public sealed unsafe class SceneRenderer : IInstanceSink
         particles.BeginFrame();
         for (int i = 0; i < effects.Count; i++) particles.Draw(effects[i], eye, this);
 
-        lit.SetTime((float)(Raylib.GetTime() % 3600.0));
+        water.SetTime((float)(Raylib.GetTime() % 3600.0));
         Begin3D();
         DrawGroups(opaque, depthWrite: true);
         DrawSubjects();
@@ -335,9 +337,10 @@ public sealed unsafe class SceneRenderer : IInstanceSink
         {
             var g = list[i];
             var tex = g.Key.Texture is { } t ? textures.Get(t) : lit.White;
-            float waterTiles = g.Key.Texture is { Pattern: TexturePattern.Water } w ? Math.Max(1, w.Tiles) : 0f;
-            lit.SetLook(RaylibColor.From(g.Key.Color), tex, g.Key.Unlit, waterTiles);
-            fixed (Matrix4x4* p = g.Transforms) Raylib.DrawMeshInstanced(meshes.Get(g.Key.Shape), lit.Material, p, g.Count);
+            var shader = g.Key.Texture is { Pattern: TexturePattern.Water } && water.IsValid ? water : lit;
+            float waterTiles = shader == water ? Math.Max(1, g.Key.Texture!.Tiles) : 0f;
+            shader.SetLook(RaylibColor.From(g.Key.Color), tex, g.Key.Unlit, waterTiles);
+            fixed (Matrix4x4* p = g.Transforms) Raylib.DrawMeshInstanced(meshes.Get(g.Key.Shape), shader.Material, p, g.Count);
         }
         Rlgl.EnableDepthMask();
     }
@@ -399,6 +402,7 @@ public sealed unsafe class SceneRenderer : IInstanceSink
     {
         textures.Unload();
         lit.Unload();
+        water.Unload();
         meshes.Unload();
     }
 }

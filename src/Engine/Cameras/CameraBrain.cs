@@ -13,10 +13,10 @@ namespace BrickArena.Engine.Cameras;
 /// pose. Position, rotation (shorter arc) and field of view blend together. Blends count real
 /// time by default (<see cref="ignoreTimeScale"/>), so an end view still swings in at normal
 /// speed while the match runs in slow motion; clear it to blend in game time.
-/// A blend rises in an arc over the straight line between the two poses (so swinging from in
-/// front of a character to behind it passes over its head, not through it), and while the new
-/// camera aims at a target the view turns towards a point sliding from where the old view looked
-/// to that target, so no frame is tilted or rolled.
+/// While the new camera aims at a target, a blend whose straight line would come closer to what
+/// it follows than <see cref="clearance"/> rises in an arc over it (swinging from in front of a
+/// character to behind it passes over its head, not through it), and the view turns towards a
+/// point sliding from where the old view looked to that target, so no frame is tilted or rolled.
 /// </summary>
 public sealed class CameraBrain : Behaviour
 {
@@ -31,10 +31,10 @@ public sealed class CameraBrain : Behaviour
     public CameraBlend defaultBlend { get; set; } = CameraBlend.EaseInOut(2f);
     /// <summary>True (default): blends run in real time. False: they follow the time scale.</summary>
     public bool ignoreTimeScale { get; set; } = true;
-    /// <summary>Height of a blend's arc at its middle, as a share of the distance travelled.</summary>
-    public float arcShare { get; set; } = 0.3f;
+    /// <summary>How far a blend keeps from the middle of what the new camera follows; the path rises to keep clear.</summary>
+    public float clearance { get; set; } = 2.5f;
     /// <summary>The arc never rises more than this above the straight line.</summary>
-    public float maxArcHeight { get; set; } = 5f;
+    public float maxArcHeight { get; set; } = 4f;
 
     public VirtualCamera? ActiveVirtualCamera { get; private set; }
     public bool IsBlending => blending;
@@ -82,17 +82,41 @@ public sealed class CameraBrain : Behaviour
     private CameraPose Arc(in CameraPose from, in CameraPose to, VirtualCamera winner, float k)
     {
         var pose = CameraPose.Lerp(from, to, k);
-        float span = Vector3.Distance(from.position, to.position);
-        var position = pose.position + VectorMath.Up * (MathF.Sin(MathF.PI * k) * MathF.Min(span * arcShare, maxArcHeight));
-        var rotation = pose.rotation;
-        if (winner.LookAt && k < 1f)
-        {
-            var focusTo = winner.LookAt!.position + winner.lookAtOffset;
-            var focusFrom = from.position + Vector3.Transform(Vector3.UnitZ, from.rotation) * Vector3.Distance(from.position, focusTo);
-            var dir = Vector3.Lerp(focusFrom, focusTo, k) - position;
-            if (dir.LengthSquared() > 1e-8f) rotation = VectorMath.LookRotation(dir, VectorMath.Up);
-        }
+        if (!winner.LookAt || k >= 1f) return pose;
+        // What the view is about: the followed object's middle (a standing character's chest).
+        var subject = (winner.Follow ? winner.Follow! : winner.LookAt!).position + VectorMath.Up;
+        float lift = MathF.Min(MathF.Max(0f, clearance - DistanceToSegment(subject, from.position, to.position)), maxArcHeight);
+        var position = pose.position + VectorMath.Up * (MathF.Sin(MathF.PI * k) * lift);
+        var focusTo = winner.LookAt!.position + winner.lookAtOffset;
+        var focusFrom = from.position + Vector3.Transform(Vector3.UnitZ, from.rotation) * Vector3.Distance(from.position, focusTo);
+        var dir = KeepInView(Vector3.Lerp(focusFrom, focusTo, k) - position, subject - position);
+        var rotation = dir.LengthSquared() > 1e-8f ? VectorMath.LookRotation(dir, VectorMath.Up) : pose.rotation;
         return new CameraPose(position, rotation, pose.fieldOfView);
+    }
+
+    /// <summary>The aim, turned towards the subject just enough that the subject stays within <see cref="KeepDegrees"/> of it.</summary>
+    private static Vector3 KeepInView(Vector3 aim, Vector3 toSubject)
+    {
+        if (aim.LengthSquared() < 1e-8f || toSubject.LengthSquared() < 1e-8f) return aim;
+        var a = Vector3.Normalize(aim);
+        var s = Vector3.Normalize(toSubject);
+        float angle = MathF.Acos(Math.Clamp(Vector3.Dot(a, s), -1f, 1f));
+        float keep = KeepDegrees * (MathF.PI / 180f);
+        if (angle <= keep || angle > MathF.PI - 1e-3f) return a;
+        // Along the great circle from the subject towards the aim, stopping at the allowed angle.
+        float sin = MathF.Sin(angle);
+        return s * (MathF.Sin(angle - keep) / sin) + a * (MathF.Sin(keep) / sin);
+    }
+
+    /// <summary>How far from the middle of the view the subject may sit during a blend (the view is 45° high).</summary>
+    private const float KeepDegrees = 16f;
+
+    private static float DistanceToSegment(Vector3 p, Vector3 a, Vector3 b)
+    {
+        var ab = b - a;
+        float len = ab.LengthSquared();
+        float t = len < 1e-8f ? 0f : Math.Clamp(Vector3.Dot(p - a, ab) / len, 0f, 1f);
+        return Vector3.Distance(p, a + ab * t);
     }
 
     internal override void BecameLive() => Runtime.Current.System<CameraSystem>().Register(this);

@@ -37,7 +37,7 @@ public static class TeamPalette
 
     private static float Saturate(float channel, float grey) => Math.Clamp(grey + (channel - grey) * WashSaturation, 0f, 1f);
 
-    private const float WashSaturation = 1.7f;
+    private const float WashSaturation = 1.5f;
 
     /// <summary>A deeper, saturated variant for bodies and walls.</summary>
     public static Color Deep(TypeColor color)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using BrickArena.Engine.Cameras;
 using BrickArena.Engine.Core;
+using BrickArena.Engine.Effects;
 using BrickArena.Engine.Hosting;
 
 namespace BrickArena.Game.Core;
@@ -30,8 +31,22 @@ public sealed class VirtualCameraController : MonoBehaviour
             if (v is null) return;
             v.Follow = value;
             v.LookAt = value;
+            // What the close view shows stays in sight behind towers and props, like the player,
+            // for as long as the view follows it.
+            if (closeSubject) closeSubject!.enabled = false;
+            closeSubject = null;
+            if (value is null) return;
+            var own = value.gameObject.GetComponent<SeeThrough>();
+            if (own is null) closeSubject = value.gameObject.AddComponent<SeeThrough>();
+            else if (!own.enabled)
+            {
+                own.enabled = true;
+                closeSubject = own;
+            }
         }
     }
+
+    private SeeThrough? closeSubject;
 
     public bool EnCamFollows => enCamTarget;
 

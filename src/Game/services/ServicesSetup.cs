@@ -61,7 +61,7 @@ public static class ServicesSetup
         var go = new GameObject("UiShowAds", parent);
         UiKit.Place(go, new Vector2(0.5f, 1f), new Vector2(0f, -190f), new Vector2(420f, 110f));
         var countdown = go.AddComponent<UiShowAds>();
-        var bg = UiKit.Panel("Background", go.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(420f, 110f));
+        var bg = UiKit.Panel("Background", go.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(420f, 110f), UiKit.HudPanel);
         bg.raycastTarget = false;
         UiKit.Label("Caption", go.transform, "广告即将开始", 32f, new Vector2(0.5f, 1f), new Vector2(-50f, -30f), new Vector2(300f, 44f));
         countdown.txtTime = UiKit.Label("Time", go.transform, "0:05", 34f, new Vector2(1f, 1f), new Vector2(-60f, -30f), new Vector2(100f, 44f), UiKit.RewardColor);

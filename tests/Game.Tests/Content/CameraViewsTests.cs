@@ -38,7 +38,7 @@ public sealed class CameraViewsTests : IDisposable
         host.RunFrames(150);
     }
 
-    /// <summary>Every frame of a blend, until it is over: the camera stays clear of the head and level.</summary>
+    /// <summary>Every frame of a blend, until it is over: the camera stays clear of the head and level, the character in the picture.</summary>
     private void FollowBlend(string what)
     {
         var player = Arena.character!;
@@ -55,6 +55,10 @@ public sealed class CameraViewsTests : IDisposable
             var right = Vector3.Transform(Vector3.UnitX, Main.transform.rotation);
             Assert.True(MathF.Abs(right.Y) < 0.02f, $"{what}, frame {frames}: the view is tilted ({right.Y:0.000})");
             Assert.True(Main.transform.forward.Y < 0.05f, $"{what}, frame {frames}: the view looks up");
+            // The character never leaves the picture on the way.
+            var chest = Main.WorldToScreenPoint(player.transform.position + new Vector3(0f, 1f, 0f), Screen);
+            Assert.True(chest.Z > 0f && chest.X > 0f && chest.X < Screen.X && chest.Y > 0f && chest.Y < Screen.Y,
+                $"{what}, frame {frames}: the character is out of the picture at {chest}");
         }
         while ((brain.IsBlending || frames < 2) && frames < 600);
         Assert.False(brain.IsBlending, $"{what}: the blend must end");
