@@ -1,3 +1,4 @@
+using BrickArena.Engine.Sequences;
 using BrickArena.Engine.Timing;
 using BrickArena.Game.Arena;
 using BrickArena.Game.Audio;
@@ -15,6 +16,8 @@ internal static class DevMatchEnd
 {
     /// <summary>Game seconds a match may take to get going before the end comes anyway (the tutorial starts on its own terms).</summary>
     public const float StartWait = 3f;
+    /// <summary>Game seconds the match plays before it ends: the bots are off and the clock runs.</summary>
+    public const float PlayBeforeEnd = 0.5f;
 
     public static void Run(UiMainLobby lobby, LevelResult result)
     {
@@ -40,6 +43,7 @@ internal static class DevMatchEnd
             waited += Time.deltaTime;
             yield return null;
         }
+        yield return Yielders.Get(PlayBeforeEnd);
         if (GameManager.Instance?.GameStateController.CurrentGameState != GameState.IN_GAME) yield break;
         LevelManager.Instance?.SetEndGame(result);
     }
