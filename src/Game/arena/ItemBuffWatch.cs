@@ -188,7 +188,8 @@ public sealed class ItemBuffWatch : UICanvas
         UiKit.FullScreen("Backdrop", go.transform, UiKit.Backdrop);
         var center = new Vector2(0.5f, 0.5f);
         var top = new Vector2(0.5f, 1f);
-        var card = UiKit.Panel("Card", go.transform, center, new Vector2(0f, 0f), new Vector2(700f, 500f));
+        // Opaque, as every panel over the arena: the towers' labels must not show through it.
+        var card = UiKit.Panel("Card", go.transform, center, new Vector2(0f, 0f), new Vector2(700f, 500f), UiKit.SolidPanel);
         card.raycastTarget = false;
         UiKit.Label("Title", card.transform, "开局加成", 60f, top, new Vector2(0f, -56f), new Vector2(600f, 80f), Color.FromBytes(255, 235, 4));
         panel.text = UiKit.Label("Hint", card.transform, "看一段视频，整局都有效", 32f, top, new Vector2(0f, -112f), new Vector2(600f, 48f)).gameObject;

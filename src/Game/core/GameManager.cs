@@ -216,13 +216,16 @@ public sealed class GameManager : MonoBehaviour
     /// <summary>The leaderboard popup at the game manager's position; <paramref name="freshData"/> asks it to build its first data.</summary>
     private void ShowLeaderboard(bool freshData)
     {
-        if (bxhPrefs is not null)
-        {
-            var popup = Instantiate(bxhPrefs, transform.position, System.Numerics.Quaternion.Identity);
-            popup.transform.localScale = System.Numerics.Vector3.One;
-            if (freshData && popup.TryGetComponent<ILeaderboard>(out var board)) board.CreateDataBxh();
-        }
+        if (bxhPrefs is { } template)
+            EndPopupQueue.Current.Request(EndPopup.Leaderboard, 0f, () => MakeLeaderboard(template, freshData));
         LeaderboardDue?.Invoke(freshData);
+    }
+
+    private void MakeLeaderboard(Prefab template, bool freshData)
+    {
+        var popup = Instantiate(template, transform.position, System.Numerics.Quaternion.Identity);
+        popup.transform.localScale = System.Numerics.Vector3.One;
+        if (freshData && popup.TryGetComponent<ILeaderboard>(out var board)) board.CreateDataBxh();
     }
 
     public void IncreaseLevel() => Record.IncreaseLevel();

@@ -30,7 +30,7 @@ public sealed class LobbyAction : TrelvikFSMAction
         if (gm.Profile.GetKey() < MinKeysForChest) return;
         var data = gm.PlayerDataManager;
         if (data?.dataRewardEndGame.AtOrLast(data.GetCurrentIndexRewardEndGame()) is not { } reward) return;
-        gm.UiController?.OpenPopupChestKey(reward);
+        EndPopupQueue.Current.Request(EndPopup.ChestOffer, 0f, () => gm.UiController?.OpenPopupChestKey(reward));
     }
 
     public override void OnExit()

@@ -46,6 +46,9 @@ public sealed class UiController : MonoBehaviour
         if (ReferenceEquals(Instance, this)) Instance = null;
     }
 
+    /// <summary>The end-of-level popups take their turns here, after the frame's timed sequences.</summary>
+    protected override void LateUpdate() => EndPopupQueue.Current.Tick(this);
+
     /// <summary>
     /// Esc goes to the screen in front, the leaderboard first when it is up. The lobby and the top bar stay: closing them would
     /// leave the player nowhere to go. The win and lose screens stay too and keep Esc from the

@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using BrickArena.Engine.Core;
 using BrickArena.Engine.Rendering;
-using BrickArena.Engine.Sequences;
 using BrickArena.Engine.Tweening;
 using BrickArena.Engine.UI;
 using BrickArena.Game.Core;
@@ -65,7 +64,7 @@ public sealed class RewardTrackView : MonoBehaviour
         if (count >= needed)
         {
             store.SetProcessReceiveRewardEndGame(0);
-            StartCoroutine(OfferLater(reward));
+            EndPopupQueue.Current.Request(EndPopup.Reward, OfferDelay, () => GameManager.Instance?.UiController?.OpenPopupReward(reward, TypeDialogReward.END_GAME));
         }
         else StillShort?.Invoke();
 
@@ -97,12 +96,6 @@ public sealed class RewardTrackView : MonoBehaviour
             imgIconBg.color = new Color(color.r * 0.3f, color.g * 0.3f, color.b * 0.35f, 0.9f);
             if (owned || naturalSize) imgIconBg.SetNativeSize();
         }
-    }
-
-    private IEnumerator<object?> OfferLater(RewardEndGame reward)
-    {
-        yield return Yielders.Get(OfferDelay);
-        GameManager.Instance?.UiController?.OpenPopupReward(reward, TypeDialogReward.END_GAME);
     }
 
     /// <summary>Counts the percent label from the shown value to <paramref name="percent"/> over a second.</summary>

@@ -337,7 +337,7 @@ public sealed class UiMainLobby : MetaScreen
         if (Gm is { } gm && gm.GameStateController.CurrentGameState == GameState.LOBBY && !gm.IsLevelLoading) Show(true, true);
     }
 
-    private void HideSetting()
+    internal void HideSetting()
     {
         if (btnSetting) btnSetting!.transform.parent!.gameObject.SetActive(false);
     }
@@ -346,9 +346,9 @@ public sealed class UiMainLobby : MetaScreen
 
     public void OnClickAddGold() => Gm?.Profile.AddGold(DevGold, "dev");
 
-    public void OnClickWin() => LevelManager.Instance?.SetEndGame(LevelResult.Win);
+    public void OnClickWin() => DevMatchEnd.Run(this, LevelResult.Win);
 
-    public void OnClickLose() => LevelManager.Instance?.SetEndGame(LevelResult.Lose);
+    public void OnClickLose() => DevMatchEnd.Run(this, LevelResult.Lose);
 
     // ---- layout ----
 

@@ -104,18 +104,11 @@ public class UiWin : EndScreen, IGoldScreen
         int from = VostekRemoteConfig.GetIntConfig(RateLevelKey, RateLevelDefault);
         if (Prefs.GetInt(PlayerDataManager.KeyShowRate, 0) != 0 || (Gm?.DataLevel.DisplayLevel ?? 0) < from) return;
         Prefs.SetInt(PlayerDataManager.KeyShowRate, 1);
-        StartCoroutine(OpenRating());
+        EndPopupQueue.Current.Request(EndPopup.RatePrompt, RateDelay, OpenRating);
     }
 
-    /// <summary>
-    /// A leaderboard due after the same win comes first (it is made on the frame the wait ends):
-    /// the prompt waits a frame for it, then until it has gone, so the two never cover each other.
-    /// </summary>
-    private IEnumerator<object?> OpenRating()
+    private static void OpenRating()
     {
-        yield return Yielders.Get(RateDelay);
-        yield return null;
-        while (FakeBxhGlobal.Current is not null) yield return null;
         var prompt = Gm?.UiController?.PopupRateGame;
         if (prompt is PopupRateGame rate) rate.Show();
         else prompt?.Show(true, true);
