@@ -2,6 +2,7 @@ using System.Numerics;
 using BrickArena.Engine.Core;
 using BrickArena.Engine.Diagnostics;
 using BrickArena.Engine.Hosting;
+using BrickArena.Engine.Scenes;
 
 namespace BrickArena.Engine.Pooling;
 
@@ -24,6 +25,10 @@ public static class SimplePool
         /// <summary>Members counted at the last sweep; the next one runs when there are twice as many.</summary>
         public int sweptAt = 256;
         public readonly List<GameObject> dead = new();
+
+        // A level's unload destroys the members that lived in it: forget them at once, since a
+        // destroyed member still reaches its whole old scene through its components.
+        public Pools() => SceneManager.sceneUnloaded += _ => Sweep(this);
     }
 
     /// <summary>
@@ -33,7 +38,11 @@ public static class SimplePool
     /// </summary>
     private static void SweepIfGrown(Pools state)
     {
-        if (state.members.Count < state.sweptAt) return;
+        if (state.members.Count >= state.sweptAt) Sweep(state);
+    }
+
+    private static void Sweep(Pools state)
+    {
         foreach (var go in state.members.Keys) if (!go) state.dead.Add(go);
         foreach (var go in state.dead) state.members.Remove(go);
         state.dead.Clear();

@@ -4,7 +4,6 @@ using BrickArena.Engine.Animation;
 using BrickArena.Engine.Core;
 using BrickArena.Engine.Effects;
 using BrickArena.Engine.Mathx;
-using BrickArena.Engine.Pooling;
 using BrickArena.Engine.Rendering;
 using BrickArena.Engine.Sequences;
 using BrickArena.Engine.Timing;
@@ -363,7 +362,7 @@ public class InfoMob : Mob, IMatchFighter
 
     public void ChangePet(int id)
     {
-        if (pet) SimplePool.Despawn(pet!.gameObject);
+        if (pet) pet!.Despawn();
         pet = null;
         if (!canHavePet) return;
         PetId = id;

@@ -217,7 +217,7 @@ public class SkinChangerRoblox : SkinChanger
 
     public virtual void ChangePet(int id)
     {
-        if (pet) SimplePool.Despawn(pet!.gameObject);
+        if (pet) pet!.Despawn();
         pet = null;
         if (!canHavePet) return;
         if (id >= dataTextureSkin.pets.Length)

@@ -48,6 +48,34 @@ public class PoolAndSingletonTests : IDisposable
     }
 
     [Fact]
+    public void A_level_unload_lets_go_of_the_pooled_members_that_lived_in_it()
+    {
+        host.Runtime.Scenes.BuildList.Add(new SceneBuilder("master", _ => { }));
+        host.Runtime.Scenes.BuildList.Add(new SceneBuilder("level", _ => { }));
+        SceneManager.LoadSceneAsync(0, LoadSceneMode.Single);
+        host.RunFrames(2);
+        SimplePool.Spawn(Spark); // a member that stays, so the pool has its state
+        SceneManager.LoadSceneAsync(1, LoadSceneMode.Additive);
+        host.RunFrames(2);
+        var gone = SpawnInto(SceneManager.GetSceneAt(1));
+        SceneManager.UnloadSceneAsync(1);
+        host.RunFrames(2);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        // No spawn since: only the unload could have swept it out.
+        Assert.False(gone.IsAlive, "the pool still holds a member destroyed with its level");
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static WeakReference SpawnInto(Scene scene)
+    {
+        var go = SimplePool.Spawn(Spark);
+        SceneManager.MoveGameObjectToScene(go, scene);
+        return new WeakReference(go);
+    }
+
+    [Fact]
     public void Despawning_an_object_from_no_pool_destroys_it()
     {
         var stray = new GameObject("stray");

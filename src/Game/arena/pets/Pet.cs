@@ -110,6 +110,13 @@ public class Pet : MonoBehaviour
 
     public void RemoveOwner() => owner = null;
 
+    /// <summary>Back to the pool, letting go of the owner so a pooled pet holds no old level.</summary>
+    public void Despawn()
+    {
+        owner = null;
+        SimplePool.Despawn(gameObject);
+    }
+
     protected override void Awake()
     {
         animator ??= GetComponentInChildren<Animator>();
@@ -129,6 +136,13 @@ public class Pet : MonoBehaviour
 
     protected override void Update()
     {
+        // An owner gone with its level takes its pet back to the pool; a pet kept elsewhere
+        // would hold the whole old arena through its owner.
+        if (owner is not null && !owner)
+        {
+            Despawn();
+            return;
+        }
         if (!CanMove) return;
         clock += Time.deltaTime;
         float now = clock;
