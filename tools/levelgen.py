@@ -81,38 +81,41 @@ def level(n):
     bcols = others[:bots]
 
     fighters = 1 + bots
+    ships = lv_has_ships(n)
     chars, towers = [], []
     for k in range(fighters):
         ang = -math.pi / 2 + 2 * math.pi * k / fighters
         cx, cz = math.cos(ang) * half * 0.58, math.sin(ang) * half * 0.58
-        tx, tz = math.cos(ang) * half * 0.8, math.sin(ang) * half * 0.8
+        # On warship levels the home stands farther out, clear of the lake.
+        out = 0.86 if ships else 0.8
+        tx, tz = math.cos(ang) * half * out, math.sin(ang) * half * out
         yaw = r2(math.degrees(math.atan2(-cx, -cz)))  # facing the middle
         color = pcol if k == 0 else bcols[k - 1]
         chars.append({"position": [r2(cx), r2(cz)], "yaw": yaw, "color": color})
-        towers.append({"kind": "tutorial" if n == 1 and k == 0 else "tower", "position": [r2(tx), r2(tz)], "yaw": yaw, "color": color})
+        # From HOUSES_FROM every home is a house: its crossbow is the king the fighters feed.
+        kind = "tutorial" if n == 1 and k == 0 else ("house" if n >= HOUSES_FROM else "tower")
+        towers.append({"kind": kind, "position": [r2(tx), r2(tz)], "yaw": yaw, "color": color})
         space.take_circle(cx, cz, 1.2)
         space.take_circle(tx, tz, 3.0)
 
-    ships = lv_has_ships(n)
-    # A house for every fighter from HOUSES_FROM, between its home and the next fighter's: each
-    # colour can raise its king and field bosses from the start of the match. On warship levels it
-    # stands out on the rim, past the reach of any hull on the lake.
-    if n >= HOUSES_FROM:
+    # On warship levels every fighter also holds a ship, starting on the rim between its home and
+    # the next fighter's.
+    if ships:
         for k in range(fighters):
             ang = -math.pi / 2 + 2 * math.pi * (k + 0.5) / fighters
             placed = False
             for t in range(200):
-                rr = half * (rnd.uniform(0.86, 0.92) if ships else rnd.uniform(0.62, 0.8))
+                rr = half * rnd.uniform(0.7, 0.86)
                 a = ang + rnd.uniform(-0.12, 0.12) * (1 + t // 50)
                 x, z = math.cos(a) * rr, math.sin(a) * rr
                 if max(abs(x), abs(z)) > half - 2.6:
                     continue
                 if space.circle_free(x, z, 3.0):
-                    towers.append({"kind": "house", "position": [r2(x), r2(z)], "yaw": r2(rnd.uniform(0, 360)), "color": chars[k]["color"]})
+                    towers.append({"kind": "tower", "position": [r2(x), r2(z)], "yaw": 0, "color": chars[k]["color"]})
                     space.take_circle(x, z, 3.0)
                     placed = True
                     break
-            assert placed, f"level {n}: no room for the house of fighter {k}"
+            assert placed, f"level {n}: no room for the ship of fighter {k}"
 
     # Second towers for the player and the first bots on late levels.
     if n >= 16:
@@ -267,11 +270,11 @@ def key_for(n, half, space):
 # ---- water levels: warships ----
 
 WARSHIPS_FROM = 8  # water levels from this one sail warships on a lake
-HOUSES_FROM = 6  # every fighter holds a house from this level
+HOUSES_FROM = 6  # every home is a house from this level
 MAX_HULL = 3.3  # the agent radius of a level-5 ship (0.55 per level step, plus one)
 LAKE_SLACK = 1.0  # how far a pushed ship may stray past the lake's rim
 PAD = 2.1  # the radius of a standing spot's pad
-ROOM_PER_SHIP = 60.0  # lake area (square units) kept for every ship that can sail it
+ROOM_PER_SHIP = 50.0  # lake area (square units) kept for every ship that can sail it
 
 
 def lv_has_ships(n):

@@ -87,8 +87,8 @@ public sealed class RunReport
         {
             var m = records[i];
             string result = m.result == LevelResult.Win ? "Win" : m.result == LevelResult.Lose ? "Lose" : "NotDecided";
-            output.WriteLine(string.Format(inv, "match: level {0} result {1} seconds {2:0.0} score {3} parked {4} end {5}",
-                m.level, result, m.seconds, m.score, m.parked, m.end == MatchEnd.timeout ? "timeout" : "elimination"));
+            output.WriteLine(string.Format(inv, "match: level {0} result {1} seconds {2:0.0} score {3} parked {4} end {5} bosses {6}",
+                m.level, result, m.seconds, m.score, m.parked, m.end == MatchEnd.timeout ? "timeout" : "elimination", m.bosses));
         }
         long steps = MatchRecorder.Steps;
         double game = runtime.Clock.time - runtime.Clock.startTime;

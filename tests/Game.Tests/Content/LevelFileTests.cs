@@ -139,15 +139,25 @@ public sealed class LevelFileTests
     }
 
     [Fact]
-    public void On_the_house_levels_every_fighter_holds_a_house()
+    public void From_level_six_every_home_is_a_house_and_on_the_warship_levels_every_fighter_sails_a_ship()
     {
         foreach (var path in LevelLoader.ShippedFiles())
         {
             var level = LevelLoader.LoadFile(path);
             if (level.level < 6) continue;
-            Assert.Contains(level.towers, t => t.kind == TowerKind.house && t.color == level.player.color);
-            foreach (var b in level.bots) Assert.Contains(level.towers, t => t.kind == TowerKind.house && t.color == b.color);
+            foreach (var color in FighterColors(level))
+            {
+                var home = level.towers.Find(t => t.color == color)!;
+                Assert.True(home.kind == TowerKind.house, $"{level.fileName}: the home of colour {color} is a {home.kind}");
+                if (level.HasWarships) Assert.Contains(level.towers, t => t.kind == TowerKind.warship && t.color == color);
+            }
         }
+    }
+
+    private static IEnumerable<int> FighterColors(LevelFile level)
+    {
+        yield return level.player.color;
+        foreach (var b in level.bots) yield return b.color;
     }
 
     /// <summary>A file far larger than any level is refused by its size, also when it reports none (a pipe or a device).</summary>
