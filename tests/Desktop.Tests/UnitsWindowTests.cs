@@ -6,6 +6,7 @@ using BrickArena.Engine.Hosting;
 using BrickArena.Engine.Inputs;
 using BrickArena.Engine.Mathx;
 using BrickArena.Engine.Rendering;
+using BrickArena.Game.Arena.Bricks;
 using BrickArena.Game.Arena.Towers;
 using BrickArena.Game.Content.Arena;
 using BrickArena.Game.Core;
@@ -93,6 +94,55 @@ public sealed class UnitsWindowTests(VirtualDisplay display) : IDisposable
                     if (c.R > 200 && c.G > 200 && c.B > 205 && Math.Abs(c.R - c.B) < 16) smoke++;
                 }
             Assert.True(smoke > 150, $"the puff shows round the boss, {smoke} samples");
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    [Fact]
+    public void A_loaded_ballista_on_a_level_3_tower_stacks_its_bricks_behind_it()
+    {
+        display.Require();
+        string shot = Path.Combine(tmp, "ballista.png");
+        Shoot(shot, frame =>
+        {
+            var tower = TowerTemplate.Create(TypeColor.blue, new Vector3(0f, 0f, 3f));
+            tower.transform.rotation = VectorMath.Euler(0f, 200f, 0f);
+            for (int i = 0; i < tower.build.Length; i++) tower.build[i]!.SetActive(i == 2);
+            var cross = tower.crossbow!;
+            cross.gameObject.SetActive(true);
+            cross.color = TypeColor.blue;
+            cross.Init();
+            cross.isCross = true;
+            cross.RefreshLook();
+            // Twelve bricks where a landing brick settles: one over another on the stack's anchor.
+            for (int i = 0; i < 12; i++)
+            {
+                var b = EngineObject.Instantiate(BrickTemplate.CarriedPrefab(TypeColor.blue)).GetComponent<Brick>()!;
+                b.transform.SetParent(cross.down!.transform, false);
+                b.transform.localPosition = new Vector3(0f, cross.posY[i] - 1f, 0f);
+                cross.brickList.Add(b);
+            }
+            for (int i = 0; i < 10; i++) frame(false);
+            frame(true);
+        });
+        // Set BRICK_BALLISTA_PNG to keep the picture for a look.
+        if (Environment.GetEnvironmentVariable("BRICK_BALLISTA_PNG") is { Length: > 0 } keep) File.Copy(shot, keep, true);
+
+        var image = Raylib.LoadImage(shot);
+        try
+        {
+            // the blue column of loaded bricks rises over the ballista, above the tower's pad
+            int stack = 0;
+            for (int y = image.Height / 8; y < image.Height / 3; y += 2)
+                for (int x = 0; x < image.Width; x += 2)
+                {
+                    var c = Raylib.GetImageColor(image, x, y);
+                    if (c.B > 170 && c.G > 120 && c.R < 90) stack++;
+                }
+            Assert.True(stack > 100, $"the loaded bricks show behind the ballista, {stack} samples");
         }
         finally
         {
