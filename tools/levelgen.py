@@ -86,8 +86,9 @@ def level(n):
     for k in range(fighters):
         ang = -math.pi / 2 + 2 * math.pi * k / fighters
         cx, cz = math.cos(ang) * half * 0.58, math.sin(ang) * half * 0.58
-        # On warship levels the home stands farther out, clear of the lake.
-        out = 0.86 if ships else 0.8
+        # A house home (and any home on a warship level) stands farther out: clear of the lake, and
+        # its garrison clear of the middle where the bricks lie.
+        out = 0.86 if ships or n >= HOUSES_FROM else 0.8
         tx, tz = math.cos(ang) * half * out, math.sin(ang) * half * out
         yaw = r2(math.degrees(math.atan2(-cx, -cz)))  # facing the middle
         color = pcol if k == 0 else bcols[k - 1]
