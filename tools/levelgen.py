@@ -81,25 +81,50 @@ def level(n):
     bcols = others[:bots]
 
     fighters = 1 + bots
+    ships = lv_has_ships(n)
     chars, towers = [], []
     for k in range(fighters):
         ang = -math.pi / 2 + 2 * math.pi * k / fighters
         cx, cz = math.cos(ang) * half * 0.58, math.sin(ang) * half * 0.58
-        tx, tz = math.cos(ang) * half * 0.8, math.sin(ang) * half * 0.8
+        # A house home (and any home on a warship level) stands farther out: clear of the lake, and
+        # its garrison clear of the middle where the bricks lie.
+        out = 0.86 if ships or n >= HOUSES_FROM else 0.8
+        tx, tz = math.cos(ang) * half * out, math.sin(ang) * half * out
         yaw = r2(math.degrees(math.atan2(-cx, -cz)))  # facing the middle
         color = pcol if k == 0 else bcols[k - 1]
         chars.append({"position": [r2(cx), r2(cz)], "yaw": yaw, "color": color})
-        towers.append({"kind": "tutorial" if n == 1 and k == 0 else "tower", "position": [r2(tx), r2(tz)], "yaw": yaw, "color": color})
+        # From HOUSES_FROM every home is a house: its crossbow is the king the fighters feed.
+        kind = "tutorial" if n == 1 and k == 0 else ("house" if n >= HOUSES_FROM else "tower")
+        towers.append({"kind": kind, "position": [r2(tx), r2(tz)], "yaw": yaw, "color": color})
         space.take_circle(cx, cz, 1.2)
         space.take_circle(tx, tz, 3.0)
+
+    # On warship levels every fighter also holds a ship, starting on the rim between its home and
+    # the next fighter's.
+    if ships:
+        for k in range(fighters):
+            ang = -math.pi / 2 + 2 * math.pi * (k + 0.5) / fighters
+            placed = False
+            for t in range(200):
+                rr = half * rnd.uniform(0.7, 0.86)
+                a = ang + rnd.uniform(-0.12, 0.12) * (1 + t // 50)
+                x, z = math.cos(a) * rr, math.sin(a) * rr
+                if max(abs(x), abs(z)) > half - 2.6:
+                    continue
+                if space.circle_free(x, z, 3.0):
+                    towers.append({"kind": "tower", "position": [r2(x), r2(z)], "yaw": 0, "color": chars[k]["color"]})
+                    space.take_circle(x, z, 3.0)
+                    placed = True
+                    break
+            assert placed, f"level {n}: no room for the ship of fighter {k}"
 
     # Second towers for the player and the first bots on late levels.
     if n >= 16:
         for k in range(min(fighters, 1 + (n - 16) // 3)):
             ang = -math.pi / 2 + 2 * math.pi * (k + 0.5) / fighters
-            for _ in range(40):
-                rr = half * rnd.uniform(0.7, 0.8)
-                a = ang + rnd.uniform(-0.15, 0.15)
+            for _ in range(80):
+                rr = half * rnd.uniform(0.5, 0.8)
+                a = ang + rnd.uniform(-0.3, 0.3)
                 x, z = math.cos(a) * rr, math.sin(a) * rr
                 if space.circle_free(x, z, 3.0):
                     color = chars[k]["color"]
@@ -108,11 +133,14 @@ def level(n):
                     break
 
     # Neutral towers, nearer the middle, between the fighters.
+    # On warship levels they stand on the rim, clear of the lake and its hulls.
     for k in range(neutrals_for(n)):
-        for _ in range(60):
+        for _ in range(400 if ships else 60):
             a = 2 * math.pi * (k + rnd.uniform(0.2, 0.8)) / max(1, neutrals_for(n))
-            rr = half * rnd.uniform(0.25, 0.45)
+            rr = half * (rnd.uniform(0.84, 1.2) if ships else rnd.uniform(0.25, 0.45))
             x, z = math.cos(a) * rr, math.sin(a) * rr
+            if ships and (max(abs(x), abs(z)) > half - 2.6 or math.hypot(x, z) < half * 0.84):
+                continue
             if space.circle_free(x, z, 3.0):
                 kind = "house" if n >= 6 and k % 2 == 0 else "tower"
                 color = 0
@@ -243,6 +271,15 @@ def key_for(n, half, space):
 # ---- water levels: warships ----
 
 WARSHIPS_FROM = 8  # water levels from this one sail warships on a lake
+HOUSES_FROM = 6  # every home is a house from this level
+MAX_HULL = 3.3  # the agent radius of a level-5 ship (0.55 per level step, plus one)
+LAKE_SLACK = 1.0  # how far a pushed ship may stray past the lake's rim
+PAD = 2.1  # the radius of a standing spot's pad
+ROOM_PER_SHIP = 50.0  # lake area (square units) kept for every ship that can sail it
+
+
+def lv_has_ships(n):
+    return n % 4 == 0 and n >= WARSHIPS_FROM  # water edge: see "edge" below
 
 
 def add_warships(lv):
@@ -250,10 +287,15 @@ def add_warships(lv):
     if lv["edge"] != "water" or lv["level"] < WARSHIPS_FROM:
         return lv
     for t in lv["towers"]:
-        if t["kind"] == "tower":
+        if t["kind"] == "tower" and t["color"] != 0:
             t["kind"] = "warship"
-    half = lv["bounds"]["max"][0]
-    lv["lake"] = {"center": [0, 0], "radius": r2(half * 0.55)}
+    # The lake reaches as far as a level-5 hull pushed past its rim can sail without touching a
+    # standing spot's pad.
+    standing = [math.hypot(*t["position"]) for t in lv["towers"] if t["kind"] != "warship"]
+    radius = math.floor((min(standing) - PAD - MAX_HULL - LAKE_SLACK - 0.3) * 100) / 100
+    ships = sum(1 for t in lv["towers"] if t["kind"] == "warship")
+    assert math.pi * radius * radius >= ROOM_PER_SHIP * ships, f"level {lv['level']}: {ships} ships crowd a lake of {radius}"
+    lv["lake"] = {"center": [0, 0], "radius": r2(radius)}
     return lv
 
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text.Json.Nodes;
 using BrickArena.Engine.Navigation;
+using BrickArena.Game.Arena.Towers;
 using BrickArena.Game.Content.Arena;
 using BrickArena.Game.Content.Levels;
 
@@ -122,9 +123,41 @@ public sealed class LevelFileTests
             bool ships = level.edge == EdgeKind.water && level.level >= 8;
             Assert.True(ships == level.HasWarships, $"{level.fileName}: warships {level.HasWarships}");
             Assert.Equal(ships, level.lake is not null);
-            // every plain spot of such a level sails
-            if (ships) Assert.DoesNotContain(level.towers, t => t.kind == TowerKind.tower);
+            if (!ships) continue;
+            // every fighter's plain spot sails; what stands (houses, neutral towers) stands off the lake
+            Assert.DoesNotContain(level.towers, t => t.kind == TowerKind.tower && t.color != 0);
+            int sailing = 0;
+            foreach (var t in level.towers)
+            {
+                if (t.kind == TowerKind.warship) { sailing++; continue; }
+                float reach = level.lake!.radius + Warship.LakeSlack + Warship.AgentRadius(BuildTHW.LookCount) + Warship.TowerFootprint;
+                Assert.True(Vector2.Distance(t.position, level.lake.center) > reach, $"{level.fileName}: the {t.kind} at ({t.position.X}, {t.position.Y}) is within reach of a hull");
+            }
+            // room on the lake for every hull
+            Assert.True(MathF.PI * level.lake!.radius * level.lake.radius >= 60f * sailing, $"{level.fileName}: {sailing} ships crowd a lake of {level.lake.radius}");
         }
+    }
+
+    [Fact]
+    public void From_level_six_every_home_is_a_house_and_on_the_warship_levels_every_fighter_sails_a_ship()
+    {
+        foreach (var path in LevelLoader.ShippedFiles())
+        {
+            var level = LevelLoader.LoadFile(path);
+            if (level.level < 6) continue;
+            foreach (var color in FighterColors(level))
+            {
+                var home = level.towers.Find(t => t.color == color)!;
+                Assert.True(home.kind == TowerKind.house, $"{level.fileName}: the home of colour {color} is a {home.kind}");
+                if (level.HasWarships) Assert.Contains(level.towers, t => t.kind == TowerKind.warship && t.color == color);
+            }
+        }
+    }
+
+    private static IEnumerable<int> FighterColors(LevelFile level)
+    {
+        yield return level.player.color;
+        foreach (var b in level.bots) yield return b.color;
     }
 
     /// <summary>A file far larger than any level is refused by its size, also when it reports none (a pipe or a device).</summary>

@@ -105,7 +105,7 @@ public sealed class ShippedArenaTests : IDisposable
     [InlineData(3, -1)] // the player
     [InlineData(3, 0)]  // a bot
     [InlineData(11, -1)]
-    [InlineData(19, 3)]
+    [InlineData(5, 2)] // the last level whose homes are plain towers
     public void A_fighter_by_the_crossbow_of_its_level_3_tower_keeps_delivering(int level, int bot)
     {
         Boot(level, 1);

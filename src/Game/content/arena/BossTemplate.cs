@@ -65,9 +65,12 @@ public static class BossTemplate
         b.teamParts = rig.bodyParts;
 
         b.fxDeath = UnitTemplates.Effect(go.transform, ParticleShape.Sparks, Color.FromBytes(255, 240, 200), 1.1f);
-        var smoke = UnitTemplates.Effect(go.transform, ParticleShape.Smoke, Color.FromBytes(225, 225, 230), 0.6f);
-        smoke.radius = 1.2f;
-        smoke.duration = 0.8f;
+        // A thick cloud round its feet that the boss grows out of: particle sizes are in world units.
+        var smoke = UnitTemplates.Effect(go.transform, ParticleShape.Smoke, Color.FromBytes(232, 232, 238), 0.2f);
+        smoke.radius = 0.9f;
+        smoke.startSize = 0.85f;
+        smoke.count = 18;
+        smoke.duration = 0.9f;
         b.fxSmoke = smoke;
         var (bar, icon) = UnitTemplates.Bar(go.transform, b, 2.1f);
         bar.SetActive(true);
