@@ -13,4 +13,7 @@ public interface IZooController
 
     /// <summary>Shows or hides the zoo's buttons and joystick.</summary>
     void ActiveUIZoo(bool value);
+
+    /// <summary>Dresses the zoo character from the store again, pet included (the shop changed something).</summary>
+    void SetSkin();
 }

@@ -10,6 +10,8 @@ using BrickArena.Engine.UI;
 using BrickArena.Game.Audio;
 using BrickArena.Game.Core;
 using BrickArena.Game.Data;
+using BrickArena.Game.Meta;
+using BrickArena.Game.Meta.Shop;
 using BrickArena.Game.Services;
 
 namespace BrickArena.Game.Zoo;
@@ -63,6 +65,8 @@ public sealed class ZooController : MonoBehaviour, IZooController
     public GameObject? joystick;
     /// <summary>The name of the zone shown, over the screen.</summary>
     public Text? txtZone;
+    /// <summary>The pad that opens the skin shop.</summary>
+    public CheckOpenShop? shopPad;
 
     public static readonly string[] ZoneNames = { "萌宠乐园", "森林秘境", "非洲草原", "恐龙山谷", "王者之地" };
 
@@ -233,6 +237,15 @@ public sealed class ZooController : MonoBehaviour, IZooController
         }
         joystick?.SetActive(value);
     }
+
+    /// <summary>The shop pad filled: the skin shop opens the way the lobby opens it, over the zoo's hidden controls.</summary>
+    public void OpenShop()
+    {
+        (GameManager.Instance?.UiController?.UiMainLobby as UiMainLobby)?.OnClickShopSkin();
+        ActiveUIZoo(false);
+    }
+
+    public void SetSkin() => characterMovement?.SetSkin();
 
     private void ChangeArrows()
     {

@@ -99,9 +99,14 @@ public sealed class ShopCharacter : UICanvas
     public override void OnBackPressed()
     {
         base.OnBackPressed();
+        // Over the zoo, its buttons and joystick come back with the shop gone.
+        if (!isShopEndGame) Zoo?.ActiveUIZoo(true);
         isShopEndGame = false;
         SoundManager.Instance?.PlaySoundButton();
     }
+
+    /// <summary>The zoo when the shop is open over it (a level with no arena).</summary>
+    private static IZooController? Zoo => KavroManager.Instance is null ? LobbyManager.Ins?.zooController as IZooController : null;
 
     public void ReloadLayout(TypeEquipment type)
     {
@@ -153,7 +158,7 @@ public sealed class ShopCharacter : UICanvas
 
     /// <summary>
     /// Dresses the player's character from the store again: in the zoo through its own
-    /// <see cref="Character.SetSkin"/>, in an arena the body texture, the brick look, hat and
+    /// character's SetSkin, in an arena the body texture, the brick look, hat and
     /// mask, and the pet when asked.
     /// </summary>
     public void ChangeSkinAll(bool isChangePet)
@@ -161,8 +166,8 @@ public sealed class ShopCharacter : UICanvas
         var arena = KavroManager.Instance;
         if (arena is null)
         {
-            var dressed = FindObjectsOfType<Character>();
-            for (int i = 0; i < dressed.Count; i++) if (dressed[i].IsPlayer) dressed[i].SetSkin();
+            // The preview keeps what is being looked at: only the zoo's character reads the store.
+            Zoo?.SetSkin();
             return;
         }
         var player = arena.character;
@@ -199,7 +204,17 @@ public sealed class ShopCharacter : UICanvas
         }
         else OnBackPressed();
         UiController.Instance?.OpenLuckyWheel();
+        // Over the zoo the wheel covers the zoo's controls until it closes.
+        if (Zoo is { } zoo && UiController.Instance?.LuckeyWheel is { IsShow: true } wheel)
+        {
+            zoo.ActiveUIZoo(false);
+            wheel.SetActionClose(showZooControls ??= ShowZooControls);
+        }
     }
+
+    private Action? showZooControls;
+
+    private static void ShowZooControls() => Zoo?.ActiveUIZoo(true);
 
     public void OpenGacha()
     {
