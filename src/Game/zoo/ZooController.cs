@@ -3,6 +3,7 @@ using System.Numerics;
 using BrickArena.Engine.Core;
 using BrickArena.Engine.Hosting;
 using BrickArena.Engine.Mathx;
+using BrickArena.Engine.Pooling;
 using BrickArena.Engine.Rendering;
 using BrickArena.Engine.Sequences;
 using BrickArena.Engine.Timing;
@@ -98,9 +99,20 @@ public sealed class ZooController : MonoBehaviour, IZooController
         if (ReferenceEquals(instance, this)) instance = null;
     }
 
+    /// <summary>Food that can be about at once: on the machine, on every carrier's back and in every tray.</summary>
+    public const int FoodInPlay = FoodMachine.Capacity + (VideoAddDeTu.MaxWorkers + 1) * CalvesZoo.MaxItems + CageCount * FoodTray.Slots;
+    /// <summary>Dung that can be about at once: lying on the ground and on the backs of the player and the dung workers.</summary>
+    public const int DungInPlay = AnimalController.MaxDungLying + 1 + (VideoAddDeTu.MaxWorkers + 1) * CalvesZoo.MaxItems;
+
     /// <summary>Opens the zoo on the first zone with a cage still to fill.</summary>
     public void Init()
     {
+        // The crates and the dung are made while the zoo opens, not one by one while it plays.
+        if (GameManager.Instance?.characterConfig is { } config)
+        {
+            if (config.itemFood is { } food) SimplePool.Preload(food, FoodInPlay, transform);
+            if (config.itemShit is { } dung) SimplePool.Preload(dung, DungInPlay, transform);
+        }
         isPlayAds = false;
         numCheckCreateAnimal = -5;
         CheckZoo();
