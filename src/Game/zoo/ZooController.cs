@@ -237,7 +237,7 @@ public sealed class ZooController : MonoBehaviour, IZooController
         isInZoo = false;
     }
 
-    /// <summary>The zoo's buttons and joystick, hidden while a screen is open over the zoo.</summary>
+    /// <summary>The zoo's buttons, joystick and zone name, hidden while a screen is open over the zoo.</summary>
     public void ActiveUIZoo(bool value)
     {
         UiKit.SetButtonShown(btnExit, value);
@@ -248,6 +248,8 @@ public sealed class ZooController : MonoBehaviour, IZooController
             UiKit.SetButtonShown(btnRight, false);
         }
         joystick?.SetActive(value);
+        // The zone's name would sit over the screen's own title.
+        if (txtZone is not null && txtZone.transform.parent is { } title) title.gameObject.SetActive(value);
     }
 
     /// <summary>The shop pad filled: the skin shop opens the way the lobby opens it, over the zoo's hidden controls.</summary>

@@ -33,6 +33,7 @@ public class ZooLooksTests : ZooRig
         Host.RunGameSeconds(0.4f);
         Assert.True(Shop.IsShow);
         AssertControls(false);
+        Assert.False(Zoo.txtZone!.gameObject.activeInHierarchy);
 
         var cell = ShopCell(Shop, TypeEquipment.Hat, 0);
         Gm.Profile.AddGold(cell.data!.numberCoinUnlock);
@@ -52,6 +53,7 @@ public class ZooLooksTests : ZooRig
         Press(KeyCode.Escape);
         Assert.False(Shop.IsShow);
         AssertControls(true);
+        Assert.True(Zoo.txtZone!.gameObject.activeInHierarchy);
     }
 
     [Fact]
