@@ -1,8 +1,6 @@
 using System.Numerics;
 using BrickArena.Engine.Inputs;
 using BrickArena.Engine.Storage;
-using BrickArena.Game.Content;
-using BrickArena.Game.Core;
 using BrickArena.Game.Data;
 using BrickArena.Game.Meta;
 using BrickArena.Game.Meta.Shop;
@@ -71,14 +69,10 @@ public class ZooLooksTests : ZooRig
             Data.SetDataPet(1);
         });
 
-        // No save, no goodbye: a second game opens the same file and walks into its zoo.
-        using var second = new Engine.Hosting.HeadlessHost();
-        using var reopened = new SqliteKeyValueStore(path);
-        second.Runtime.Store = reopened;
-        GameBoot.Configure(second.Runtime, new GameOptions { Level = 3 });
-        Assert.True(second.RunUntil(() => GameManager.Instance?.LevelManager is not null && !GameManager.Instance.IsLevelLoading, 60 * 60));
-        GameManager.Instance!.LoadLevelBonus();
-        Assert.True(second.RunUntil(() => ZooController.Instance is { isInZoo: true } && !GameManager.Instance.IsLevelLoading, 60 * 60));
+        // The game is killed and started again.
+        var (second, reopened) = RestartIntoZoo(path);
+        using var game = second;
+        using var save = reopened;
         second.RunGameSeconds(0.5);
 
         var walker = ZooController.Instance!.characterMovement!;
