@@ -55,6 +55,31 @@ public class ZooLooksTests : ZooRig
     }
 
     [Fact]
+    public void A_wheel_item_of_the_shop_over_the_zoo_leads_to_the_wheel_and_closing_it_gives_the_zoo_its_controls_back()
+    {
+        EnterZoo();
+        StandAt(Zoo.shopPad!.transform.position);
+        Assert.True(StepUntil(() => Shop.IsShow, 10));
+        var (slot, item) = FirstWheelItem();
+        Click(ShopCell(Shop, slot, item).listBtnBehavior[(int)TypeButtonBehavior.SPIN]);
+        var wheel = Gm.UiController!.LuckeyWheel!;
+        Assert.True(wheel.IsShow);
+        Assert.False(Shop.IsShow);
+        AssertControls(false);
+        Press(KeyCode.Escape);
+        Assert.False(wheel.IsShow);
+        AssertControls(true);
+    }
+
+    private (TypeEquipment slot, int id) FirstWheelItem()
+    {
+        foreach (var (slot, items) in Lobby.dataShopSkin!.dataShop)
+            foreach (var item in items)
+                if ((item.typeUnlock & TypeUnlockSkin.SPIN) != 0) return (slot, item.idSkin);
+        throw new InvalidOperationException("the shop has no wheel item");
+    }
+
+    [Fact]
     public void After_a_restart_the_zoo_character_wears_the_stored_skin_hat_and_mask_and_its_pet_follows_it()
     {
         const int skin = 5, hat = 2, mask = 1, pet = 3;
