@@ -97,7 +97,7 @@ public sealed class FontCache
     }
 
     /// <summary>Notes the characters of a text that will be drawn; unknown ones are added.</summary>
-    public void Require(string text)
+    public void Require(ReadOnlySpan<char> text)
     {
         foreach (var r in text.EnumerateRunes())
         {

@@ -4,7 +4,7 @@ namespace BrickArena.Desktop.UiDrawing;
 public static class TextLayout
 {
     /// <summary>Decodes <paramref name="text"/> into <paramref name="buffer"/> (grown when too small); returns the count.</summary>
-    public static int Decode(string text, ref int[] buffer)
+    public static int Decode(ReadOnlySpan<char> text, ref int[] buffer)
     {
         int n = 0;
         foreach (var rune in text.EnumerateRunes())

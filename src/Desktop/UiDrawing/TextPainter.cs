@@ -56,7 +56,7 @@ public sealed class TextPainter
         bool wrap = text.horizontalOverflow == HorizontalWrapMode.Wrap;
 
         float size = text.fontSize;
-        if (text.bestFit && text.text.Length > 0)
+        if (text.bestFit && text.Chars.Length > 0)
         {
             // Fit in canvas units against the atlas the text would use at full size; advances scale linearly.
             measureAtlas = fonts.Get(size * scale);
@@ -65,7 +65,7 @@ public sealed class TextPainter
         }
         float px = MathF.Max(1f, size * scale);
         var atlas = fonts.Get(px);
-        int n = TextLayout.Decode(text.text, ref cps);
+        int n = TextLayout.Decode(text.Chars, ref cps);
         var span = new ReadOnlySpan<int>(cps, 0, n);
         TextLayout.Break(span, atlas, px, wrap ? box.Width + 0.5f : 0f, lines);
 

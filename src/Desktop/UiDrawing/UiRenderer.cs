@@ -119,9 +119,9 @@ public sealed class UiRenderer : IUIVisitor
         if (text is not null && text.isActiveAndEnabled)
         {
             var field = FieldOf(element, text);
-            if (text.text.Length > 0 || field is not null)
+            if (text.Chars.Length > 0 || field is not null)
             {
-                fonts.Require(text.text);
+                fonts.Require(text.Chars);
                 var caret = texts.Draw(text, rect, toScreen, alpha);
                 if (field is not null && field.caretVisible) DrawCaret(caret, text, alpha);
             }

@@ -48,6 +48,13 @@ public sealed class MeshRenderer : Behaviour
         block.SetColor("_BaseColor", c);
     }
 
+    /// <summary>Overrides one texture of this renderer's own block, its colours kept; nothing is allocated once the block exists.</summary>
+    public void SetPropertyBlockTexture(string name, Texture? t)
+    {
+        block ??= new MaterialPropertyBlock();
+        block.SetTexture(name, t);
+    }
+
     /// <summary>The colour this renderer is drawn with, after overrides.</summary>
     public Color EffectiveColor
     {

@@ -11,6 +11,9 @@ public interface IZooController
     /// <summary>Opens the zoo on its first unfinished zone.</summary>
     void Init();
 
-    /// <summary>Shows or hides the zoo's buttons and joystick.</summary>
+    /// <summary>Shows or hides the zoo's buttons, joystick and zone name.</summary>
     void ActiveUIZoo(bool value);
+
+    /// <summary>Dresses the zoo character from the store again, pet included (the shop changed something).</summary>
+    void SetSkin();
 }

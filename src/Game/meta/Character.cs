@@ -37,11 +37,16 @@ public sealed class Character : MonoBehaviour
         SkinCharacter.InitMask();
     }
 
-    /// <summary>Dresses the character from the start again: the zoo's character calls this when the shop changed something.</summary>
+    /// <summary>
+    /// Puts the stored skin, brick look, hat and mask on again (the zoo's character, after the
+    /// shop changed something); the face it was dealt stays.
+    /// </summary>
     public void SetSkin()
     {
         if (SkinCharacter is null) return;
-        SkinCharacter.Init(this);
+        SkinCharacter.character = this;
+        SkinCharacter.InitSkin();
+        SkinCharacter.InitBrick();
         Redress();
     }
 

@@ -160,11 +160,8 @@ public class SkinChangerRoblox : SkinChanger
             Logger.Log("Material Id is out of range, using material index 0");
             materialId = 0;
         }
-        // A renderer keeps the block it is given, so each gets its own copy: the colour it had stays.
-        var block = new MaterialPropertyBlock();
-        renderer.GetPropertyBlock(block);
-        block.SetTexture(BaseMap, texture);
-        renderer.SetPropertyBlock(block);
+        // Into the renderer's own block: the colour it had stays, and a visitor's new skin at the gate costs no garbage.
+        renderer.SetPropertyBlockTexture(BaseMap, texture);
     }
 
     public virtual void ChangeHat(int id)

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using BrickArena.Engine.Core;
 using BrickArena.Engine.Rendering;
@@ -35,6 +34,8 @@ public sealed class UiTop : UICanvas
     private Tween countTween;
     private PlayerDataManager? listening;
     private Action? onCountStep, onCountEnd, onPulseBack, onKeysUp;
+    private Func<int>? readCount;
+    private Action<int>? writeCount;
 
     private static int Gold => PlayerDataManager.StoredGold();
 
@@ -89,7 +90,9 @@ public sealed class UiTop : UICanvas
         countTween.Kill();
         onCountStep ??= WriteCoin;
         onCountEnd ??= EndCount;
-        countTween = Tweens.To(() => tmpCoin, v => tmpCoin = v, coin, CountSeconds)
+        readCount ??= () => tmpCoin;
+        writeCount ??= v => tmpCoin = v;
+        countTween = Tweens.To(readCount, writeCount, coin, CountSeconds)
             .SetEase(Ease.Linear).SetTarget(this).OnUpdate(onCountStep).OnComplete(onCountEnd);
     }
 
@@ -101,7 +104,8 @@ public sealed class UiTop : UICanvas
 
     private void WriteCoin()
     {
-        if (txtCoin) txtCoin!.text = tmpCoin.ToString(CultureInfo.InvariantCulture);
+        // Counted every frame while the zoo pays: written as a number, no string per frame.
+        if (txtCoin) txtCoin!.SetNumber(tmpCoin);
     }
 
     /// <summary>The coin swells to 1.4 and settles back.</summary>

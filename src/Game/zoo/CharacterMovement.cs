@@ -4,17 +4,19 @@ using BrickArena.Engine.Core;
 using BrickArena.Engine.Dynamics;
 using BrickArena.Engine.Inputs;
 using BrickArena.Engine.Mathx;
+using BrickArena.Engine.Pooling;
 using BrickArena.Engine.Rendering;
 using BrickArena.Engine.Timing;
 using BrickArena.Game.Arena.Pets;
-using BrickArena.Game.Core;
 using BrickArena.Game.Data;
+using BrickArena.Game.Meta;
 
 namespace BrickArena.Game.Zoo;
 
 /// <summary>
 /// The player's character in the zoo: steered with the same joystick, keys and gamepad as in a
-/// match, at 8 units a second, turning at up to 500° a second. Wears the player's look.
+/// match, at 8 units a second, turning at up to 500° a second. Wears the player's equipped
+/// looks through its <see cref="Character"/> and has the equipped pet at its heels.
 /// </summary>
 public sealed class CharacterMovement : MonoBehaviour
 {
@@ -38,8 +40,11 @@ public sealed class CharacterMovement : MonoBehaviour
     public float petMaxDistance = 5f;
     public CalvesZoo? calves;
     public Joystick? joystick;
-    /// <summary>The body parts that wear the player's colour.</summary>
-    public MeshRenderer[] bodyParts = Array.Empty<MeshRenderer>();
+    /// <summary>Dresses the model with the player's stored skin, face, hat and mask.</summary>
+    public Character? character;
+    /// <summary>Where a new pet starts: behind the character, as in a match.</summary>
+    public static readonly Vector3 PetStartBehind = new(0f, 0f, -5f);
+    public const float PetScale = 0.7f;
 
     private static readonly int MoveHash = Animator.StringToHash("move");
 
@@ -53,27 +58,34 @@ public sealed class CharacterMovement : MonoBehaviour
         calves = GetComponent<CalvesZoo>();
     }
 
-    protected override void OnEnable() => ApplyLook();
+    /// <summary>The equipped skin again; the rest of the look is put on when the character starts.</summary>
+    protected override void OnEnable()
+    {
+        var changer = character?.SkinCharacter;
+        if (changer is not null && changer.character is not null) changer.InitSkin();
+    }
 
     /// <summary>The shop's refresh: the equipped look again, and the pet anew.</summary>
     public void SetSkin()
     {
-        ApplyLook();
-        if (pet) Destroy(pet!.gameObject);
+        character?.SetSkin();
+        if (pet) SimplePool.Despawn(pet!.gameObject);
         pet = null;
         SetPet();
     }
 
-    /// <summary>The one place the zoo character is dressed: the player's colour on the body parts.</summary>
-    private void ApplyLook()
-    {
-        var color = TeamPalette.Deep(TypeColor.blue);
-        for (int i = 0; i < bodyParts.Length; i++) bodyParts[i].SetPropertyBlockColor(color);
-    }
-
+    /// <summary>The equipped pet, made afresh behind the character.</summary>
     public void SetPet()
     {
+        if (pet) SimplePool.Despawn(pet!.gameObject);
+        pet = null;
         PetId = GetIdPet();
+        if (!canHavePet || PetId < 0) return;
+        pet = Pet.Spawn(transform, petOffset, petMaxDistance, PetId);
+        if (pet is null) return;
+        pet.transform.localScale = new Vector3(PetScale);
+        pet.transform.position = transform.position + PetStartBehind;
+        pet.target = pet.transform.position;
     }
 
     /// <summary>−1 when pets are switched off or none is equipped.</summary>

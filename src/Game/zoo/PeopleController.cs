@@ -8,6 +8,7 @@ using BrickArena.Engine.Rendering;
 using BrickArena.Engine.Timing;
 using BrickArena.Engine.UI;
 using BrickArena.Game.Core;
+using BrickArena.Game.Meta;
 
 namespace BrickArena.Game.Zoo;
 
@@ -37,10 +38,8 @@ public sealed class PeopleController : MonoBehaviour
     public float offsetTimeDelay = 3f;
     public float offsetTimeCounter;
     public Vector3 target;
-    /// <summary>The shirt colours a visitor may come in.</summary>
-    public Color[] skins = Array.Empty<Color>();
-    /// <summary>The parts dressed in the visitor's colour.</summary>
-    public MeshRenderer[] bodyParts = Array.Empty<MeshRenderer>();
+    /// <summary>Dresses the visitor in random looks; each new visit brings a new skin.</summary>
+    public SkinChangerRoblox? skinChanger;
 
     private static readonly int MoveHash = Animator.StringToHash("move");
     private static readonly int RunHash = Animator.StringToHash("run");
@@ -56,17 +55,15 @@ public sealed class PeopleController : MonoBehaviour
             navMeshAgent.updateRotation = false;
         }
         skinMesh ??= GetComponentInChildren<MeshRenderer>(true);
+        skinChanger ??= GetComponent<SkinChangerRoblox>();
         block = new MaterialPropertyBlock();
         cam = Camera.main;
     }
 
     protected override void OnEnable()
     {
-        if (skins.Length > 0)
-        {
-            var c = skins[Rng.RangeExclusive(0, skins.Length)];
-            for (int i = 0; i < bodyParts.Length; i++) bodyParts[i].SetPropertyBlockColor(c);
-        }
+        // The first dressing comes with the character's start; a visitor back at the gate is someone new.
+        if (skinChanger is not null && skinChanger.character is not null) skinChanger.InitSkin();
         if (canvas is not null) canvas.SetActive(false);
         timeVisitZoo = Rng.Range(15f, 20f);
         isVisitZoo = false;

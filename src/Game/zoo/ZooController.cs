@@ -3,6 +3,7 @@ using System.Numerics;
 using BrickArena.Engine.Core;
 using BrickArena.Engine.Hosting;
 using BrickArena.Engine.Mathx;
+using BrickArena.Engine.Pooling;
 using BrickArena.Engine.Rendering;
 using BrickArena.Engine.Sequences;
 using BrickArena.Engine.Timing;
@@ -10,6 +11,8 @@ using BrickArena.Engine.UI;
 using BrickArena.Game.Audio;
 using BrickArena.Game.Core;
 using BrickArena.Game.Data;
+using BrickArena.Game.Meta;
+using BrickArena.Game.Meta.Shop;
 using BrickArena.Game.Services;
 
 namespace BrickArena.Game.Zoo;
@@ -63,6 +66,8 @@ public sealed class ZooController : MonoBehaviour, IZooController
     public GameObject? joystick;
     /// <summary>The name of the zone shown, over the screen.</summary>
     public Text? txtZone;
+    /// <summary>The pad that opens the skin shop.</summary>
+    public CheckOpenShop? shopPad;
 
     public static readonly string[] ZoneNames = { "萌宠乐园", "森林秘境", "非洲草原", "恐龙山谷", "王者之地" };
 
@@ -94,9 +99,20 @@ public sealed class ZooController : MonoBehaviour, IZooController
         if (ReferenceEquals(instance, this)) instance = null;
     }
 
+    /// <summary>Food that can be about at once: on the machine, on every carrier's back and in every tray.</summary>
+    public const int FoodInPlay = FoodMachine.Capacity + (VideoAddDeTu.MaxWorkers + 1) * CalvesZoo.MaxItems + CageCount * FoodTray.Slots;
+    /// <summary>Dung that can be about at once: lying on the ground and on the backs of the player and the dung workers.</summary>
+    public const int DungInPlay = AnimalController.MaxDungLying + 1 + (VideoAddDeTu.MaxWorkers + 1) * CalvesZoo.MaxItems;
+
     /// <summary>Opens the zoo on the first zone with a cage still to fill.</summary>
     public void Init()
     {
+        // The crates and the dung are made while the zoo opens, not one by one while it plays.
+        if (GameManager.Instance?.characterConfig is { } config)
+        {
+            if (config.itemFood is { } food) SimplePool.Preload(food, FoodInPlay, transform);
+            if (config.itemShit is { } dung) SimplePool.Preload(dung, DungInPlay, transform);
+        }
         isPlayAds = false;
         numCheckCreateAnimal = -5;
         CheckZoo();
@@ -221,7 +237,7 @@ public sealed class ZooController : MonoBehaviour, IZooController
         isInZoo = false;
     }
 
-    /// <summary>The zoo's buttons and joystick, hidden while a screen is open over the zoo.</summary>
+    /// <summary>The zoo's buttons, joystick and zone name, hidden while a screen is open over the zoo.</summary>
     public void ActiveUIZoo(bool value)
     {
         UiKit.SetButtonShown(btnExit, value);
@@ -232,7 +248,18 @@ public sealed class ZooController : MonoBehaviour, IZooController
             UiKit.SetButtonShown(btnRight, false);
         }
         joystick?.SetActive(value);
+        // The zone's name would sit over the screen's own title.
+        if (txtZone is not null && txtZone.transform.parent is { } title) title.gameObject.SetActive(value);
     }
+
+    /// <summary>The shop pad filled: the skin shop opens the way the lobby opens it, over the zoo's hidden controls.</summary>
+    public void OpenShop()
+    {
+        (GameManager.Instance?.UiController?.UiMainLobby as UiMainLobby)?.OnClickShopSkin();
+        ActiveUIZoo(false);
+    }
+
+    public void SetSkin() => characterMovement?.SetSkin();
 
     private void ChangeArrows()
     {

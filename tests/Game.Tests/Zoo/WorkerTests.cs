@@ -1,7 +1,6 @@
 using System.Numerics;
 using BrickArena.Engine.Core;
 using BrickArena.Engine.Storage;
-using BrickArena.Game.Content;
 using BrickArena.Game.Core;
 using BrickArena.Game.Data;
 using BrickArena.Game.Services;
@@ -150,19 +149,15 @@ public class WorkerTests : ZooRig
         int gold = Gold;
 
         // No save, no goodbye: a second game opens the same file.
-        using var second = new Engine.Hosting.HeadlessHost();
-        using var reopened = new SqliteKeyValueStore(path);
-        second.Runtime.Store = reopened;
-        GameBoot.Configure(second.Runtime, new GameOptions { Level = 3 });
-        Assert.True(second.RunUntil(() => GameManager.Instance?.LevelManager is not null && !GameManager.Instance.IsLevelLoading, 60 * 60));
-        GameManager.Instance!.LoadLevelBonus();
-        Assert.True(second.RunUntil(() => ZooController.Instance is { isInZoo: true } && !GameManager.Instance.IsLevelLoading, 60 * 60));
+        var (second, reopened) = RestartIntoZoo(path);
+        using var game = second;
+        using var save = reopened;
         var zoo = ZooController.Instance!;
         Assert.Equal((2, cost), (zoo.cageManagers[0].CountAnimal, zoo.cageManagers[0].CostNow));
         Assert.Equal(2, zoo.cageManagers[0].posCenter!.GetComponentsInChildren<AnimalController>().Length);
         Assert.Single(zoo.GetComponentsInChildren<AiCalvesZoo>());
         Assert.True(zoo.videoAddHouse!.house[0].activeSelf);
-        Assert.Equal(gold, GameManager.Instance.Profile.GetGold());
+        Assert.Equal(gold, GameManager.Instance!.Profile.GetGold());
         Assert.Equal(1, PlayerDataManager.Instance!.GetHouseUpgrage());
     }
 }

@@ -1,6 +1,9 @@
 using System.Numerics;
+using BrickArena.Engine.Hosting;
 using BrickArena.Engine.Pooling;
 using BrickArena.Engine.Storage;
+using BrickArena.Game.Content;
+using BrickArena.Game.Core;
 using BrickArena.Game.Data;
 using BrickArena.Game.Tests.Meta;
 using BrickArena.Game.Zoo;
@@ -32,6 +35,22 @@ public class ZooRig : LobbyRig
         beforeZoo?.Invoke();
         Click(Lobby.btnZoo!);
         Assert.True(StepUntil(() => ZooController.Instance is { isInZoo: true } && !Gm.IsLevelLoading, 30), "the zoo never opened");
+    }
+
+    /// <summary>
+    /// A second game on the save file at <paramref name="path"/>, as after a kill (no save, no
+    /// goodbye from the first), booted at level 3 and walked into its zoo.
+    /// </summary>
+    public static (HeadlessHost host, SqliteKeyValueStore store) RestartIntoZoo(string path)
+    {
+        var host = new HeadlessHost();
+        var store = new SqliteKeyValueStore(path);
+        host.Runtime.Store = store;
+        GameBoot.Configure(host.Runtime, new GameOptions { Level = 3 });
+        Assert.True(host.RunUntil(() => GameManager.Instance?.LevelManager is not null && !GameManager.Instance.IsLevelLoading, 60 * 60));
+        GameManager.Instance!.LoadLevelBonus();
+        Assert.True(host.RunUntil(() => ZooController.Instance is { isInZoo: true } && !GameManager.Instance.IsLevelLoading, 60 * 60));
+        return (host, store);
     }
 
     /// <summary>The character steps to a point; the physics hears it there on the next step.</summary>

@@ -5,7 +5,9 @@ using BrickArena.Engine.Inputs;
 using BrickArena.Engine.UI;
 using BrickArena.Game.Content;
 using BrickArena.Game.Core;
+using BrickArena.Game.Data;
 using BrickArena.Game.Meta;
+using BrickArena.Game.Meta.Shop;
 using BrickArena.Game.Services;
 using BrickArena.Game.Tests.Services;
 
@@ -92,6 +94,17 @@ public class LobbyRig : ServiceRig
         Press(KeyCode.Escape);
         Assert.False(Gm.UiController.LuckeyWheel.IsShow);
         Assert.True(Lobby.IsShow);
+    }
+
+    /// <summary>The open shop on the tab and page of item <paramref name="id"/> of <paramref name="slot"/>, and that item's cell.</summary>
+    public ItemSkinShop ShopCell(ShopCharacter shop, TypeEquipment slot, int id)
+    {
+        shop.ActiveContentTab(Array.IndexOf(ShopCharacter.TabOrder, slot));
+        var content = shop.shopContentsDictionary[slot];
+        int index = content.itemSkins.FindIndex(c => c.data!.idSkin == id);
+        content.Change(index / content.pageSize);
+        Host.RunGameSeconds(0.5f);
+        return content.itemSkins[index];
     }
 
     public static int FullKeys(List<Image> icons)

@@ -16,15 +16,7 @@ public class ShopTests : LobbyRig
         Assert.True(Shop.IsShow);
     }
 
-    private ItemSkinShop Cell(TypeEquipment slot, int id)
-    {
-        Shop.ActiveContentTab(Array.IndexOf(ShopCharacter.TabOrder, slot));
-        var content = Shop.shopContentsDictionary[slot];
-        int index = content.itemSkins.FindIndex(c => c.data!.idSkin == id);
-        content.Change(index / content.pageSize);
-        Host.RunGameSeconds(0.5f);
-        return content.itemSkins[index];
-    }
+    private ItemSkinShop Cell(TypeEquipment slot, int id) => ShopCell(Shop, slot, id);
 
     [Theory]
     // a stored id per slot (none, or one beyond the table) and what the preview shows

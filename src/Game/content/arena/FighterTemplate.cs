@@ -121,14 +121,18 @@ public static class FighterTemplate
     /// The equipment's looks: face, hat and mask through the changer (the player's stored ones,
     /// random ones for a bot); the skin and the pet stay with the arena's own code.
     /// </summary>
-    private static void Dress(GameObject go, InfoMob mob, CharacterRig rig)
+    private static void Dress(GameObject go, InfoMob mob, CharacterRig rig) => Dress(go, rig, mob is CharacterPlayer);
+
+    /// <summary>The changer and its <see cref="Character"/> on a dressed model; the pet is the owner's own business.</summary>
+    public static Character Dress(GameObject go, CharacterRig rig, bool isPlayer)
     {
         var changer = go.AddComponent<SkinChangerRoblox>();
         changer.canHavePet = false;
         changer.renderers = new MeshRenderer?[] { rig.torso!.GetComponent<MeshRenderer>() };
         var character = go.AddComponent<Character>();
         character.SkinCharacter = changer;
-        character.IsPlayer = mob is CharacterPlayer;
+        character.IsPlayer = isPlayer;
+        return character;
     }
 
     /// <summary>The ripples round a swimmer: shown while it moves on a water level, rippling for as long as it is shown.</summary>

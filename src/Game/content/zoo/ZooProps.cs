@@ -7,6 +7,7 @@ using BrickArena.Engine.Rendering;
 using BrickArena.Engine.UI;
 using BrickArena.Game.Content.Arena;
 using BrickArena.Game.Core;
+using BrickArena.Game.Meta.Shop;
 using BrickArena.Game.Zoo;
 
 namespace BrickArena.Game.Content.Zoo;
@@ -354,24 +355,43 @@ internal static class ZooProps
 
     public static VideoAddDeTu HirePad(string name, Vector3 at, string caption, bool isFood, ZooController zoo)
     {
-        var go = new GameObject(name);
-        go.transform.position = at;
-        var plate = Plate("Plate", go.transform, Vector3.Zero, 5f, isFood ? ZooColors.PadGreen : ZooColors.PadPink);
-        plate.transform.localScale = new Vector3(0.5f, 1f, 0.5f);
-        Volume(go, new Vector3(0f, 1f, 0f), new Vector3(2.4f, 2f, 2.4f));
+        var color = isFood ? ZooColors.PadGreen : ZooColors.PadPink;
+        var go = SignedPad(name, at, caption, SpriteNames.Video, UiKit.VideoBadge, color, out var plate, out var fill);
         var pad = go.AddComponent<VideoAddDeTu>();
         pad.isFoodUp = isFood;
         pad.zoo = zoo;
         pad.imgBg = plate.transform;
+        pad.imgFillAmount = fill;
+        return pad;
+    }
+
+    /// <summary>The shop's pad: standing on it fills the bar, then the skin shop opens over the zoo.</summary>
+    public static CheckOpenShop ShopPad(Vector3 at, ZooController zoo)
+    {
+        var go = SignedPad("ShopPad", at, "皮肤商店", SpriteNames.IconShirt, Color.white, ZooColors.PadBlue, out _, out var fill);
+        var pad = go.AddComponent<CheckOpenShop>();
+        pad.imgLine = fill;
+        pad.openShop = zoo.OpenShop;
+        return pad;
+    }
+
+    /// <summary>A pad on the ground with its volume and a board over it: an icon, a caption and a fill bar.</summary>
+    private static GameObject SignedPad(string name, Vector3 at, string caption, string icon, Color iconColor, Color color, out GameObject plate, out Image fill)
+    {
+        var go = new GameObject(name);
+        go.transform.position = at;
+        plate = Plate("Plate", go.transform, Vector3.Zero, 5f, color);
+        plate.transform.localScale = new Vector3(0.5f, 1f, 0.5f);
+        Volume(go, new Vector3(0f, 1f, 0f), new Vector3(2.4f, 2f, 2.4f));
         var board = Board("Board", go.transform, new Vector3(0f, 2.3f, 0f), new Vector2(240f, 150f));
         var back = UiKit.Panel("Back", board.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(230f, 140f), UiKit.PanelColor, 30f);
         back.raycastTarget = false;
-        var video = UiKit.Panel("Video", board.transform, new Vector2(0.5f, 0.5f), new Vector2(-80f, 24f), new Vector2(50f, 50f), UiKit.VideoBadge, 0f);
-        video.sprite = new Sprite(SpriteNames.Video, 50, 50);
-        video.raycastTarget = false;
+        var badge = UiKit.Panel("Icon", board.transform, new Vector2(0.5f, 0.5f), new Vector2(-80f, 24f), new Vector2(50f, 50f), iconColor, 0f);
+        badge.sprite = new Sprite(icon, 50, 50);
+        badge.raycastTarget = false;
         UiKit.Label("Title", board.transform, caption, 32f, new Vector2(0.5f, 0.5f), new Vector2(24f, 24f), new Vector2(170f, 56f));
-        pad.imgFillAmount = Bar(board.transform, new Vector2(0f, -34f), new Vector2(190f, 22f), isFood ? ZooColors.PadGreen : ZooColors.PadPink);
-        return pad;
+        fill = Bar(board.transform, new Vector2(0f, -34f), new Vector2(190f, 22f), color);
+        return go;
     }
 
     /// <summary>The gate arch; returns the point visitors walk out to.</summary>

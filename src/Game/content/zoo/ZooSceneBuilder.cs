@@ -32,6 +32,7 @@ public static class ZooSceneBuilder
     public static readonly Vector3 FoodHirePadAt = new(9f, 0f, -13f);
     public static readonly Vector3 DungHirePadAt = new(15f, 0f, -13f);
     public static readonly Vector3 DoorAt = new(0f, 0f, -20f);
+    public static readonly Vector3 ShopPadAt = new(12f, 0f, -18.5f);
 
     /// <summary>Ground of each zone: meadow, forest, savannah, jungle, volcano.</summary>
     private static readonly (Color a, Color b)[] Grounds =
@@ -95,6 +96,7 @@ public static class ZooSceneBuilder
         zoo.videoAddHouse = upgrade;
         ZooProps.HirePad("HireFood", FoodHirePadAt, "雇佣喂食员", true, zoo);
         ZooProps.HirePad("HireShit", DungHirePadAt, "雇佣清洁工", false, zoo);
+        zoo.shopPad = ZooProps.ShopPad(ShopPadAt, zoo);
         zoo.posDoor = ZooProps.Gate(DoorAt);
         zoo.posFood = Point("PosFood", FoodMachineAt + new Vector3(3f, 0f, -3f));
         zoo.posShit = Point("PosShit", GarbageAt + new Vector3(-3f, 0f, -3f));

@@ -4,6 +4,7 @@ using BrickArena.Engine.Dynamics;
 using BrickArena.Engine.Inputs;
 using BrickArena.Engine.Navigation;
 using BrickArena.Engine.Rendering;
+using BrickArena.Engine.Mathx;
 using BrickArena.Engine.UI;
 using BrickArena.Game.Content.Arena;
 using BrickArena.Game.Core;
@@ -21,13 +22,6 @@ public static class ZooTemplates
     public static readonly Prefab DungWorker = new("DeTuShit", () => BuildWorker(TypeBotZoo.calvesShit));
     public static readonly Prefab Visitor = new("PeopleController", BuildVisitor);
     public static readonly Prefab CoinModel = new("CoinModel", BuildCoin);
-
-    /// <summary>Shirts of visitors.</summary>
-    private static readonly Color[] VisitorShirts =
-    {
-        Color.FromBytes(240, 96, 96), Color.FromBytes(96, 170, 240), Color.FromBytes(250, 200, 70), Color.FromBytes(120, 210, 120),
-        Color.FromBytes(200, 120, 230), Color.FromBytes(250, 150, 70), Color.FromBytes(90, 200, 200), Color.FromBytes(240, 130, 190),
-    };
 
     private static MeshRenderer Part(string name, Transform parent, Vector3 local, PrimitiveType shape, Vector3 size, Color color, bool shadow = false)
         => ZooProps.Shape(name, parent, shape, local, size, color, shadow);
@@ -107,7 +101,12 @@ public static class ZooTemplates
 
     private static GameObject BuildVisitor()
     {
-        var go = Humanoid("Visitor", "Untagged", (int)TypeColor.blue, out var rig);
+        // Dressed like a bot: a random skin from the skin table, a face, now and then a hat or a mask;
+        // plain tees come in one of the team colours.
+        var go = new GameObject("Visitor");
+        var rig = CharacterModel.Build(go, (int)TypeColor.blue, dressed: true);
+        rig.teamColor = Rng.RangeInclusive((int)TypeColor.blue, (int)TypeColor.violet);
+        FighterTemplate.Dress(go, rig, false);
         go.transform.localScale = new Vector3(0.9f);
         var agent = go.AddComponent<NavMeshAgent>();
         agent.speed = 3f;
@@ -115,8 +114,6 @@ public static class ZooTemplates
         var people = go.AddComponent<PeopleController>();
         people.navMeshAgent = agent;
         people.animator = rig.animator;
-        people.skins = VisitorShirts;
-        people.bodyParts = rig.bodyParts;
         people.skinMesh = rig.torso!.GetComponent<MeshRenderer>();
 
         var bubble = new GameObject("Bubble", go.transform);
@@ -138,12 +135,14 @@ public static class ZooTemplates
         return go;
     }
 
-    /// <summary>The player's character in the zoo: the fighter's model in the player's colour, carrying on its back.</summary>
+    /// <summary>The player's character in the zoo: the fighter's model in the player's colour and equipped looks, carrying on its back.</summary>
     public static CharacterMovement Character(Vector3 at, Joystick joystick)
     {
         var go = new GameObject("CharacterZoo") { tag = ZooTags.Player, layer = FighterTemplate.PlayerLayer };
         go.transform.position = at;
-        var rig = CharacterModel.Build(go, (int)TypeColor.blue);
+        var rig = CharacterModel.Build(go, (int)TypeColor.blue, dressed: true);
+        rig.teamColor = (int)TypeColor.blue;
+        var character = FighterTemplate.Dress(go, rig, true);
         var controller = go.AddComponent<CharacterController>();
         controller.radius = 0.45f;
         controller.height = CharacterModel.Height;
@@ -157,7 +156,7 @@ public static class ZooTemplates
         move.aniPlayer = rig.animator;
         move.joystick = joystick;
         move.trasCoinSpawn = coinSpawn.transform;
-        move.bodyParts = rig.bodyParts;
+        move.character = character;
         move.skinMesh = rig.torso!.GetComponent<MeshRenderer>();
         calves.character = move;
         return move;

@@ -105,9 +105,14 @@ public sealed class ShopCharacter : UICanvas, IShopScreen
             return;
         }
         base.OnBackPressed();
+        // Over the zoo, its buttons and joystick come back with the shop gone.
+        if (!isShopEndGame) Zoo?.ActiveUIZoo(true);
         isShopEndGame = false;
         SoundManager.Instance?.PlaySoundButton();
     }
+
+    /// <summary>The zoo when the shop is open over it (a level with no arena).</summary>
+    private static IZooController? Zoo => KavroManager.Instance is null ? LobbyManager.Ins?.zooController as IZooController : null;
 
     public void ReloadLayout(TypeEquipment type)
     {
@@ -159,7 +164,7 @@ public sealed class ShopCharacter : UICanvas, IShopScreen
 
     /// <summary>
     /// Dresses the player's character from the store again: in the zoo through its own
-    /// <see cref="Character.SetSkin"/>, in an arena the body texture, the brick look, hat and
+    /// character's SetSkin, in an arena the body texture, the brick look, hat and
     /// mask, and the pet when asked.
     /// </summary>
     public void ChangeSkinAll(bool isChangePet)
@@ -167,8 +172,8 @@ public sealed class ShopCharacter : UICanvas, IShopScreen
         var arena = KavroManager.Instance;
         if (arena is null)
         {
-            var dressed = FindObjectsOfType<Character>();
-            for (int i = 0; i < dressed.Count; i++) if (dressed[i].IsPlayer) dressed[i].SetSkin();
+            // The preview keeps what is being looked at: only the zoo's character reads the store.
+            Zoo?.SetSkin();
             return;
         }
         var player = arena.character;
@@ -205,7 +210,17 @@ public sealed class ShopCharacter : UICanvas, IShopScreen
         }
         else OnBackPressed();
         UiController.Instance?.OpenLuckyWheel();
+        // Over the zoo the wheel covers the zoo's controls until it closes.
+        if (Zoo is { } zoo && UiController.Instance?.LuckeyWheel is { IsShow: true } wheel)
+        {
+            zoo.ActiveUIZoo(false);
+            wheel.SetActionClose(showZooControls ??= ShowZooControls);
+        }
     }
+
+    private Action? showZooControls;
+
+    private static void ShowZooControls() => Zoo?.ActiveUIZoo(true);
 
     public void OpenGacha() => uiGacha?.OnClickBtnGacha();
 }
