@@ -4,6 +4,7 @@ using BrickArena.Engine.Cameras;
 using BrickArena.Engine.Core;
 using BrickArena.Engine.Inputs;
 using BrickArena.Engine.UI;
+using BrickArena.Game.Units;
 using Raylib_cs;
 
 namespace BrickArena.Desktop.UiDrawing;
@@ -24,6 +25,8 @@ public sealed class UiRenderer : IUIVisitor
     private readonly IndicatorPainter indicators = new();
     private readonly List<Canvas> screenCanvases = new(8), worldCanvases = new(32);
     private float[] worldDepths = new float[32];
+    private readonly LabelSpread labels = new();
+    private float labelLift;
     private SceneRenderer? scene;
     private bool worldPass;
     private int width, height;
@@ -53,9 +56,16 @@ public sealed class UiRenderer : IUIVisitor
         {
             UILayout.CollectCanvases(worldCanvases, RenderMode.WorldSpace);
             SortFarthestFirst(world);
+            SpreadTowerLabels(world);
             worldPass = true;
             for (int i = 0; i < worldCanvases.Count; i++)
-                if (worldCanvases[i].isActiveAndEnabled) UILayout.Walk(worldCanvases[i], screen, this);
+            {
+                var canvas = worldCanvases[i];
+                if (!canvas.isActiveAndEnabled) continue;
+                labelLift = labels.LiftOf(canvas);
+                UILayout.Walk(canvas, screen, this);
+            }
+            labelLift = 0f;
             worldPass = false;
 
             var cam = Camera.main;
@@ -94,6 +104,28 @@ public sealed class UiRenderer : IUIVisitor
             worldCanvases[j] = c;
             worldDepths[j] = d;
         }
+    }
+
+    /// <summary>Lifts tower labels that would cover each other on screen apart (see <see cref="LabelSpread"/>).</summary>
+    private void SpreadTowerLabels(SceneRenderer world)
+    {
+        labels.Begin();
+        for (int i = 0; i < worldCanvases.Count; i++)
+        {
+            var canvas = worldCanvases[i];
+            if (!canvas.isActiveAndEnabled || canvas.GetComponent<TowerLabelLift>() is null) continue;
+            var t = canvas.transform;
+            var half = RectTransform.Of(canvas.gameObject).sizeDelta * (0.5f * canvas.worldScale);
+            var scale = t.lossyScale;
+            var center = t.position;
+            if (!world.WorldToScreen(center, width, height, out var c, out _)) continue;
+            if (!world.WorldToScreen(center + t.right * (half.X * scale.X), width, height, out var r, out _)) continue;
+            if (!world.WorldToScreen(center + t.up * (half.Y * scale.Y), width, height, out var u, out _)) continue;
+            float hw = MathF.Abs(r.X - c.X) + MathF.Abs(u.X - c.X);
+            float hh = MathF.Abs(r.Y - c.Y) + MathF.Abs(u.Y - c.Y);
+            labels.Add(canvas, new LabelSpread.Box(c.X, c.Y, hw, hh));
+        }
+        labels.Solve(Engine.Timing.Time.unscaledDeltaTime);
     }
 
     public bool Visit(GameObject element, in UIPlacement placement, float alpha, in Engine.UI.Rect clip)
@@ -154,7 +186,7 @@ public sealed class UiRenderer : IUIVisitor
         if (!scene!.WorldToScreen(p.LocalToWorld(Vector2.Zero), width, height, out var o, out _)) return false;
         if (!scene.WorldToScreen(p.LocalToWorld(new Vector2(Step, 0f)), width, height, out var x, out _)) return false;
         if (!scene.WorldToScreen(p.LocalToWorld(new Vector2(0f, Step)), width, height, out var y, out _)) return false;
-        map = new UiAffine((x.X - o.X) / Step, (x.Y - o.Y) / Step, (y.X - o.X) / Step, (y.Y - o.Y) / Step, o.X, o.Y);
+        map = new UiAffine((x.X - o.X) / Step, (x.Y - o.Y) / Step, (y.X - o.X) / Step, (y.Y - o.Y) / Step, o.X, o.Y - labelLift);
         return true;
     }
 
