@@ -60,12 +60,8 @@ public sealed class MeshRenderer : Behaviour
     {
         get
         {
-            if (block is not null)
-            {
-                if (block.HasColor("_BaseColor")) return block.GetColor("_BaseColor");
-                if (block.HasColor("_Color")) return block.GetColor("_Color");
-            }
-            return sharedMaterial?.color ?? Color.white;
+            ReadBlock();
+            return blockHasColor ? blockColor : sharedMaterial?.color ?? Color.white;
         }
     }
 
@@ -73,13 +69,31 @@ public sealed class MeshRenderer : Behaviour
     {
         get
         {
-            if (block is not null)
-            {
-                if (block.HasTexture("_BaseMap")) return block.GetTexture("_BaseMap");
-                if (block.HasTexture("_MainTex")) return block.GetTexture("_MainTex");
-            }
-            return sharedMaterial?.mainTexture;
+            ReadBlock();
+            return blockHasTexture ? blockTexture : sharedMaterial?.mainTexture;
         }
+    }
+
+    // What the block overrides, read again only when the block or its version changed: the
+    // renderer and the rigs ask every frame, the block changes when a look does.
+    private MaterialPropertyBlock? readBlock;
+    private int readVersion;
+    private bool blockHasColor, blockHasTexture;
+    private Color blockColor;
+    private Texture? blockTexture;
+
+    private void ReadBlock()
+    {
+        if (ReferenceEquals(block, readBlock) && (block is null || block.Version == readVersion)) return;
+        readBlock = block;
+        blockHasColor = blockHasTexture = false;
+        blockTexture = null;
+        if (block is null) return;
+        readVersion = block.Version;
+        if (block.HasColor("_BaseColor")) { blockHasColor = true; blockColor = block.GetColor("_BaseColor"); }
+        else if (block.HasColor("_Color")) { blockHasColor = true; blockColor = block.GetColor("_Color"); }
+        if (block.HasTexture("_BaseMap")) { blockHasTexture = true; blockTexture = block.GetTexture("_BaseMap"); }
+        else if (block.HasTexture("_MainTex")) { blockHasTexture = true; blockTexture = block.GetTexture("_MainTex"); }
     }
 
     public bool Unlit => sharedMaterial?.unlit ?? false;
