@@ -360,10 +360,10 @@ public sealed class UiMainLobby : MetaScreen
         var left = new Vector2(0f, 0.5f);
         var right = new Vector2(1f, 0.5f);
 
-        var levelPanel = UiKit.Panel("LevelPanel", go.transform, top, new Vector2(0f, -50f), new Vector2(300f, 76f), UiKit.PanelColor, 38f);
+        var levelPanel = UiKit.Panel("LevelPanel", go.transform, top, new Vector2(0f, -50f), new Vector2(300f, 76f), UiKit.HudPanel, 38f);
         levelPanel.raycastTarget = false;
         lobby.levelLabel = UiKit.Label("LevelLabel", levelPanel.transform, string.Format(LevelFormat, 1), 50f, center, Vector2.Zero, new Vector2(290f, 72f));
-        var keys = UiKit.Panel("KeySlots", go.transform, top, new Vector2(0f, -124f), new Vector2(200f, 58f), UiKit.PanelColor, 29f);
+        var keys = UiKit.Panel("KeySlots", go.transform, top, new Vector2(0f, -124f), new Vector2(200f, 58f), UiKit.HudPanel, 29f);
         keys.raycastTarget = false;
         KeySlots.Build(keys.transform, lobby.listKeys, 48f, 58f);
 
