@@ -139,7 +139,7 @@ public sealed class CharacterRig : MonoBehaviour
         Place(armR, armRRest + sag);
         Place(head, headRest + new Vector3(0f, -p.headDrop, p.headForward));
         Place(model, modelRest + new Vector3(0f, p.lift, 0f));
-        if (posesBody) Turn(model, ref modelTurn, p.bodyPitch, 0f);
+        if (posesBody) Turn(model, ref modelTurn, p.bodyPitch, 0f, drawnOnly: false);
     }
 
     /// <summary>The angles a part was last turned to and the rotation it held afterwards.</summary>
@@ -153,12 +153,13 @@ public sealed class CharacterRig : MonoBehaviour
     private PartTurn armLTurn, armRTurn, legLTurn, legRTurn, headTurn, modelTurn;
 
     // The same angles on a part nobody turned since give the same rotation: no new quaternion is
-    // worked out. Only real changes are written, as below.
-    private static void Turn(Transform? part, ref PartTurn last, float pitch, float roll)
+    // worked out. Only real changes are written, as below. Limbs, the head and what they hold are
+    // only drawn; the model carries the back and its bricks, so its turn is worked out exactly.
+    private static void Turn(Transform? part, ref PartTurn last, float pitch, float roll, bool drawnOnly = true)
     {
         if (part is null) return;
         if (last.known && pitch == last.pitch && roll == last.roll && part.localRotation == last.held) return;
-        var q = VectorMath.Euler(pitch, 0f, roll);
+        var q = drawnOnly ? VectorMath.EulerXZ(pitch, roll) : VectorMath.Euler(pitch, 0f, roll);
         if (part.localRotation != q) part.localRotation = q;
         last.pitch = pitch;
         last.roll = roll;
