@@ -127,7 +127,7 @@ public sealed class Animator : Behaviour
     public void ResetTrigger(string name) => SetTriggerValue(StringToHash(name), false, name);
     public void ResetTrigger(int id) => SetTriggerValue(id, false, null);
 
-    public bool HasParameter(string name) => parameterIndex.ContainsKey(StringToHash(name));
+    public bool HasParameter(string name) => IndexOf(StringToHash(name)) >= 0;
 
     /// <summary>The kind of a known parameter, or null.</summary>
     public AnimatorControllerParameterType? GetParameterType(string name)
@@ -164,13 +164,15 @@ public sealed class Animator : Behaviour
     private int? Find(int id)
     {
         SyncIfChanged();
-        return parameterIndex.TryGetValue(id, out int s) ? s : null;
+        int s = IndexOf(id);
+        return s >= 0 ? s : null;
     }
 
     private int Slot(int id, string? name, AnimatorControllerParameterType type)
     {
         SyncIfChanged();
-        if (parameterIndex.TryGetValue(id, out int s)) return s;
+        int s = IndexOf(id);
+        if (s >= 0) return s;
         return AddParam(id, name ?? $"#{id}", type, 0f, 0, false);
     }
 
@@ -187,6 +189,19 @@ public sealed class Animator : Behaviour
             Logger.LogWarning($"Animator on '{owner?.name}': parameter '{p.name}' is a {p.type}, not a {type}.");
         }
         return false;
+    }
+
+    // A character has a handful of parameters: a scan of their hashes beats hashing into the index.
+    private const int ScannedParameters = 16;
+
+    /// <summary>The slot of a parameter, or -1.</summary>
+    private int IndexOf(int hash)
+    {
+        int n = parameterCount;
+        if (n > ScannedParameters) return parameterIndex.TryGetValue(hash, out int found) ? found : -1;
+        var ps = parameters;
+        for (int i = 0; i < n; i++) if (ps[i].hash == hash) return i;
+        return -1;
     }
 
     private int AddParam(int hash, string name, AnimatorControllerParameterType type, float f, int i, bool b)
@@ -256,7 +271,7 @@ public sealed class Animator : Behaviour
         for (int i = 0; i < ps.Count; i++)
         {
             var p = ps[i];
-            if (!parameterIndex.ContainsKey(p.nameHash)) AddParam(p.nameHash, p.name, p.type, p.defaultFloat, p.defaultInt, p.defaultBool);
+            if (IndexOf(p.nameHash) < 0) AddParam(p.nameHash, p.name, p.type, p.defaultFloat, p.defaultInt, p.defaultBool);
         }
         if (weights.Length < c.layerList.Count) GrowWeights(c.layerList.Count);
         weights[0] = 1f;
@@ -396,7 +411,8 @@ public sealed class Animator : Behaviour
 
     private bool Holds(in AnimatorCondition c)
     {
-        bool known = parameterIndex.TryGetValue(c.parameterHash, out int s);
+        int s = IndexOf(c.parameterHash);
+        bool known = s >= 0;
         bool flag = known && parameters[s].b;
         float value = !known ? 0f : parameters[s].type == AnimatorControllerParameterType.Int ? parameters[s].i : parameters[s].f;
         return c.mode switch
@@ -415,7 +431,7 @@ public sealed class Animator : Behaviour
     {
         var cs = tr.conditionList;
         for (int i = 0; i < cs.Count; i++)
-            if (parameterIndex.TryGetValue(cs[i].parameterHash, out int s) && parameters[s].type == AnimatorControllerParameterType.Trigger)
+            if (IndexOf(cs[i].parameterHash) is int s and >= 0 && parameters[s].type == AnimatorControllerParameterType.Trigger)
                 parameters[s].b = false;
         Enter(layerIndex, tr.destinationState, tr.offset, tr.duration);
     }

@@ -18,8 +18,11 @@ public sealed class Transform : Component
     internal readonly List<Transform> children = new(0);
 
     // World pose, worked out on demand and kept until this transform or one above it changes.
-    // A clean transform always has clean parents, so marking stops at the first dirty one.
+    // The turn and scale (cheap, and all a heading needs) are kept apart from the matrix (which
+    // positions need), so reading where something faces does not build its matrix. A clean part
+    // always has clean parents, so marking stops at the first transform dirty in both.
     private bool worldDirty = true;
+    private bool turnDirty = true;
 
     /// <summary>
     /// Counts the times this transform turned dirty. Once its world pose was worked out (see
@@ -43,28 +46,40 @@ public sealed class Transform : Component
 
     private void MarkDirty()
     {
-        if (worldDirty) return;
+        if (worldDirty && turnDirty) return;
         worldDirty = true;
+        turnDirty = true;
         poseVersion++;
         for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
     }
 
-    private void EnsureWorld()
+    private void EnsureTurn()
     {
-        if (!worldDirty) return;
-        var local = Matrix4x4.CreateScale(localScl) * Matrix4x4.CreateFromQuaternion(localRot) * Matrix4x4.CreateTranslation(localPos);
+        if (!turnDirty) return;
         if (parentRef is null)
         {
-            worldMatrix = local;
             worldRot = localRot;
             worldScale = localScl;
         }
         else
         {
-            parentRef.EnsureWorld();
-            worldMatrix = local * parentRef.worldMatrix;
+            parentRef.EnsureTurn();
             worldRot = Quaternion.Normalize(parentRef.worldRot * localRot);
             worldScale = parentRef.worldScale * localScl;
+        }
+        turnDirty = false;
+    }
+
+    private void EnsureWorld()
+    {
+        EnsureTurn();
+        if (!worldDirty) return;
+        var local = Matrix4x4.CreateScale(localScl) * Matrix4x4.CreateFromQuaternion(localRot) * Matrix4x4.CreateTranslation(localPos);
+        if (parentRef is null) worldMatrix = local;
+        else
+        {
+            parentRef.EnsureWorld();
+            worldMatrix = local * parentRef.worldMatrix;
         }
         worldDirty = false;
     }
@@ -114,7 +129,7 @@ public sealed class Transform : Component
         get
         {
             if (parentRef is null) return localRot;
-            EnsureWorld();
+            EnsureTurn();
             return worldRot;
         }
         set
@@ -136,7 +151,7 @@ public sealed class Transform : Component
         get
         {
             if (parentRef is null) return localScl;
-            EnsureWorld();
+            EnsureTurn();
             return worldScale;
         }
     }

@@ -54,6 +54,19 @@ public static class VectorMath
 
     public static Quaternion Euler(Vector3 e) => Euler(e.X, e.Y, e.Z);
 
+    /// <summary>
+    /// <see cref="Euler(float, float, float)"/> with no turn about Y, from two scalar sines: the
+    /// same rotation up to the last bit of rounding, at a fraction of the cost. For poses that
+    /// are only drawn; rotations the game rules read go through <see cref="Euler(float, float, float)"/>.
+    /// </summary>
+    public static Quaternion EulerXZ(float x, float z)
+    {
+        var (sp, cp) = MathF.SinCos(x * Mathf.Deg2Rad * 0.5f);
+        if (z == 0f) return new Quaternion(sp, 0f, 0f, cp);
+        var (sr, cr) = MathF.SinCos(z * Mathf.Deg2Rad * 0.5f);
+        return new Quaternion(sp * cr, -(sp * sr), cp * sr, cp * cr);
+    }
+
     /// <summary>Euler angles in degrees, each in [0, 360).</summary>
     public static Vector3 ToEuler(Quaternion q)
     {

@@ -115,7 +115,21 @@ public sealed class NavMeshAgent : Behaviour
     internal bool Plan()
     {
         var from = new Vector3(pos.X, height, pos.Y);
-        if (system!.PlanPath(from, requestedDestination, path, height))
+        var grid = system!.Grid;
+        bool found;
+        if (grid is not null && SameAsLastPlan(grid, from))
+        {
+            // Same start, same end, same ground: the search would find the same corners.
+            path.Clear();
+            for (int i = 0; i < plannedPath.Count; i++) path.Add(plannedPath[i]);
+            found = plannedFound;
+        }
+        else
+        {
+            found = system.PlanPath(from, requestedDestination, path, height);
+            RememberPlan(grid, from, found);
+        }
+        if (found)
         {
             nextCorner = 1;
             pathActive = path.Count > 1;
@@ -125,6 +139,36 @@ public sealed class NavMeshAgent : Behaviour
         ClearPath();
         return false;
     }
+
+    // The last search's question and answer: bots ask again every few frames, often standing
+    // where they stood, for the same tower.
+    private readonly List<Vector3> plannedPath = new(32);
+    private NavGrid? plannedGrid;
+    private int plannedVersion;
+    private Vector3 plannedFrom, plannedTo;
+    private bool plannedFound;
+
+    private bool SameAsLastPlan(NavGrid grid, Vector3 from)
+        => ReferenceEquals(grid, plannedGrid) && grid.Version == plannedVersion
+            && SameBits(from, plannedFrom) && SameBits(requestedDestination, plannedTo);
+
+    private void RememberPlan(NavGrid? grid, Vector3 from, bool found)
+    {
+        plannedGrid = grid;
+        if (grid is null) return;
+        plannedVersion = grid.Version;
+        plannedFrom = from;
+        plannedTo = requestedDestination;
+        plannedFound = found;
+        plannedPath.Clear();
+        for (int i = 0; i < path.Count; i++) plannedPath.Add(path[i]);
+    }
+
+    // Bit for bit: a search from -0 is not asked as one from +0.
+    private static bool SameBits(Vector3 a, Vector3 b)
+        => BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+            && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+            && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
 
     /// <summary>Drops the path; the agent halts.</summary>
     public void ResetPath()

@@ -57,6 +57,40 @@ public class NavMeshAgentTests : IDisposable
         Assert.InRange(walked, 16f, 18f);
     }
 
+    /// <summary>
+    /// Asking again from the same spot for the same point: the path comes back whole even after
+    /// it was dropped, and once the ground changed in between it is planned anew around the wall.
+    /// </summary>
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    public void Asking_again_from_the_same_spot_follows_the_ground_as_it_is(bool wallBetween, bool dropFirst)
+    {
+        var agent = Agent(new Vector3(-6, 0, 0));
+        var goal = new Vector3(6, 0, 0);
+        Assert.True(agent.SetDestination(goal));
+        var first = new List<Vector3>(agent.corners);
+        if (dropFirst) agent.ResetPath();
+        var wall = NavObstacleShape.Box(Vector2.Zero, new Vector2(1, 10));
+        if (wallBetween) NavMesh.Grid!.AddObstacle(wall);
+
+        Assert.True(agent.SetDestination(goal));
+
+        Assert.True(agent.hasPath);
+        Assert.Equal(goal, agent.destination);
+        if (!wallBetween)
+        {
+            Assert.Equal(first, agent.corners);
+            return;
+        }
+        Assert.Equal(2, first.Count);
+        Assert.True(agent.corners.Count > 2, "the new wall was walked through");
+        for (int i = 1; i < agent.corners.Count; i++)
+            Assert.True(NavMesh.Grid!.HasLineOfSight(agent.corners[i - 1], agent.corners[i]), $"leg {i} crosses the wall");
+    }
+
     [Theory]
     [InlineData(0f)]
     [InlineData(1f)]

@@ -257,7 +257,8 @@ public sealed class AiBotCanMove : MonoBehaviour
         for (int k = 0; k < n; k++)
         {
             var go = hits[k].gameObject;
-            if (!go.activeInHierarchy) continue;
+            // Only loose bricks carry the tag and a collider: everything else is passed over unsearched.
+            if (!go.activeInHierarchy || !go.CompareTag(PickUp.TagBrick)) continue;
             var brick = go.GetComponent<Brick>();
             if (brick is null || brick.isPick) continue;
             GoTo(go.transform.position);

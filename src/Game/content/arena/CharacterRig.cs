@@ -129,24 +129,42 @@ public sealed class CharacterRig : MonoBehaviour
 
     private void Apply(in LimbPose p)
     {
-        Turn(armL, p.armLPitch, p.armLRoll);
-        Turn(armR, p.armRPitch, p.armRRoll);
-        Turn(legL, p.legLPitch, 0f);
-        Turn(legR, p.legRPitch, 0f);
-        Turn(head, p.headPitch, 0f);
+        Turn(armL, ref armLTurn, p.armLPitch, p.armLRoll);
+        Turn(armR, ref armRTurn, p.armRPitch, p.armRRoll);
+        Turn(legL, ref legLTurn, p.legLPitch, 0f);
+        Turn(legR, ref legRTurn, p.legRPitch, 0f);
+        Turn(head, ref headTurn, p.headPitch, 0f);
         var sag = new Vector3(0f, -p.shoulderDrop, 0f);
         Place(armL, armLRest + sag);
         Place(armR, armRRest + sag);
         Place(head, headRest + new Vector3(0f, -p.headDrop, p.headForward));
         Place(model, modelRest + new Vector3(0f, p.lift, 0f));
-        if (posesBody) Turn(model, p.bodyPitch, 0f);
+        if (posesBody) Turn(model, ref modelTurn, p.bodyPitch, 0f, drawnOnly: false);
     }
 
-    private static void Turn(Transform? part, float pitch, float roll)
+    /// <summary>The angles a part was last turned to and the rotation it held afterwards.</summary>
+    private struct PartTurn
+    {
+        public float pitch, roll;
+        public Quaternion held;
+        public bool known;
+    }
+
+    private PartTurn armLTurn, armRTurn, legLTurn, legRTurn, headTurn, modelTurn;
+
+    // The same angles on a part nobody turned since give the same rotation: no new quaternion is
+    // worked out. Only real changes are written, as below. Limbs, the head and what they hold are
+    // only drawn; the model carries the back and its bricks, so its turn is worked out exactly.
+    private static void Turn(Transform? part, ref PartTurn last, float pitch, float roll, bool drawnOnly = true)
     {
         if (part is null) return;
-        var q = VectorMath.Euler(pitch, 0f, roll);
+        if (last.known && pitch == last.pitch && roll == last.roll && part.localRotation == last.held) return;
+        var q = drawnOnly ? VectorMath.EulerXZ(pitch, roll) : VectorMath.Euler(pitch, 0f, roll);
         if (part.localRotation != q) part.localRotation = q;
+        last.pitch = pitch;
+        last.roll = roll;
+        last.held = part.localRotation;
+        last.known = true;
     }
 
     // Only real changes are written: moving the model marks everything it carries as moved.
