@@ -37,6 +37,7 @@ public sealed class CalvesZoo : MonoBehaviour
     protected override void Start()
     {
         posY = new[] { 0.2f, 0.5f, 0.8f };
+        posTar?.EnsureChildCapacity(posTar.childCount + MaxItems);
         if (character is null) aiCalves ??= GetComponent<AiCalvesZoo>();
     }
 
@@ -110,13 +111,15 @@ public sealed class CalvesZoo : MonoBehaviour
     /// <summary>Everything carried flies into the can, one every 0.05 s; then dung pays 1 gold a piece (0.1 s later), food nothing.</summary>
     public void SellGarbage(Transform can)
     {
+        // Off the carrier's back and into the zoo, where the pool keeps its items.
+        var zoo = ZooController.Instance?.transform;
         isSell = true;
         aiCalves?.Halt(true);
         sellShit = 0;
         for (int i = 0; i < itemShits.Count; i++)
         {
             if (!itemShits[i].GetTypeItem()) sellShit++;
-            itemShits[i].transform.SetParent(null, true);
+            itemShits[i].transform.SetParent(zoo, true);
         }
         sellAt = can.position + new Vector3(0f, 1f, 0f);
         sellNext = 0;

@@ -20,13 +20,19 @@ public sealed class ItemZoo : MonoBehaviour
     /// <summary>The marker over a piece lying on the ground.</summary>
     public GameObject? arrow;
 
-    /// <summary>Made once, so sending an item away makes no closure.</summary>
+    /// <summary>Made when the item is made (the pool makes them as the zoo opens), so sending an item away makes no closure.</summary>
     private Action? discard;
     public Action Discard => discard ??= Release;
 
     private Action? settle;
     /// <summary>Straightens the item once it has landed on a stack or a tray.</summary>
     public Action Settle => settle ??= SettleRotation;
+
+    protected override void Awake()
+    {
+        discard ??= Release;
+        settle ??= SettleRotation;
+    }
 
     public bool GetTypeItem() => itemZoo == FoodKind;
 
@@ -53,6 +59,8 @@ public sealed class ItemZoo : MonoBehaviour
     private void Release()
     {
         Tweens.Kill(transform);
+        // Back into the zoo with the pool's other items: a tray or a zone keeps only what is on it.
+        if (ZooController.Instance is { } zoo && SimplePool.IsPooled(gameObject)) transform.SetParent(zoo.transform, true);
         IsArrest = null;
         isPick = false;
         if (SimplePool.IsPooled(gameObject)) SimplePool.Despawn(gameObject);

@@ -113,6 +113,7 @@ public sealed class ZooController : MonoBehaviour, IZooController
             if (config.itemFood is { } food) SimplePool.Preload(food, FoodInPlay, transform);
             if (config.itemShit is { } dung) SimplePool.Preload(dung, DungInPlay, transform);
         }
+        MakeRoomForItems();
         isPlayAds = false;
         numCheckCreateAnimal = -5;
         CheckZoo();
@@ -121,6 +122,20 @@ public sealed class ZooController : MonoBehaviour, IZooController
         if (level == 2) StartCoroutine(ShowLater(goTut2, 10f));
         else if (level == 3 && GameManager.Instance is { isTutZoo: false }) goTut3?.SetActive(true);
         isInZoo = true;
+    }
+
+    /// <summary>
+    /// Every place an item can sit gets room for as many as it can hold, so moving crates and dung
+    /// about while the zoo runs allocates nothing: the zoo itself (the pool's items, and those on
+    /// their way into the can), each zone (its dung), the trays, the food machine.
+    /// </summary>
+    private void MakeRoomForItems()
+    {
+        transform.EnsureChildCapacity(transform.childCount + FoodInPlay + DungInPlay);
+        for (int z = 0; z < cage.Length; z++) cage[z].transform.EnsureChildCapacity(cage[z].transform.childCount + AnimalController.MaxDungLying + 1);
+        for (int i = 0; i < foodTrays.Length; i++)
+            if (foodTrays[i] is { } tray) tray.transform.EnsureChildCapacity(tray.transform.childCount + FoodTray.Slots);
+        if (foodMachine is not null) foodMachine.transform.EnsureChildCapacity(foodMachine.transform.childCount + FoodMachine.Capacity);
     }
 
     private static IEnumerator ShowLater(GameObject? go, float seconds)
