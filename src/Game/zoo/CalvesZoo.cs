@@ -1,6 +1,5 @@
 using System.Numerics;
 using BrickArena.Engine.Core;
-using BrickArena.Engine.Mathx;
 using BrickArena.Engine.Timing;
 using BrickArena.Engine.Tweening;
 using BrickArena.Game.Audio;
@@ -173,11 +172,4 @@ public sealed class CalvesZoo : MonoBehaviour
     }
 
     internal static float Distance(Vector3 a, Vector3 b) => Vector2.Distance(new Vector2(a.X, a.Z), new Vector2(b.X, b.Z));
-
-    internal static Quaternion TurnToward(Quaternion from, Vector3 direction, float maxDegrees)
-    {
-        direction.Y = 0f;
-        if (direction.LengthSquared() < 1e-6f) return from;
-        return VectorMath.RotateTowards(from, VectorMath.LookRotation(direction), maxDegrees);
-    }
 }
