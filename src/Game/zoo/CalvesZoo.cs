@@ -65,6 +65,7 @@ public sealed class CalvesZoo : MonoBehaviour
         itemShits.Add(item);
         ZooController.Instance?.listItem.Remove(item);
         item.IsArrest = gameObject;
+        item.TakeUp();
         var t = item.transform;
         Tweens.Kill(t);
         t.SetParent(posTar, true);

@@ -28,10 +28,20 @@ public sealed class ItemZoo : MonoBehaviour
     /// <summary>Straightens the item once it has landed on a stack or a tray.</summary>
     public Action Settle => settle ??= SettleRotation;
 
+    /// <summary>The volume a carrier walks into to pick the dung up: only dung lying about needs it.</summary>
+    private Collider? volume;
+
     protected override void Awake()
     {
         discard ??= Release;
         settle ??= SettleRotation;
+        volume = GetComponent<Collider>();
+    }
+
+    /// <summary>On a carrier's back the dung is nobody's to pick up, and the physics has one collider less to move.</summary>
+    public void TakeUp()
+    {
+        if (volume is not null) volume.enabled = false;
     }
 
     public bool GetTypeItem() => itemZoo == FoodKind;
@@ -44,6 +54,8 @@ public sealed class ItemZoo : MonoBehaviour
 
     protected override void OnEnable()
     {
+        // Shown again (back from the pool, or its zone opened), the dung is free to pick up, as it is unclaimed.
+        if (volume is not null) volume.enabled = true;
         if (arrow is not null) arrow.SetActive(!GetTypeItem());
     }
 
