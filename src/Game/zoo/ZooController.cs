@@ -127,12 +127,12 @@ public sealed class ZooController : MonoBehaviour, IZooController
     /// <summary>
     /// Every place an item can sit gets room for as many as it can hold, so moving crates and dung
     /// about while the zoo runs allocates nothing: the zoo itself (the pool's items, and those on
-    /// their way into the can), each zone (its dung), the trays, the food machine.
+    /// their way into the can), the trays, the food machine; each zone makes room for its dung
+    /// once its visitors are in.
     /// </summary>
     private void MakeRoomForItems()
     {
         transform.EnsureChildCapacity(transform.childCount + FoodInPlay + DungInPlay);
-        for (int z = 0; z < cage.Length; z++) cage[z].transform.EnsureChildCapacity(cage[z].transform.childCount + AnimalController.MaxDungLying + 1);
         for (int i = 0; i < foodTrays.Length; i++)
             if (foodTrays[i] is { } tray) tray.transform.EnsureChildCapacity(tray.transform.childCount + FoodTray.Slots);
         if (foodMachine is not null) foodMachine.transform.EnsureChildCapacity(foodMachine.transform.childCount + FoodMachine.Capacity);
@@ -213,6 +213,7 @@ public sealed class ZooController : MonoBehaviour, IZooController
                 }
             }
         }
+        if (x < cage.Length) cage[x].transform.EnsureChildCapacity(cage[x].transform.childCount + AnimalController.MaxDungLying + 1);
         var cages = GameManager.Instance?.characterConfig.coinCages;
         var data = PlayerDataManager.Instance;
         for (int id = ZoneStart[x]; id < ZoneStart[x + 1] && id < cageManagers.Length; id++)
