@@ -81,9 +81,20 @@ public sealed class ZooController : MonoBehaviour, IZooController
 
     private static int DisplayLevel => GameManager.Instance?.DataLevel.DisplayLevel ?? 1;
 
+    /// <summary>
+    /// The visitors' looks come from a random source of their own, seeded from the game's: how a
+    /// visitor is dressed never shifts what the zoo draws for its rules, and the same seed still
+    /// brings the same visitors.
+    /// </summary>
+    public RandomSource VisitorLooks { get; private set; } = null!;
+
+    /// <summary>Sets the visitors' source apart from the game's: a fixed offset from the game's seed.</summary>
+    public const int VisitorLooksSeed = 0x2009;
+
     protected override void Awake()
     {
         instance = this;
+        VisitorLooks = new RandomSource(Rng.CurrentSeed ^ VisitorLooksSeed);
     }
 
     protected override void Start()
