@@ -52,8 +52,7 @@ public sealed class ZooBenchmark : IBenchmark
         foreach (var cage in zoo.cageManagers) animals += cage.posCenter!.GetComponentsInChildren<AnimalController>(true).Length;
         int workers = zoo.GetComponentsInChildren<AiCalvesZoo>(true).Length;
         RunFor(host, WarmupSeconds, out _);
-        Thread.Sleep(300); // let tiered compilation finish its background work
-        RunFor(host, WarmupSeconds * 0.5f, out _);
+        SettleJit(host);
 
         var clock = host.Runtime.Clock;
         long t0 = Stopwatch.GetTimestamp();
@@ -70,6 +69,28 @@ public sealed class ZooBenchmark : IBenchmark
         output.WriteLine($"sim_ratio: {(game / wall).ToString("0.0", inv)} x");
         output.WriteLine($"step_alloc_bytes: {(steps > 0 ? play.bytes / steps : 0).ToString("0.##", inv)} bytes");
         output.WriteLine($"alloc_steps_pct: {(play.frames > 0 ? 100.0 * play.allocFrames / play.frames : 0).ToString("0.###", inv)} %");
+    }
+
+    /// <summary>Rounds of play, each followed by a pause for the background compiler, before the JIT counts as settled.</summary>
+    private const int MinSettleRounds = 3, MaxSettleRounds = 40;
+    private const float SettleRoundSeconds = 30f;
+
+    /// <summary>
+    /// Plays on in short rounds, pausing after each so tiered compilation can do its background
+    /// work, until a round compiles no method: what is measured then is the game's steady state,
+    /// not the JIT still promoting its hot methods (a 600 s run lasts only about a second).
+    /// </summary>
+    private static void SettleJit(HeadlessHost host)
+    {
+        long compiled = -1;
+        for (int round = 0; round < MaxSettleRounds; round++)
+        {
+            Thread.Sleep(150);
+            RunFor(host, SettleRoundSeconds, out _);
+            long now = System.Runtime.JitInfo.GetCompiledMethodCount();
+            if (round >= MinSettleRounds && now == compiled) return;
+            compiled = now;
+        }
     }
 
     private struct Play

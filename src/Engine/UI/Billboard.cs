@@ -1,3 +1,4 @@
+using System.Numerics;
 using BrickArena.Engine.Cameras;
 using BrickArena.Engine.Core;
 using BrickArena.Engine.Mathx;
@@ -14,6 +15,10 @@ public sealed class Billboard : MonoBehaviour
     /// <summary>Only turn about the world's up axis (stays upright when the camera looks down).</summary>
     public bool uprightOnly { get; set; }
 
+    /// <summary>The turn last given, and the pose version it left: while both hold, the canvas already faces the camera.</summary>
+    private Quaternion faced;
+    private int facedVersion = -1;
+
     protected override void LateUpdate() => FaceCamera(Camera.main);
 
     public void FaceCamera(Camera? cam)
@@ -27,6 +32,13 @@ public sealed class Billboard : MonoBehaviour
             if (f.LengthSquared() < 1e-8f) return;
             rot = VectorMath.LookRotation(System.Numerics.Vector3.Normalize(f));
         }
-        transform.rotation = rot;
+        var t = transform;
+        // A label that stands still under a camera that does not turn keeps its pose.
+        if (t.poseVersion == facedVersion && rot == faced) return;
+        t.rotation = rot;
+        // Read back at once, so a move up the chain from here on shows in the pose version.
+        t.ReadWorld();
+        faced = rot;
+        facedVersion = t.poseVersion;
     }
 }

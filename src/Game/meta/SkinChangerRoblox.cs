@@ -1,6 +1,7 @@
 using System.Numerics;
 using BrickArena.Engine.Core;
 using BrickArena.Engine.Diagnostics;
+using BrickArena.Engine.Hosting;
 using BrickArena.Engine.Mathx;
 using BrickArena.Engine.Pooling;
 using BrickArena.Engine.Rendering;
@@ -33,7 +34,11 @@ public class SkinChangerRoblox : SkinChanger
     public GameObject? hat;
     public Pet? pet;
     public Character? character;
+    /// <summary>Where this character's random looks come from; the game's own random source when unset.</summary>
+    public RandomSource? random;
     private Texture? face;
+
+    private RandomSource Draws => random ?? Runtime.Current.Random;
 
     public event Action<SkinChangerRoblox, Pet>? OnNewPetSpawned;
 
@@ -89,17 +94,17 @@ public class SkinChangerRoblox : SkinChanger
     {
         var faces = dataTextureSkin.faceTextures;
         if (faces.Count == 0 || faceRenderer is null) return;
-        face = faces[Rng.RangeExclusive(0, faces.Count)];
+        face = faces[Draws.RangeExclusive(0, faces.Count)];
         ChangeTexture(faceRenderer, face, 0);
     }
 
-    public void InitSkin() => ChangeSkin(IsPlayer ? Stored(TypeEquipment.Skin) : Rng.RangeExclusive(0, Math.Max(1, dataTextureSkin.skinTextures.Count)));
+    public void InitSkin() => ChangeSkin(IsPlayer ? Stored(TypeEquipment.Skin) : Draws.RangeExclusive(0, Math.Max(1, dataTextureSkin.skinTextures.Count)));
 
     public void InitPet()
     {
         if (IsPlayer) { ChangePet(StoredPet()); return; }
         int count = dataTextureSkin.pets.Length;
-        ChangePet(count > 0 && Rng.Value < 0.25f ? Rng.RangeExclusive(0, count) : -1);
+        ChangePet(count > 0 && Draws.Value < 0.25f ? Draws.RangeExclusive(0, count) : -1);
     }
 
     /// <summary>The pet the player's character shows: pet 0 until the shop first opens its pet tab, then the equipped one.</summary>
@@ -113,11 +118,11 @@ public class SkinChangerRoblox : SkinChanger
         return data.GetIdEquipSkin(TypeEquipment.Pet);
     }
 
-    public void InitBrick() => ChangeBrick(IsPlayer ? Stored(TypeEquipment.Brick) : Rng.RangeExclusive(0, Math.Max(1, dataTextureSkin.brickTexture.Count)));
+    public void InitBrick() => ChangeBrick(IsPlayer ? Stored(TypeEquipment.Brick) : Draws.RangeExclusive(0, Math.Max(1, dataTextureSkin.brickTexture.Count)));
 
-    public void InitHat() => ChangeHat(IsPlayer ? Stored(TypeEquipment.Hat) : Rng.RangeInclusive(0, 2) == 2 ? Rng.RangeInclusive(0, dataTextureSkin.Hats.Length - 1) : -1);
+    public void InitHat() => ChangeHat(IsPlayer ? Stored(TypeEquipment.Hat) : Draws.RangeInclusive(0, 2) == 2 ? Draws.RangeInclusive(0, dataTextureSkin.Hats.Length - 1) : -1);
 
-    public void InitMask() => ChangeMask(IsPlayer ? Stored(TypeEquipment.Mask) : Rng.RangeInclusive(0, 2) == 2 ? Rng.RangeExclusive(0, Math.Max(1, dataTextureSkin.masks.Length)) : -1);
+    public void InitMask() => ChangeMask(IsPlayer ? Stored(TypeEquipment.Mask) : Draws.RangeInclusive(0, 2) == 2 ? Draws.RangeExclusive(0, Math.Max(1, dataTextureSkin.masks.Length)) : -1);
 
     public virtual void ChangeSkin(int id)
     {

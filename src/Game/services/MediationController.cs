@@ -220,6 +220,19 @@ public sealed class MediationController : MonoBehaviour
         }
     }
 
+    private const string BannerFailed = "Banner ad failed to load with error code: ";
+
+    /// <summary>The banner's failure line, with no string built for the known codes: the banner retries every half minute for as long as the game runs.</summary>
+    private static string BannerFailedText(AdErrorCode error) => error switch
+    {
+        AdErrorCode.Unspecified => BannerFailed + nameof(AdErrorCode.Unspecified),
+        AdErrorCode.NoNetwork => BannerFailed + nameof(AdErrorCode.NoNetwork),
+        AdErrorCode.NoFill => BannerFailed + nameof(AdErrorCode.NoFill),
+        AdErrorCode.AdNotReady => BannerFailed + nameof(AdErrorCode.AdNotReady),
+        AdErrorCode.AdUnitMissing => BannerFailed + nameof(AdErrorCode.AdUnitMissing),
+        _ => BannerFailed + error,
+    };
+
     private void OnAdLoadFailed(MediationAdFormat format, string unit, AdErrorCode error)
     {
         switch (format)
@@ -238,7 +251,7 @@ public sealed class MediationController : MonoBehaviour
                 ScheduleRetry(format, rewardedInterstitialRetryAttempt);
                 break;
             case MediationAdFormat.Banner:
-                Logger.Log("Banner ad failed to load with error code: " + error);
+                Logger.Log(BannerFailedText(error));
                 break;
         }
     }

@@ -55,6 +55,7 @@ public sealed class AnimalController : MonoBehaviour
     private float mealTimer;
     private ItemZoo? meal;
     private bool running;
+    private Heading heading;
 
     public void Init(Transform player)
     {
@@ -123,8 +124,8 @@ public sealed class AnimalController : MonoBehaviour
         }
         var b = body;
         if (b is null) return;
-        if (isEat && meal is not null && meal) b.rotation = CalvesZoo.TurnToward(b.rotation, meal.transform.position - pos, TurnDegreesPerFrame);
-        else if (moving) b.rotation = CalvesZoo.TurnToward(b.rotation, next - pos, TurnDegreesPerFrame);
+        if (isEat && meal is not null && meal) heading.Turn(b, meal.transform.position - pos, TurnDegreesPerFrame);
+        else if (moving) heading.Turn(b, next - pos, TurnDegreesPerFrame);
     }
 
     private void StartEating(int slot)
@@ -188,6 +189,7 @@ public sealed class AnimalController : MonoBehaviour
         mealPhase = 0;
         idFood = -1;
         running = false;
+        heading.Reset();
         if (uiEat is not null) uiEat.SetActive(false);
     }
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using BrickArena.Engine.Core;
-using BrickArena.Engine.Mathx;
 using BrickArena.Engine.Timing;
 using BrickArena.Engine.Tweening;
 using BrickArena.Game.Audio;
@@ -37,6 +36,7 @@ public sealed class CalvesZoo : MonoBehaviour
     protected override void Start()
     {
         posY = new[] { 0.2f, 0.5f, 0.8f };
+        posTar?.EnsureChildCapacity(posTar.childCount + MaxItems);
         if (character is null) aiCalves ??= GetComponent<AiCalvesZoo>();
     }
 
@@ -65,6 +65,7 @@ public sealed class CalvesZoo : MonoBehaviour
         itemShits.Add(item);
         ZooController.Instance?.listItem.Remove(item);
         item.IsArrest = gameObject;
+        item.TakeUp();
         var t = item.transform;
         Tweens.Kill(t);
         t.SetParent(posTar, true);
@@ -110,13 +111,15 @@ public sealed class CalvesZoo : MonoBehaviour
     /// <summary>Everything carried flies into the can, one every 0.05 s; then dung pays 1 gold a piece (0.1 s later), food nothing.</summary>
     public void SellGarbage(Transform can)
     {
+        // Off the carrier's back and into the zoo, where the pool keeps its items.
+        var zoo = ZooController.Instance?.transform;
         isSell = true;
         aiCalves?.Halt(true);
         sellShit = 0;
         for (int i = 0; i < itemShits.Count; i++)
         {
             if (!itemShits[i].GetTypeItem()) sellShit++;
-            itemShits[i].transform.SetParent(null, true);
+            itemShits[i].transform.SetParent(zoo, true);
         }
         sellAt = can.position + new Vector3(0f, 1f, 0f);
         sellNext = 0;
@@ -170,11 +173,4 @@ public sealed class CalvesZoo : MonoBehaviour
     }
 
     internal static float Distance(Vector3 a, Vector3 b) => Vector2.Distance(new Vector2(a.X, a.Z), new Vector2(b.X, b.Z));
-
-    internal static Quaternion TurnToward(Quaternion from, Vector3 direction, float maxDegrees)
-    {
-        direction.Y = 0f;
-        if (direction.LengthSquared() < 1e-6f) return from;
-        return VectorMath.RotateTowards(from, VectorMath.LookRotation(direction), maxDegrees);
-    }
 }

@@ -45,6 +45,7 @@ public sealed class PeopleController : MonoBehaviour
     private static readonly int RunHash = Animator.StringToHash("run");
     private bool leaving;
     private bool moving;
+    private Heading heading;
 
     protected override void Awake()
     {
@@ -154,7 +155,7 @@ public sealed class PeopleController : MonoBehaviour
         if (now)
         {
             transform.position = next;
-            transform.rotation = CalvesZoo.TurnToward(transform.rotation, next - pos, TurnDegreesPerFrame);
+            heading.Turn(transform, next - pos, TurnDegreesPerFrame);
         }
         if (now != moving)
         {

@@ -81,9 +81,20 @@ public sealed class ZooController : MonoBehaviour, IZooController
 
     private static int DisplayLevel => GameManager.Instance?.DataLevel.DisplayLevel ?? 1;
 
+    /// <summary>
+    /// The visitors' looks come from a random source of their own, seeded from the game's: how a
+    /// visitor is dressed never shifts what the zoo draws for its rules, and the same seed still
+    /// brings the same visitors.
+    /// </summary>
+    public RandomSource VisitorLooks { get; private set; } = null!;
+
+    /// <summary>Sets the visitors' source apart from the game's: a fixed offset from the game's seed.</summary>
+    public const int VisitorLooksSeed = 0x2009;
+
     protected override void Awake()
     {
         instance = this;
+        VisitorLooks = new RandomSource(Rng.CurrentSeed ^ VisitorLooksSeed);
     }
 
     protected override void Start()
@@ -113,6 +124,7 @@ public sealed class ZooController : MonoBehaviour, IZooController
             if (config.itemFood is { } food) SimplePool.Preload(food, FoodInPlay, transform);
             if (config.itemShit is { } dung) SimplePool.Preload(dung, DungInPlay, transform);
         }
+        MakeRoomForItems();
         isPlayAds = false;
         numCheckCreateAnimal = -5;
         CheckZoo();
@@ -121,6 +133,20 @@ public sealed class ZooController : MonoBehaviour, IZooController
         if (level == 2) StartCoroutine(ShowLater(goTut2, 10f));
         else if (level == 3 && GameManager.Instance is { isTutZoo: false }) goTut3?.SetActive(true);
         isInZoo = true;
+    }
+
+    /// <summary>
+    /// Every place an item can sit gets room for as many as it can hold, so moving crates and dung
+    /// about while the zoo runs allocates nothing: the zoo itself (the pool's items, and those on
+    /// their way into the can), the trays, the food machine; each zone makes room for its dung
+    /// once its visitors are in.
+    /// </summary>
+    private void MakeRoomForItems()
+    {
+        transform.EnsureChildCapacity(transform.childCount + FoodInPlay + DungInPlay);
+        for (int i = 0; i < foodTrays.Length; i++)
+            if (foodTrays[i] is { } tray) tray.transform.EnsureChildCapacity(tray.transform.childCount + FoodTray.Slots);
+        if (foodMachine is not null) foodMachine.transform.EnsureChildCapacity(foodMachine.transform.childCount + FoodMachine.Capacity);
     }
 
     private static IEnumerator ShowLater(GameObject? go, float seconds)
@@ -198,6 +224,7 @@ public sealed class ZooController : MonoBehaviour, IZooController
                 }
             }
         }
+        if (x < cage.Length) cage[x].transform.EnsureChildCapacity(cage[x].transform.childCount + AnimalController.MaxDungLying + 1);
         var cages = GameManager.Instance?.characterConfig.coinCages;
         var data = PlayerDataManager.Instance;
         for (int id = ZoneStart[x]; id < ZoneStart[x + 1] && id < cageManagers.Length; id++)

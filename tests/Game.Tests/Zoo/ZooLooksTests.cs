@@ -1,5 +1,6 @@
 using System.Numerics;
 using BrickArena.Engine.Inputs;
+using BrickArena.Engine.Mathx;
 using BrickArena.Engine.Storage;
 using BrickArena.Game.Data;
 using BrickArena.Game.Meta;
@@ -115,5 +116,25 @@ public class ZooLooksTests : ZooRig
         var gap = walker.pet!.transform.position - walker.transform.position;
         gap.Y = 0f;
         Assert.InRange(gap.Length(), 0f, walker.petMaxDistance + 1f);
+    }
+
+    [Fact]
+    public void Visitors_are_dressed_from_a_random_source_of_their_own_and_never_from_the_zoo_s()
+    {
+        EnterZoo();
+        var looks = Zoo.peoples[0].skinChanger!;
+        var skins = new HashSet<int>();
+        Rng.Seed(91);
+        // A visitor back at the gate is someone new: new skin, face, hat and mask, again and again.
+        for (int i = 0; i < 20; i++)
+        {
+            looks.InitSkin();
+            looks.InitFace();
+            looks.InitHat();
+            looks.InitMask();
+            skins.Add(looks.TypeSkin);
+        }
+        Assert.True(skins.Count > 1, "every visitor came in the same skin");
+        Assert.True(Rng.Value == new RandomSource(91).Value, "dressing the visitors drew from the zoo's own random source");
     }
 }

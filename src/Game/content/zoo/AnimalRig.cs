@@ -20,7 +20,7 @@ public sealed class AnimalRig : MonoBehaviour
 
     private static readonly int WalkHash = Animator.StringToHash(AnimalAnimator.Walk);
     private Vector3 bodyRest, headRest;
-    private bool restKnown;
+    private bool restKnown, legsAtRest;
 
     protected override void LateUpdate()
     {
@@ -43,17 +43,36 @@ public sealed class AnimalRig : MonoBehaviour
         }
         float t = now.clipTime;
         float phase = t * MathF.Tau;
-        for (int i = 0; i < legs.Length; i++)
+        // Standing, the legs hang straight: once they do, they need nothing more until the next step.
+        if (walk > 0f || !legsAtRest)
         {
-            float p = i < legPhase.Length ? legPhase[i] : 0f;
-            float swing = MathF.Sin(phase + p * MathF.Tau) * stride * walk;
-            Turn(legs[i], VectorMath.Euler(swing, 0f, 0f));
+            for (int i = 0; i < legs.Length; i++)
+            {
+                float p = i < legPhase.Length ? legPhase[i] : 0f;
+                Turn(legs[i], AboutX(MathF.Sin(phase + p * MathF.Tau) * stride * walk));
+            }
+            legsAtRest = walk <= 0f;
         }
-        float bob = 0.05f * MathF.Abs(MathF.Sin(phase)) * walk;
+        float sin = MathF.Sin(phase);
+        float bob = 0.05f * MathF.Abs(sin) * walk;
         if (body is not null && body.localPosition != bodyRest + new Vector3(0f, bob, 0f)) body.localPosition = bodyRest + new Vector3(0f, bob, 0f);
-        float nod = (1f - walk) * 6f * MathF.Sin(phase) + walk * 3f * MathF.Sin(phase * 2f);
-        if (head is not null) Turn(head, VectorMath.Euler(nod, 0f, 0f));
-        if (tail is not null) Turn(tail, VectorMath.Euler(0f, 25f * MathF.Sin(phase * (walk > 0.5f ? 2f : 1f)), 0f));
+        float nod = (1f - walk) * 6f * sin + walk * 3f * MathF.Sin(phase * 2f);
+        if (head is not null) Turn(head, AboutX(nod));
+        if (tail is not null) Turn(tail, AboutY(25f * MathF.Sin(phase * (walk > 0.5f ? 2f : 1f))));
+    }
+
+    /// <summary>The turn of <paramref name="degrees"/> about the local X axis, as <see cref="VectorMath.Euler(float, float, float)"/> gives it for (degrees, 0, 0).</summary>
+    private static Quaternion AboutX(float degrees)
+    {
+        var (s, c) = MathF.SinCos(degrees * (MathF.PI / 360f));
+        return new Quaternion(s, 0f, 0f, c);
+    }
+
+    /// <summary>The turn about the local Y axis.</summary>
+    private static Quaternion AboutY(float degrees)
+    {
+        var (s, c) = MathF.SinCos(degrees * (MathF.PI / 360f));
+        return new Quaternion(0f, s, 0f, c);
     }
 
     private static void Turn(Transform t, Quaternion q)

@@ -1,10 +1,10 @@
 using System.Numerics;
 using BrickArena.Engine.Core;
 using BrickArena.Engine.Dynamics;
+using BrickArena.Engine.Hosting;
 using BrickArena.Engine.Inputs;
 using BrickArena.Engine.Navigation;
 using BrickArena.Engine.Rendering;
-using BrickArena.Engine.Mathx;
 using BrickArena.Engine.UI;
 using BrickArena.Game.Content.Arena;
 using BrickArena.Game.Core;
@@ -103,10 +103,12 @@ public static class ZooTemplates
     {
         // Dressed like a bot: a random skin from the skin table, a face, now and then a hat or a mask;
         // plain tees come in one of the team colours.
+        // The draws come from the visitors' own source, so dressing them leaves the zoo's draws as they are.
+        var looks = ZooController.Instance?.VisitorLooks ?? Runtime.Current.Random;
         var go = new GameObject("Visitor");
         var rig = CharacterModel.Build(go, (int)TypeColor.blue, dressed: true);
-        rig.teamColor = Rng.RangeInclusive((int)TypeColor.blue, (int)TypeColor.violet);
-        FighterTemplate.Dress(go, rig, false);
+        rig.teamColor = looks.RangeInclusive((int)TypeColor.blue, (int)TypeColor.violet);
+        if (FighterTemplate.Dress(go, rig, false).SkinCharacter is { } changer) changer.random = looks;
         go.transform.localScale = new Vector3(0.9f);
         var agent = go.AddComponent<NavMeshAgent>();
         agent.speed = 3f;
