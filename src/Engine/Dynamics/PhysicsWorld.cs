@@ -260,11 +260,13 @@ public sealed class PhysicsWorld : EngineSystem
             for (int r = 0; r < entryCount; r++)
             {
                 remap[r] = w;
-                if (!entries[r].dead) entries[w++] = entries[r];
+                if (entries[r].dead) hash.Remove(ref entries[r], r);
+                else entries[w++] = entries[r];
             }
             Array.Clear(entries, w, entryCount - w);
             entryCount = w;
             hasDead = false;
+            hash.Remap(remap);
             foreach (var key in pairs.Keys)
             {
                 ref var p = ref CollectionsMarshal.GetValueRefOrNullRef(pairs, key);
@@ -314,7 +316,7 @@ public sealed class PhysicsWorld : EngineSystem
         if (!dirty && !autoSyncTransforms) return;
         Prepare();
         RefreshShapes();
-        hash.Build(entries, entryCount, contactOffset);
+        hash.Update(entries, entryCount, contactOffset);
         dirty = false;
     }
 
@@ -327,7 +329,7 @@ public sealed class PhysicsWorld : EngineSystem
         Integrate(dt);
         RefreshShapes();
         KeepAboveGround(dt);
-        hash.Build(entries, entryCount, contactOffset);
+        hash.Update(entries, entryCount, contactOffset);
         dirty = false;
         FindPairs();
         UpdatePairs();
@@ -447,7 +449,6 @@ public sealed class PhysicsWorld : EngineSystem
         }
         var bb = broad;
         pushCount = 0;
-        var items = hash.Items;
         for (int m = 0; m < movedList.Count; m++)
         {
             int i = movedList[m];
@@ -457,10 +458,10 @@ public sealed class PhysicsWorld : EngineSystem
             for (int cx = a.cx0; cx <= a.cx1; cx++)
                 for (int cz = a.cz0; cz <= a.cz1; cz++)
                 {
-                    hash.Range(hash.Bucket(cx, cz), out int from, out int to);
-                    for (int k = from; k < to; k++)
+                    var items = hash.Fine(cx, cz);
+                    for (int k = 0; k < items.Length; k++)
                     {
-                        ref var it = ref items[k];
+                        ref readonly var it = ref items[k];
                         int j = it.entry;
                         if (j == i || it.cx != cx || it.cz != cz) continue;
                         ref var b = ref bb[j];
@@ -470,6 +471,33 @@ public sealed class PhysicsWorld : EngineSystem
                         if (bb[i].pushable || b.pushable) DeferPush(0, Math.Min(i, j), cx, cz, Math.Max(i, j));
                         else if (StillInside(bb[i], b) || OutOfReach(bb[i], b)) continue;
                         else if (j < i) TestPair(j, i); else TestPair(i, j);
+                    }
+                }
+        }
+        // A still big one pairs with the moved small ones that share one of its coarse cells,
+        // found from the small one's side, in the first coarse cell both share.
+        const int S = SpatialHash.CoarseShift;
+        for (int m = 0; m < movedList.Count; m++)
+        {
+            int j = movedList[m];
+            ref var b = ref bb[j];
+            if (b.oversized) continue;
+            ref var e = ref entries[j];
+            int x0 = e.cx0 >> S, z0 = e.cz0 >> S, x1 = e.cx1 >> S, z1 = e.cz1 >> S;
+            for (int x = x0; x <= x1; x++)
+                for (int z = z0; z <= z1; z++)
+                {
+                    var items = hash.Coarse(x, z);
+                    for (int k = 0; k < items.Length; k++)
+                    {
+                        ref readonly var it = ref items[k];
+                        int o = it.entry;
+                        if (it.cx != x || it.cz != z) continue;
+                        ref var ob = ref bb[o];
+                        if (ob.moved || Math.Max(x0, ob.cx0 >> S) != x || Math.Max(z0, ob.cz0 >> S) != z) continue;
+                        if (b.pushable) DeferBigPush(o, j, false);
+                        else if (Apart(ob.min, ob.max, b) || StillInside(ob, b) || OutOfReach(ob, b)) continue;
+                        else if (j < o) TestPair(j, o); else TestPair(o, j);
                     }
                 }
         }
@@ -491,7 +519,7 @@ public sealed class PhysicsWorld : EngineSystem
                     else if (j < o) TestPair(j, o); else TestPair(o, j);
                 }
             }
-            else
+            else if (entries[o].grid == SpatialHash.HugeLevel)
             {
                 for (int m = 0; m < movedList.Count; m++)
                 {
@@ -853,14 +881,13 @@ public sealed class PhysicsWorld : EngineSystem
         }
         else
         {
-            var items = hash.Items;
             for (int cx = cx0; cx <= cx1; cx++)
                 for (int cz = cz0; cz <= cz1; cz++)
                 {
-                    hash.Range(hash.Bucket(cx, cz), out int from, out int to);
-                    for (int k = from; k < to; k++)
+                    var items = hash.Fine(cx, cz);
+                    for (int k = 0; k < items.Length; k++)
                     {
-                        ref var it = ref items[k];
+                        ref readonly var it = ref items[k];
                         if (it.cx == cx && it.cz == cz) Consider(it.entry, c, r, qmin, qmax, layerMask, triggers, stamp, ref count);
                     }
                 }
@@ -939,14 +966,13 @@ public sealed class PhysicsWorld : EngineSystem
         into.Clear();
         int stamp = ++queryStamp;
         hash.CellRange(min, max, out int cx0, out int cz0, out int cx1, out int cz1);
-        var items = hash.Items;
         for (int cx = cx0; cx <= cx1; cx++)
             for (int cz = cz0; cz <= cz1; cz++)
             {
-                hash.Range(hash.Bucket(cx, cz), out int from, out int to);
-                for (int k = from; k < to; k++)
+                var items = hash.Fine(cx, cz);
+                for (int k = 0; k < items.Length; k++)
                 {
-                    ref var it = ref items[k];
+                    ref readonly var it = ref items[k];
                     if (it.cx == cx && it.cz == cz) ConsiderObstacle(it.entry, self, min, max, stamp, into);
                 }
             }
