@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
-using System.Runtime.InteropServices;
 using BrickArena.Engine.Core;
 using BrickArena.Engine.Diagnostics;
 using BrickArena.Engine.Hosting;
@@ -127,7 +126,7 @@ public sealed class PhysicsWorld : EngineSystem
     private readonly Dictionary<Rigidbody, int> bodyIndex = new(64);
 
     private readonly List<CurrentPair> current = new(256);
-    private readonly Dictionary<long, ContactPair> pairs = new(256);
+    private readonly PairTable pairs = new();
     private readonly List<long> enterKeys = new(64), exitKeys = new(64), endKeys = new(16);
     private readonly List<ContactPair> exitQueue = new(16);
     private int exitHead;
@@ -228,7 +227,7 @@ public sealed class PhysicsWorld : EngineSystem
         entries[i].dead = true;
         hasDead = true;
         dirty = true;
-        EndPairsOf(c);
+        EndPairsOf(i);
     }
 
     private void OnChanged(Collider c)
@@ -239,7 +238,7 @@ public sealed class PhysicsWorld : EngineSystem
         entries[i].trigger = c.isTrigger && entries[i].mover is null;
         entries[i].moved = entries[i].changed = true;
         dirty = true;
-        EndPairsOf(c);
+        EndPairsOf(i);
     }
 
     private int Find(Collider c)
@@ -267,11 +266,12 @@ public sealed class PhysicsWorld : EngineSystem
             entryCount = w;
             hasDead = false;
             hash.Remap(remap);
-            foreach (var key in pairs.Keys)
+            var hots = pairs.Hots;
+            for (int s = 0; s < pairs.Count; s++)
             {
-                ref var p = ref CollectionsMarshal.GetValueRefOrNullRef(pairs, key);
-                p.ia = remap[p.ia];
-                p.ib = remap[p.ib];
+                ref var h = ref hots[s];
+                h.ia = remap[h.ia];
+                h.ib = remap[h.ib];
             }
         }
         for (int i = 0; i < entryCount; i++)
@@ -629,26 +629,29 @@ public sealed class PhysicsWorld : EngineSystem
         for (int i = 0; i < current.Count; i++)
         {
             var c = current[i];
-            ref var p = ref CollectionsMarshal.GetValueRefOrAddDefault(pairs, c.key, out bool existed);
+            int slot = pairs.GetOrAdd(c.key, out bool existed);
+            ref var p = ref pairs.Pairs[slot];
+            ref var h = ref pairs.Hots[slot];
             if (!existed)
             {
                 ref var a = ref entries[c.ia];
                 ref var b = ref entries[c.ib];
                 p.a = a.collider; p.b = b.collider;
                 p.bodyA = a.body; p.bodyB = b.body;
-                p.trigger = c.trigger;
+                p.trigger = h.trigger = c.trigger;
                 enterKeys.Add(c.key);
             }
-            p.stamp = stepIndex;
-            p.ia = c.ia; p.ib = c.ib;
+            h.stamp = stepIndex;
+            h.ia = c.ia; h.ib = c.ib;
             p.normal = c.normal;
             p.point = c.point;
         }
         // A pair not found again ended when one of its colliders moved; two still ones keep touching.
         bool every = testEveryPair;
-        foreach (var kv in pairs)
+        var hots = pairs.Hots;
+        for (int s = 0; s < pairs.Count; s++)
         {
-            var p = kv.Value;
+            ref var p = ref hots[s];
             if (p.stamp == stepIndex) continue;
             if (!every)
             {
@@ -657,7 +660,7 @@ public sealed class PhysicsWorld : EngineSystem
                 if (!ba.moved && !bb.moved) continue;
                 if (p.trigger && StillInside(ba, bb)) continue;
             }
-            exitKeys.Add(kv.Key);
+            exitKeys.Add(pairs.Keys[s]);
         }
         exitKeys.Sort();
         enterKeys.Sort();
@@ -694,8 +697,9 @@ public sealed class PhysicsWorld : EngineSystem
             }
             for (int i = 0; i < enterKeys.Count; i++)
             {
-                ref var r = ref CollectionsMarshal.GetValueRefOrNullRef(pairs, enterKeys[i]);
-                if (Unsafe.IsNullRef(ref r) || r.delivered) continue;
+                if (!pairs.TryGet(enterKeys[i], out int slot)) continue;
+                ref var r = ref pairs.Pairs[slot];
+                if (r.delivered) continue;
                 r.delivered = true;
                 var p = r; // the dictionary may change under the callbacks
                 Send(p, true);
@@ -709,11 +713,12 @@ public sealed class PhysicsWorld : EngineSystem
     }
 
     /// <summary>Ends every contact of a collider that went dead or changed kind.</summary>
-    private void EndPairsOf(Collider c)
+    private void EndPairsOf(int entry)
     {
         endKeys.Clear();
-        foreach (var kv in pairs)
-            if (kv.Value.a == c || kv.Value.b == c) endKeys.Add(kv.Key);
+        var hots = pairs.Hots;
+        for (int s = 0; s < pairs.Count; s++)
+            if (hots[s].ia == entry || hots[s].ib == entry) endKeys.Add(pairs.Keys[s]);
         if (endKeys.Count == 0) return;
         endKeys.Sort();
         for (int i = 0; i < endKeys.Count; i++)
