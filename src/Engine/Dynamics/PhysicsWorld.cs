@@ -72,6 +72,8 @@ public sealed class PhysicsWorld : EngineSystem
     /// <summary>Works out every shape and tests every pair every step, with no grid: the reference the broad phase is checked against.</summary>
     internal bool testEveryPair;
     private readonly List<int> movedList = new(64);
+    /// <summary>This step's moved small colliders that contacts may push.</summary>
+    private readonly List<int> pushables = new(16);
     private int[] remap = new int[64];
     private Broad[] broad = new Broad[64];
 
@@ -475,13 +477,21 @@ public sealed class PhysicsWorld : EngineSystem
                 }
         }
         // A still big one pairs with the moved small ones that share one of its coarse cells,
-        // found from the small one's side, in the first coarse cell both share.
+        // found from the small one's side, in the first coarse cell both share. A pushable
+        // small one goes in the push list against every still big one all the same: pushes
+        // earlier in the list may bring it to one it is far from now.
         const int S = SpatialHash.CoarseShift;
+        pushables.Clear();
         for (int m = 0; m < movedList.Count; m++)
         {
             int j = movedList[m];
             ref var b = ref bb[j];
             if (b.oversized) continue;
+            if (b.pushable)
+            {
+                pushables.Add(j);
+                continue;
+            }
             ref var e = ref entries[j];
             int x0 = e.cx0 >> S, z0 = e.cz0 >> S, x1 = e.cx1 >> S, z1 = e.cz1 >> S;
             for (int x = x0; x <= x1; x++)
@@ -495,9 +505,8 @@ public sealed class PhysicsWorld : EngineSystem
                         if (it.cx != x || it.cz != z) continue;
                         ref var ob = ref bb[o];
                         if (ob.moved || Math.Max(x0, ob.cx0 >> S) != x || Math.Max(z0, ob.cz0 >> S) != z) continue;
-                        if (b.pushable) DeferBigPush(o, j, false);
-                        else if (Apart(ob.min, ob.max, b) || StillInside(ob, b) || OutOfReach(ob, b)) continue;
-                        else if (j < o) TestPair(j, o); else TestPair(o, j);
+                        if (Apart(ob.min, ob.max, b) || StillInside(ob, b) || OutOfReach(ob, b)) continue;
+                        if (j < o) TestPair(j, o); else TestPair(o, j);
                     }
                 }
         }
@@ -530,6 +539,10 @@ public sealed class PhysicsWorld : EngineSystem
                     else if (Apart(omin, omax, b) || StillInside(bb[o], b) || OutOfReach(bb[o], b)) continue;
                     else if (j < o) TestPair(j, o); else TestPair(o, j);
                 }
+            }
+            else
+            {
+                for (int m = 0; m < pushables.Count; m++) DeferBigPush(o, pushables[m], false);
             }
         }
         if (pushCount == 0) return;
