@@ -685,16 +685,17 @@ public sealed class PhysicsWorld : EngineSystem
         => ShapeMath.Misses(a.ball, b.min, b.max, contactOffset) || ShapeMath.Misses(b.ball, a.min, a.max, contactOffset);
 
     /// <summary>
-    /// A trigger pair where one lies wholly inside the other (a ball) both at the last step and
-    /// now, neither having changed otherwise: it touched then and touches now, so it needs no
-    /// test and keeps its contact as it is.
+    /// A trigger pair where one lies wholly inside the other (a ball), or two balls overlap well
+    /// past touching, both at the last step and now, neither having changed otherwise: it
+    /// touched then and touches now, so it needs no test and keeps its contact as it is.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private bool StillInside(in Broad a, in Broad b)
     {
         if (testEveryPair || a.changed || b.changed || !(a.trigger || b.trigger)) return false;
         return (ShapeMath.Holds(a.ball, b.min, b.max) && ShapeMath.Holds(a.prevBall, b.prevMin, b.prevMax))
-            || (ShapeMath.Holds(b.ball, a.min, a.max) && ShapeMath.Holds(b.prevBall, a.prevMin, a.prevMax));
+            || (ShapeMath.Holds(b.ball, a.min, a.max) && ShapeMath.Holds(b.prevBall, a.prevMin, a.prevMax))
+            || (ShapeMath.Overlap(a.ball, b.ball) && ShapeMath.Overlap(a.prevBall, b.prevBall));
     }
 
     private void Deliver()
