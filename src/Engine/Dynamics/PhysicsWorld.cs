@@ -471,7 +471,8 @@ public sealed class PhysicsWorld : EngineSystem
                         // Report a pair only from the first cell both share.
                         if (Math.Max(acx0, b.cx0) != cx || Math.Max(acz0, b.cz0) != cz) continue;
                         if (bb[i].pushable || b.pushable) DeferPush(0, Math.Min(i, j), cx, cz, Math.Max(i, j));
-                        else if (StillInside(bb[i], b) || OutOfReach(bb[i], b)) continue;
+                        else if (StillInside(bb[i], b)) Keep(i, j);
+                        else if (OutOfReach(bb[i], b)) continue;
                         else if (j < i) TestPair(j, i); else TestPair(i, j);
                     }
                 }
@@ -505,8 +506,10 @@ public sealed class PhysicsWorld : EngineSystem
                         if (it.cx != x || it.cz != z) continue;
                         ref var ob = ref bb[o];
                         if (ob.moved || Math.Max(x0, ob.cx0 >> S) != x || Math.Max(z0, ob.cz0 >> S) != z) continue;
-                        if (Apart(ob.min, ob.max, b) || StillInside(ob, b) || OutOfReach(ob, b)) continue;
-                        if (j < o) TestPair(j, o); else TestPair(o, j);
+                        if (Apart(ob.min, ob.max, b)) continue;
+                        if (StillInside(ob, b)) Keep(o, j);
+                        else if (OutOfReach(ob, b)) continue;
+                        else if (j < o) TestPair(j, o); else TestPair(o, j);
                     }
                 }
         }
@@ -524,7 +527,9 @@ public sealed class PhysicsWorld : EngineSystem
                     if (j == o || b.dead) continue;
                     if (b.oversized && b.moved && j < o) continue; // that one already paired with us
                     if (bb[o].pushable || b.pushable) DeferBigPush(o, j, b.oversized);
-                    else if (Apart(omin, omax, b) || StillInside(bb[o], b) || OutOfReach(bb[o], b)) continue;
+                    else if (Apart(omin, omax, b)) continue;
+                    else if (StillInside(bb[o], b)) Keep(o, j);
+                    else if (OutOfReach(bb[o], b)) continue;
                     else if (j < o) TestPair(j, o); else TestPair(o, j);
                 }
             }
@@ -536,7 +541,9 @@ public sealed class PhysicsWorld : EngineSystem
                     ref var b = ref bb[j];
                     if (b.oversized) continue; // a moved big one pairs with us itself
                     if (b.pushable) DeferBigPush(o, j, false);
-                    else if (Apart(omin, omax, b) || StillInside(bb[o], b) || OutOfReach(bb[o], b)) continue;
+                    else if (Apart(omin, omax, b)) continue;
+                    else if (StillInside(bb[o], b)) Keep(o, j);
+                    else if (OutOfReach(bb[o], b)) continue;
                     else if (j < o) TestPair(j, o); else TestPair(o, j);
                 }
             }
@@ -554,6 +561,18 @@ public sealed class PhysicsWorld : EngineSystem
             int i = p.first, j = p.second;
             if (j < i) TestPair(j, i); else TestPair(i, j);
         }
+    }
+
+    /// <summary>
+    /// A pair found still inside (see <see cref="StillInside"/>) keeps its contact: marked found
+    /// now, so the scan for ended pairs need not work that out again. Only pairs no push can
+    /// reach are marked, so what the scan would find for them cannot change in between.
+    /// </summary>
+    private void Keep(int i, int j)
+    {
+        int lo = Math.Min(i, j), hi = Math.Max(i, j);
+        long key = ((long)entries[lo].regId << 32) | (uint)entries[hi].regId;
+        if (pairs.TryGet(key, out int slot)) pairs.Hots[slot].stamp = stepIndex;
     }
 
     private void DeferBigPush(int o, int j, bool bothBig)
