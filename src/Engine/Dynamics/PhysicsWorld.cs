@@ -76,6 +76,14 @@ public sealed class PhysicsWorld : EngineSystem
     private readonly List<int> pushables = new(16);
     private int[] remap = new int[64];
     private Broad[] broad = new Broad[64];
+    /// <summary>Each entry's <see cref="Broad.moved"/> again, packed tight for the grid walks.</summary>
+    private bool[] movedOf = new bool[64];
+    /// <summary>
+    /// This step, the place of each of the first 64 big entries in the grid's list (-1: none),
+    /// and per small entry a bit for each of those that holds it still inside (see <see cref="KeepWithBig"/>).
+    /// </summary>
+    private int[] bigSlot = new int[64];
+    private ulong[] keptBy = new ulong[64];
 
     /// <summary>What the broad phase reads of an entry, packed tight so its loops stay in cache.</summary>
     private struct Broad
@@ -435,7 +443,13 @@ public sealed class PhysicsWorld : EngineSystem
         }
         bool all = retestAll;
         movedList.Clear();
-        if (broad.Length < entryCount) broad = new Broad[entries.Length];
+        if (broad.Length < entryCount)
+        {
+            broad = new Broad[entries.Length];
+            movedOf = new bool[entries.Length];
+            bigSlot = new int[entries.Length];
+            keptBy = new ulong[entries.Length];
+        }
         for (int i = 0; i < entryCount; i++)
         {
             ref var e = ref entries[i];
@@ -447,9 +461,15 @@ public sealed class PhysicsWorld : EngineSystem
                 moved = e.moved, changed = e.changed, oversized = e.oversized, dead = e.dead, trigger = e.trigger,
                 pushable = e.dynamic && !e.trigger,
             };
+            movedOf[i] = e.moved;
+            bigSlot[i] = -1;
+            keptBy[i] = 0;
             if (e.moved && !e.dead) movedList.Add(i);
         }
         var bb = broad;
+        var mv = movedOf;
+        var bigs = hash.Oversized;
+        for (int n = 0; n < bigs.Count && n < 64; n++) bigSlot[bigs[n]] = n;
         pushCount = 0;
         for (int m = 0; m < movedList.Count; m++)
         {
@@ -466,10 +486,10 @@ public sealed class PhysicsWorld : EngineSystem
                         ref readonly var it = ref items[k];
                         int j = it.entry;
                         if (j == i || it.cx != cx || it.cz != cz) continue;
-                        ref var b = ref bb[j];
-                        if (b.moved && j < i) continue; // the other one finds it
+                        if (mv[j] && j < i) continue; // the other one finds it
                         // Report a pair only from the first cell both share.
-                        if (Math.Max(acx0, b.cx0) != cx || Math.Max(acz0, b.cz0) != cz) continue;
+                        if (Math.Max(acx0, it.firstX) != cx || Math.Max(acz0, it.firstZ) != cz) continue;
+                        ref var b = ref bb[j];
                         if (bb[i].pushable || b.pushable) DeferPush(0, Math.Min(i, j), cx, cz, Math.Max(i, j));
                         else if (StillInside(bb[i], b)) Keep(i, j);
                         else if (OutOfReach(bb[i], b)) continue;
@@ -504,10 +524,10 @@ public sealed class PhysicsWorld : EngineSystem
                         ref readonly var it = ref items[k];
                         int o = it.entry;
                         if (it.cx != x || it.cz != z) continue;
+                        if (mv[o] || Math.Max(x0, it.firstX) != x || Math.Max(z0, it.firstZ) != z) continue;
                         ref var ob = ref bb[o];
-                        if (ob.moved || Math.Max(x0, ob.cx0 >> S) != x || Math.Max(z0, ob.cz0 >> S) != z) continue;
                         if (Apart(ob.min, ob.max, b)) continue;
-                        if (StillInside(ob, b)) Keep(o, j);
+                        if (StillInside(ob, b)) KeepWithBig(o, j);
                         else if (OutOfReach(ob, b)) continue;
                         else if (j < o) TestPair(j, o); else TestPair(o, j);
                     }
@@ -528,7 +548,7 @@ public sealed class PhysicsWorld : EngineSystem
                     if (b.oversized && b.moved && j < o) continue; // that one already paired with us
                     if (bb[o].pushable || b.pushable) DeferBigPush(o, j, b.oversized);
                     else if (Apart(omin, omax, b)) continue;
-                    else if (StillInside(bb[o], b)) Keep(o, j);
+                    else if (StillInside(bb[o], b)) KeepWithBig(o, j);
                     else if (OutOfReach(bb[o], b)) continue;
                     else if (j < o) TestPair(j, o); else TestPair(o, j);
                 }
@@ -542,7 +562,7 @@ public sealed class PhysicsWorld : EngineSystem
                     if (b.oversized) continue; // a moved big one pairs with us itself
                     if (b.pushable) DeferBigPush(o, j, false);
                     else if (Apart(omin, omax, b)) continue;
-                    else if (StillInside(bb[o], b)) Keep(o, j);
+                    else if (StillInside(bb[o], b)) KeepWithBig(o, j);
                     else if (OutOfReach(bb[o], b)) continue;
                     else if (j < o) TestPair(j, o); else TestPair(o, j);
                 }
@@ -573,6 +593,25 @@ public sealed class PhysicsWorld : EngineSystem
         int lo = Math.Min(i, j), hi = Math.Max(i, j);
         long key = ((long)entries[lo].regId << 32) | (uint)entries[hi].regId;
         if (pairs.TryGet(key, out int slot)) pairs.Hots[slot].stamp = stepIndex;
+    }
+
+    /// <summary>
+    /// Like <see cref="Keep"/> for a big one and another: a small one keeps a bit per big one
+    /// that holds it, which the scan for ended pairs reads in place of a look-up.
+    /// </summary>
+    private void KeepWithBig(int o, int j)
+    {
+        int slot = bigSlot[o];
+        if (slot >= 0 && !broad[j].oversized) keptBy[j] |= 1UL << slot;
+        else Keep(o, j);
+    }
+
+    /// <summary>Whether the broad phase marked this pair of a big one and a small one kept (see <see cref="KeepWithBig"/>).</summary>
+    private bool KeptWithBig(int i, int j)
+    {
+        int si = bigSlot[i], sj = bigSlot[j];
+        return (si >= 0 && !broad[j].oversized && ((keptBy[j] >> si) & 1) != 0)
+            || (sj >= 0 && !broad[i].oversized && ((keptBy[i] >> sj) & 1) != 0);
     }
 
     private void DeferBigPush(int o, int j, bool bothBig)
@@ -687,10 +726,8 @@ public sealed class PhysicsWorld : EngineSystem
             if (p.stamp == stepIndex) continue;
             if (!every)
             {
-                ref var ba = ref broad[p.ia];
-                ref var bb = ref broad[p.ib];
-                if (!ba.moved && !bb.moved) continue;
-                if (p.trigger && StillInside(ba, bb)) continue;
+                if (!movedOf[p.ia] && !movedOf[p.ib]) continue;
+                if (p.trigger && (KeptWithBig(p.ia, p.ib) || StillInside(broad[p.ia], broad[p.ib]))) continue;
             }
             exitKeys.Add(pairs.Keys[s]);
         }

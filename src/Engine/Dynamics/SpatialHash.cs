@@ -12,9 +12,10 @@ namespace BrickArena.Engine.Dynamics;
 /// </summary>
 internal sealed class SpatialHash
 {
+    /// <summary>An entry in one cell, with the first cell of its range (so a walker can tell the first cell two share without looking the entry up).</summary>
     public struct Item
     {
-        public int entry, cx, cz;
+        public int entry, cx, cz, firstX, firstZ;
     }
 
     public const int MaxCellsPerShape = 36;
@@ -147,7 +148,7 @@ internal sealed class SpatialHash
             if ((total + cells) * 2 > counts.Length) Grow(total + cells);
             for (int cx = cx0; cx <= cx1; cx++)
                 for (int cz = cz0; cz <= cz1; cz++)
-                    Insert(Hash(cx, cz), new Item { entry = entry, cx = cx, cz = cz });
+                    Insert(Hash(cx, cz), new Item { entry = entry, cx = cx, cz = cz, firstX = cx0, firstZ = cz0 });
             total += cells;
         }
 
