@@ -90,7 +90,6 @@ public sealed class PhysicsWorld : EngineSystem
     {
         public Vector3 min, max, prevMin, prevMax;
         public Vector4 ball, prevBall;
-        public int cx0, cz0;
         public bool moved, changed, oversized, dead, trigger;
         /// <summary>A solid collider of a non-kinematic body: contacts may push it during the step.</summary>
         public bool pushable;
@@ -457,7 +456,7 @@ public sealed class PhysicsWorld : EngineSystem
             broad[i] = new Broad
             {
                 min = e.shape.min, max = e.shape.max, prevMin = e.prevMin, prevMax = e.prevMax,
-                ball = e.shape.Ball, prevBall = e.prevBall, cx0 = e.cx0, cz0 = e.cz0,
+                ball = e.shape.Ball, prevBall = e.prevBall,
                 moved = e.moved, changed = e.changed, oversized = e.oversized, dead = e.dead, trigger = e.trigger,
                 pushable = e.dynamic && !e.trigger,
             };
