@@ -106,16 +106,19 @@ public sealed class PhysicsWorld : EngineSystem
         public int phase, first, cx, cz, second;
     }
 
-    // One delegate for good: sorting through a comparer object would make one per sort.
-    private static readonly Comparison<PushPair> PushOrder = (x, y) =>
+    /// <summary>The push order as a struct comparer: the sort is made for it, with no delegate call per comparison and nothing allocated.</summary>
+    private readonly struct PushOrder : IComparer<PushPair>
     {
-        int c = x.phase.CompareTo(y.phase);
-        if (c == 0) c = x.first.CompareTo(y.first);
-        if (c == 0) c = x.cx.CompareTo(y.cx);
-        if (c == 0) c = x.cz.CompareTo(y.cz);
-        if (c == 0) c = x.second.CompareTo(y.second);
-        return c;
-    };
+        public int Compare(PushPair x, PushPair y)
+        {
+            int c = x.phase.CompareTo(y.phase);
+            if (c == 0) c = x.first.CompareTo(y.first);
+            if (c == 0) c = x.cx.CompareTo(y.cx);
+            if (c == 0) c = x.cz.CompareTo(y.cz);
+            if (c == 0) c = x.second.CompareTo(y.second);
+            return c;
+        }
+    }
 
     private PushPair[] pushPairs = new PushPair[32];
     private int pushCount;
@@ -190,9 +193,10 @@ public sealed class PhysicsWorld : EngineSystem
             Logger.LogError($"IgnoreLayerCollision: layers must be 0..31, got {a} and {b}");
             return;
         }
+        uint was = ignore[a];
         if (ignoreIt) { ignore[a] |= 1u << b; ignore[b] |= 1u << a; }
         else { ignore[a] &= ~(1u << b); ignore[b] &= ~(1u << a); }
-        retestAll = true;
+        if (ignore[a] != was) retestAll = true; // the same rule again changes no pair
     }
 
     public bool GetIgnoreLayerCollision(int a, int b)
@@ -572,7 +576,7 @@ public sealed class PhysicsWorld : EngineSystem
             }
         }
         if (pushCount == 0) return;
-        pushPairs.AsSpan(0, pushCount).Sort(PushOrder);
+        pushPairs.AsSpan(0, pushCount).Sort(new PushOrder());
         for (int k = 0; k < pushCount; k++)
         {
             ref var p = ref pushPairs[k];
