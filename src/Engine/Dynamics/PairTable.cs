@@ -16,13 +16,14 @@ internal sealed class PairTable
         public bool trigger;
     }
 
-    private long[] mapKeys = new long[512];
+    // Sized for the contacts of a full arena, so a match does not grow them as it fills up.
+    private long[] mapKeys = new long[2048];
     /// <summary>Slot + 1 of the key in the same place of <see cref="mapKeys"/>; 0 is an empty place.</summary>
-    private int[] mapSlots = new int[512];
-    private int mapShift = 64 - 9;
-    public long[] Keys = new long[256];
-    public Hot[] Hots = new Hot[256];
-    public ContactPair[] Pairs = new ContactPair[256];
+    private int[] mapSlots = new int[2048];
+    private int mapShift = 64 - 11;
+    public long[] Keys = new long[1024];
+    public Hot[] Hots = new Hot[1024];
+    public ContactPair[] Pairs = new ContactPair[1024];
     public int Count;
 
     private int Home(long key) => (int)(((ulong)key * 0x9E3779B97F4A7C15UL) >> mapShift);

@@ -106,21 +106,20 @@ public sealed class PhysicsWorld : EngineSystem
         public int phase, first, cx, cz, second;
     }
 
-    /// <summary>The push order as a struct comparer: the sort is made for it, with no delegate call per comparison and nothing allocated.</summary>
-    private readonly struct PushOrder : IComparer<PushPair>
+    // One delegate for good: sorting through a comparer object would make one per sort (the
+    // span sort takes a struct comparer as an interface, so it is boxed each time).
+    private static readonly Comparison<PushPair> PushOrder = (x, y) =>
     {
-        public int Compare(PushPair x, PushPair y)
-        {
-            int c = x.phase.CompareTo(y.phase);
-            if (c == 0) c = x.first.CompareTo(y.first);
-            if (c == 0) c = x.cx.CompareTo(y.cx);
-            if (c == 0) c = x.cz.CompareTo(y.cz);
-            if (c == 0) c = x.second.CompareTo(y.second);
-            return c;
-        }
-    }
+        int c = x.phase.CompareTo(y.phase);
+        if (c == 0) c = x.first.CompareTo(y.first);
+        if (c == 0) c = x.cx.CompareTo(y.cx);
+        if (c == 0) c = x.cz.CompareTo(y.cz);
+        if (c == 0) c = x.second.CompareTo(y.second);
+        return c;
+    };
 
-    private PushPair[] pushPairs = new PushPair[32];
+    // Room for a busy match's pushes from the start, so the list does not grow during play.
+    private PushPair[] pushPairs = new PushPair[1024];
     private int pushCount;
 
     private void DeferPush(int phase, int first, int cx, int cz, int second)
@@ -576,7 +575,7 @@ public sealed class PhysicsWorld : EngineSystem
             }
         }
         if (pushCount == 0) return;
-        pushPairs.AsSpan(0, pushCount).Sort(new PushOrder());
+        pushPairs.AsSpan(0, pushCount).Sort(PushOrder);
         for (int k = 0; k < pushCount; k++)
         {
             ref var p = ref pushPairs[k];

@@ -29,7 +29,8 @@ internal sealed class SpatialHash
 
     private float cellSize = 2f, inv = 0.5f;
     private bool reset = true;
-    private readonly Level fine = new(), coarse = new();
+    // The coarse level fills up slowly as big shapes grow with their towers: sized for a full arena from the start.
+    private readonly Level fine = new(64), coarse = new(512);
     /// <summary>Every entry too big for the fine grid, in entry order.</summary>
     public readonly List<int> Oversized = new(16);
     /// <summary>Every entry too big for the coarse grid too, in entry order.</summary>
@@ -118,11 +119,21 @@ internal sealed class SpatialHash
     private sealed class Level
     {
         private const int Slack = 4;
-        private int[] start = new int[64], room = new int[64], counts = new int[64];
-        private Item[] store = new Item[64 * Slack * 2], spare = new Item[64 * Slack * 2];
-        private int used, mask = 63, total;
+        private int[] start, room, counts;
+        private Item[] store, spare;
+        private int used, mask, total;
 
-        public Level() => Pack();
+        /// <param name="buckets">How many buckets to start with (a power of two).</param>
+        public Level(int buckets)
+        {
+            start = new int[buckets];
+            room = new int[buckets];
+            counts = new int[buckets];
+            store = new Item[buckets * Slack * 2];
+            spare = new Item[buckets * Slack * 2];
+            mask = buckets - 1;
+            Pack();
+        }
 
         private int Hash(int cx, int cz)
         {
