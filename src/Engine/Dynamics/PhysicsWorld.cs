@@ -29,7 +29,8 @@ namespace BrickArena.Engine.Dynamics;
 /// - No rotation is simulated.
 /// - Only pairs with a collider that moved, went live or changed since the last step are
 ///   tested again; a trigger pair is kept untested while one of the two lies wholly inside the
-///   other (a ball) then and now. What the callbacks hear is the same as testing every pair.
+///   other (a ball), or two balls overlap well past touching, then and now. What the callbacks
+///   hear is the same as testing every pair.
 /// </summary>
 public sealed class PhysicsWorld : EngineSystem
 {
@@ -431,8 +432,9 @@ public sealed class PhysicsWorld : EngineSystem
     /// <summary>
     /// Tests the pairs that may have changed: those with a moved collider (see
     /// <see cref="ColliderEntry.moved"/>). A moved collider looks through the grid cells it
-    /// covers; a collider too big for the grid is tested against the moved ones, or against
-    /// all when it moved itself. Pairs of two unmoved colliders keep last step's contact.
+    /// covers, and through the coarse cells for the still big ones; a big one that moved is
+    /// tested against all, and so is one too big for the coarse cells against the moved ones.
+    /// Pairs of two unmoved colliders keep last step's contact.
     /// </summary>
     private void FindPairs()
     {
