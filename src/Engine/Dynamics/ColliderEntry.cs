@@ -37,8 +37,9 @@ internal struct ColliderEntry
     public Vector3 prevMin, prevMax;
     public Vector4 prevBall;
 
-    // Broad phase.
+    // Broad phase: the cells the grid keeps the entry in, and at which level (see SpatialHash).
     public int cx0, cz0, cx1, cz1;
+    public byte grid;
     public bool oversized;
     public int stamp;
 }

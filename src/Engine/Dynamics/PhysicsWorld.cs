@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
-using System.Runtime.InteropServices;
 using BrickArena.Engine.Core;
 using BrickArena.Engine.Diagnostics;
 using BrickArena.Engine.Hosting;
@@ -30,7 +29,8 @@ namespace BrickArena.Engine.Dynamics;
 /// - No rotation is simulated.
 /// - Only pairs with a collider that moved, went live or changed since the last step are
 ///   tested again; a trigger pair is kept untested while one of the two lies wholly inside the
-///   other (a ball) then and now. What the callbacks hear is the same as testing every pair.
+///   other (a ball), or two balls overlap well past touching, then and now. What the callbacks
+///   hear is the same as testing every pair.
 /// </summary>
 public sealed class PhysicsWorld : EngineSystem
 {
@@ -73,15 +73,24 @@ public sealed class PhysicsWorld : EngineSystem
     /// <summary>Works out every shape and tests every pair every step, with no grid: the reference the broad phase is checked against.</summary>
     internal bool testEveryPair;
     private readonly List<int> movedList = new(64);
+    /// <summary>This step's moved small colliders that contacts may push.</summary>
+    private readonly List<int> pushables = new(16);
     private int[] remap = new int[64];
     private Broad[] broad = new Broad[64];
+    /// <summary>Each entry's <see cref="Broad.moved"/> again, packed tight for the grid walks.</summary>
+    private bool[] movedOf = new bool[64];
+    /// <summary>
+    /// This step, the place of each of the first 64 big entries in the grid's list (-1: none),
+    /// and per small entry a bit for each of those that holds it still inside (see <see cref="KeepWithBig"/>).
+    /// </summary>
+    private int[] bigSlot = new int[64];
+    private ulong[] keptBy = new ulong[64];
 
     /// <summary>What the broad phase reads of an entry, packed tight so its loops stay in cache.</summary>
     private struct Broad
     {
         public Vector3 min, max, prevMin, prevMax;
         public Vector4 ball, prevBall;
-        public int cx0, cz0;
         public bool moved, changed, oversized, dead, trigger;
         /// <summary>A solid collider of a non-kinematic body: contacts may push it during the step.</summary>
         public bool pushable;
@@ -98,7 +107,8 @@ public sealed class PhysicsWorld : EngineSystem
         public int phase, first, cx, cz, second;
     }
 
-    // One delegate for good: sorting through a comparer object would make one per sort.
+    // One delegate for good: sorting through a comparer object would make one per sort (the
+    // span sort takes a struct comparer as an interface, so it is boxed each time).
     private static readonly Comparison<PushPair> PushOrder = (x, y) =>
     {
         int c = x.phase.CompareTo(y.phase);
@@ -109,7 +119,8 @@ public sealed class PhysicsWorld : EngineSystem
         return c;
     };
 
-    private PushPair[] pushPairs = new PushPair[32];
+    // Room for a busy match's pushes from the start, so the list does not grow during play.
+    private PushPair[] pushPairs = new PushPair[1024];
     private int pushCount;
 
     private void DeferPush(int phase, int first, int cx, int cz, int second)
@@ -127,7 +138,7 @@ public sealed class PhysicsWorld : EngineSystem
     private readonly Dictionary<Rigidbody, int> bodyIndex = new(64);
 
     private readonly List<CurrentPair> current = new(256);
-    private readonly Dictionary<long, ContactPair> pairs = new(256);
+    private readonly PairTable pairs = new();
     private readonly List<long> enterKeys = new(64), exitKeys = new(64), endKeys = new(16);
     private readonly List<ContactPair> exitQueue = new(16);
     private int exitHead;
@@ -182,9 +193,10 @@ public sealed class PhysicsWorld : EngineSystem
             Logger.LogError($"IgnoreLayerCollision: layers must be 0..31, got {a} and {b}");
             return;
         }
+        uint was = ignore[a];
         if (ignoreIt) { ignore[a] |= 1u << b; ignore[b] |= 1u << a; }
         else { ignore[a] &= ~(1u << b); ignore[b] &= ~(1u << a); }
-        retestAll = true;
+        if (ignore[a] != was) retestAll = true; // the same rule again changes no pair
     }
 
     public bool GetIgnoreLayerCollision(int a, int b)
@@ -228,7 +240,7 @@ public sealed class PhysicsWorld : EngineSystem
         entries[i].dead = true;
         hasDead = true;
         dirty = true;
-        EndPairsOf(c);
+        EndPairsOf(i);
     }
 
     private void OnChanged(Collider c)
@@ -239,7 +251,7 @@ public sealed class PhysicsWorld : EngineSystem
         entries[i].trigger = c.isTrigger && entries[i].mover is null;
         entries[i].moved = entries[i].changed = true;
         dirty = true;
-        EndPairsOf(c);
+        EndPairsOf(i);
     }
 
     private int Find(Collider c)
@@ -260,16 +272,19 @@ public sealed class PhysicsWorld : EngineSystem
             for (int r = 0; r < entryCount; r++)
             {
                 remap[r] = w;
-                if (!entries[r].dead) entries[w++] = entries[r];
+                if (entries[r].dead) hash.Remove(ref entries[r], r);
+                else entries[w++] = entries[r];
             }
             Array.Clear(entries, w, entryCount - w);
             entryCount = w;
             hasDead = false;
-            foreach (var key in pairs.Keys)
+            hash.Remap(remap);
+            var hots = pairs.Hots;
+            for (int s = 0; s < pairs.Count; s++)
             {
-                ref var p = ref CollectionsMarshal.GetValueRefOrNullRef(pairs, key);
-                p.ia = remap[p.ia];
-                p.ib = remap[p.ib];
+                ref var h = ref hots[s];
+                h.ia = remap[h.ia];
+                h.ib = remap[h.ib];
             }
         }
         for (int i = 0; i < entryCount; i++)
@@ -314,7 +329,7 @@ public sealed class PhysicsWorld : EngineSystem
         if (!dirty && !autoSyncTransforms) return;
         Prepare();
         RefreshShapes();
-        hash.Build(entries, entryCount, contactOffset);
+        hash.Update(entries, entryCount, contactOffset);
         dirty = false;
     }
 
@@ -327,7 +342,7 @@ public sealed class PhysicsWorld : EngineSystem
         Integrate(dt);
         RefreshShapes();
         KeepAboveGround(dt);
-        hash.Build(entries, entryCount, contactOffset);
+        hash.Update(entries, entryCount, contactOffset);
         dirty = false;
         FindPairs();
         UpdatePairs();
@@ -417,8 +432,9 @@ public sealed class PhysicsWorld : EngineSystem
     /// <summary>
     /// Tests the pairs that may have changed: those with a moved collider (see
     /// <see cref="ColliderEntry.moved"/>). A moved collider looks through the grid cells it
-    /// covers; a collider too big for the grid is tested against the moved ones, or against
-    /// all when it moved itself. Pairs of two unmoved colliders keep last step's contact.
+    /// covers, and through the coarse cells for the still big ones; a big one that moved is
+    /// tested against all, and so is one too big for the coarse cells against the moved ones.
+    /// Pairs of two unmoved colliders keep last step's contact.
     /// </summary>
     private void FindPairs()
     {
@@ -431,7 +447,13 @@ public sealed class PhysicsWorld : EngineSystem
         }
         bool all = retestAll;
         movedList.Clear();
-        if (broad.Length < entryCount) broad = new Broad[entries.Length];
+        if (broad.Length < entryCount)
+        {
+            broad = new Broad[entries.Length];
+            movedOf = new bool[entries.Length];
+            bigSlot = new int[entries.Length];
+            keptBy = new ulong[entries.Length];
+        }
         for (int i = 0; i < entryCount; i++)
         {
             ref var e = ref entries[i];
@@ -439,15 +461,20 @@ public sealed class PhysicsWorld : EngineSystem
             broad[i] = new Broad
             {
                 min = e.shape.min, max = e.shape.max, prevMin = e.prevMin, prevMax = e.prevMax,
-                ball = e.shape.Ball, prevBall = e.prevBall, cx0 = e.cx0, cz0 = e.cz0,
+                ball = e.shape.Ball, prevBall = e.prevBall,
                 moved = e.moved, changed = e.changed, oversized = e.oversized, dead = e.dead, trigger = e.trigger,
                 pushable = e.dynamic && !e.trigger,
             };
+            movedOf[i] = e.moved;
+            bigSlot[i] = -1;
+            keptBy[i] = 0;
             if (e.moved && !e.dead) movedList.Add(i);
         }
         var bb = broad;
+        var mv = movedOf;
+        var bigs = hash.Oversized;
+        for (int n = 0; n < bigs.Count && n < 64; n++) bigSlot[bigs[n]] = n;
         pushCount = 0;
-        var items = hash.Items;
         for (int m = 0; m < movedList.Count; m++)
         {
             int i = movedList[m];
@@ -457,19 +484,56 @@ public sealed class PhysicsWorld : EngineSystem
             for (int cx = a.cx0; cx <= a.cx1; cx++)
                 for (int cz = a.cz0; cz <= a.cz1; cz++)
                 {
-                    hash.Range(hash.Bucket(cx, cz), out int from, out int to);
-                    for (int k = from; k < to; k++)
+                    var items = hash.Fine(cx, cz);
+                    for (int k = 0; k < items.Length; k++)
                     {
-                        ref var it = ref items[k];
+                        ref readonly var it = ref items[k];
                         int j = it.entry;
                         if (j == i || it.cx != cx || it.cz != cz) continue;
-                        ref var b = ref bb[j];
-                        if (b.moved && j < i) continue; // the other one finds it
+                        if (mv[j] && j < i) continue; // the other one finds it
                         // Report a pair only from the first cell both share.
-                        if (Math.Max(acx0, b.cx0) != cx || Math.Max(acz0, b.cz0) != cz) continue;
+                        if (Math.Max(acx0, it.firstX) != cx || Math.Max(acz0, it.firstZ) != cz) continue;
+                        ref var b = ref bb[j];
                         if (bb[i].pushable || b.pushable) DeferPush(0, Math.Min(i, j), cx, cz, Math.Max(i, j));
-                        else if (StillInside(bb[i], b) || OutOfReach(bb[i], b)) continue;
+                        else if (StillInside(bb[i], b)) Keep(i, j);
+                        else if (OutOfReach(bb[i], b)) continue;
                         else if (j < i) TestPair(j, i); else TestPair(i, j);
+                    }
+                }
+        }
+        // A still big one pairs with the moved small ones that share one of its coarse cells,
+        // found from the small one's side, in the first coarse cell both share. A pushable
+        // small one goes in the push list against every still big one all the same: pushes
+        // earlier in the list may bring it to one it is far from now.
+        const int S = SpatialHash.CoarseShift;
+        pushables.Clear();
+        for (int m = 0; m < movedList.Count; m++)
+        {
+            int j = movedList[m];
+            ref var b = ref bb[j];
+            if (b.oversized) continue;
+            if (b.pushable)
+            {
+                pushables.Add(j);
+                continue;
+            }
+            ref var e = ref entries[j];
+            int x0 = e.cx0 >> S, z0 = e.cz0 >> S, x1 = e.cx1 >> S, z1 = e.cz1 >> S;
+            for (int x = x0; x <= x1; x++)
+                for (int z = z0; z <= z1; z++)
+                {
+                    var items = hash.Coarse(x, z);
+                    for (int k = 0; k < items.Length; k++)
+                    {
+                        ref readonly var it = ref items[k];
+                        int o = it.entry;
+                        if (it.cx != x || it.cz != z) continue;
+                        if (mv[o] || Math.Max(x0, it.firstX) != x || Math.Max(z0, it.firstZ) != z) continue;
+                        ref var ob = ref bb[o];
+                        if (Apart(ob.min, ob.max, b)) continue;
+                        if (StillInside(ob, b)) KeepWithBig(o, j);
+                        else if (OutOfReach(ob, b)) continue;
+                        else if (j < o) TestPair(j, o); else TestPair(o, j);
                     }
                 }
         }
@@ -487,11 +551,13 @@ public sealed class PhysicsWorld : EngineSystem
                     if (j == o || b.dead) continue;
                     if (b.oversized && b.moved && j < o) continue; // that one already paired with us
                     if (bb[o].pushable || b.pushable) DeferBigPush(o, j, b.oversized);
-                    else if (Apart(omin, omax, b) || StillInside(bb[o], b) || OutOfReach(bb[o], b)) continue;
+                    else if (Apart(omin, omax, b)) continue;
+                    else if (StillInside(bb[o], b)) KeepWithBig(o, j);
+                    else if (OutOfReach(bb[o], b)) continue;
                     else if (j < o) TestPair(j, o); else TestPair(o, j);
                 }
             }
-            else
+            else if (entries[o].grid == SpatialHash.HugeLevel)
             {
                 for (int m = 0; m < movedList.Count; m++)
                 {
@@ -499,9 +565,15 @@ public sealed class PhysicsWorld : EngineSystem
                     ref var b = ref bb[j];
                     if (b.oversized) continue; // a moved big one pairs with us itself
                     if (b.pushable) DeferBigPush(o, j, false);
-                    else if (Apart(omin, omax, b) || StillInside(bb[o], b) || OutOfReach(bb[o], b)) continue;
+                    else if (Apart(omin, omax, b)) continue;
+                    else if (StillInside(bb[o], b)) KeepWithBig(o, j);
+                    else if (OutOfReach(bb[o], b)) continue;
                     else if (j < o) TestPair(j, o); else TestPair(o, j);
                 }
+            }
+            else
+            {
+                for (int m = 0; m < pushables.Count; m++) DeferBigPush(o, pushables[m], false);
             }
         }
         if (pushCount == 0) return;
@@ -513,6 +585,37 @@ public sealed class PhysicsWorld : EngineSystem
             int i = p.first, j = p.second;
             if (j < i) TestPair(j, i); else TestPair(i, j);
         }
+    }
+
+    /// <summary>
+    /// A pair found still inside (see <see cref="StillInside"/>) keeps its contact: marked found
+    /// now, so the scan for ended pairs need not work that out again. Only pairs no push can
+    /// reach are marked, so what the scan would find for them cannot change in between.
+    /// </summary>
+    private void Keep(int i, int j)
+    {
+        int lo = Math.Min(i, j), hi = Math.Max(i, j);
+        long key = ((long)entries[lo].regId << 32) | (uint)entries[hi].regId;
+        if (pairs.TryGet(key, out int slot)) pairs.Hots[slot].stamp = stepIndex;
+    }
+
+    /// <summary>
+    /// Like <see cref="Keep"/> for a big one and another: a small one keeps a bit per big one
+    /// that holds it, which the scan for ended pairs reads in place of a look-up.
+    /// </summary>
+    private void KeepWithBig(int o, int j)
+    {
+        int slot = bigSlot[o];
+        if (slot >= 0 && !broad[j].oversized) keptBy[j] |= 1UL << slot;
+        else Keep(o, j);
+    }
+
+    /// <summary>Whether the broad phase marked this pair of a big one and a small one kept (see <see cref="KeepWithBig"/>).</summary>
+    private bool KeptWithBig(int i, int j)
+    {
+        int si = bigSlot[i], sj = bigSlot[j];
+        return (si >= 0 && !broad[j].oversized && ((keptBy[j] >> si) & 1) != 0)
+            || (sj >= 0 && !broad[i].oversized && ((keptBy[i] >> sj) & 1) != 0);
     }
 
     private void DeferBigPush(int o, int j, bool bothBig)
@@ -601,35 +704,36 @@ public sealed class PhysicsWorld : EngineSystem
         for (int i = 0; i < current.Count; i++)
         {
             var c = current[i];
-            ref var p = ref CollectionsMarshal.GetValueRefOrAddDefault(pairs, c.key, out bool existed);
+            int slot = pairs.GetOrAdd(c.key, out bool existed);
+            ref var p = ref pairs.Pairs[slot];
+            ref var h = ref pairs.Hots[slot];
             if (!existed)
             {
                 ref var a = ref entries[c.ia];
                 ref var b = ref entries[c.ib];
                 p.a = a.collider; p.b = b.collider;
                 p.bodyA = a.body; p.bodyB = b.body;
-                p.trigger = c.trigger;
+                p.trigger = h.trigger = c.trigger;
                 enterKeys.Add(c.key);
             }
-            p.stamp = stepIndex;
-            p.ia = c.ia; p.ib = c.ib;
+            h.stamp = stepIndex;
+            h.ia = c.ia; h.ib = c.ib;
             p.normal = c.normal;
             p.point = c.point;
         }
         // A pair not found again ended when one of its colliders moved; two still ones keep touching.
         bool every = testEveryPair;
-        foreach (var kv in pairs)
+        var hots = pairs.Hots;
+        for (int s = 0; s < pairs.Count; s++)
         {
-            var p = kv.Value;
+            ref var p = ref hots[s];
             if (p.stamp == stepIndex) continue;
             if (!every)
             {
-                ref var ba = ref broad[p.ia];
-                ref var bb = ref broad[p.ib];
-                if (!ba.moved && !bb.moved) continue;
-                if (p.trigger && StillInside(ba, bb)) continue;
+                if (!movedOf[p.ia] && !movedOf[p.ib]) continue;
+                if (p.trigger && (KeptWithBig(p.ia, p.ib) || StillInside(broad[p.ia], broad[p.ib]))) continue;
             }
-            exitKeys.Add(kv.Key);
+            exitKeys.Add(pairs.Keys[s]);
         }
         exitKeys.Sort();
         enterKeys.Sort();
@@ -641,16 +745,17 @@ public sealed class PhysicsWorld : EngineSystem
         => ShapeMath.Misses(a.ball, b.min, b.max, contactOffset) || ShapeMath.Misses(b.ball, a.min, a.max, contactOffset);
 
     /// <summary>
-    /// A trigger pair where one lies wholly inside the other (a ball) both at the last step and
-    /// now, neither having changed otherwise: it touched then and touches now, so it needs no
-    /// test and keeps its contact as it is.
+    /// A trigger pair where one lies wholly inside the other (a ball), or two balls overlap well
+    /// past touching, both at the last step and now, neither having changed otherwise: it
+    /// touched then and touches now, so it needs no test and keeps its contact as it is.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private bool StillInside(in Broad a, in Broad b)
     {
         if (testEveryPair || a.changed || b.changed || !(a.trigger || b.trigger)) return false;
         return (ShapeMath.Holds(a.ball, b.min, b.max) && ShapeMath.Holds(a.prevBall, b.prevMin, b.prevMax))
-            || (ShapeMath.Holds(b.ball, a.min, a.max) && ShapeMath.Holds(b.prevBall, a.prevMin, a.prevMax));
+            || (ShapeMath.Holds(b.ball, a.min, a.max) && ShapeMath.Holds(b.prevBall, a.prevMin, a.prevMax))
+            || (ShapeMath.Overlap(a.ball, b.ball) && ShapeMath.Overlap(a.prevBall, b.prevBall));
     }
 
     private void Deliver()
@@ -666,8 +771,9 @@ public sealed class PhysicsWorld : EngineSystem
             }
             for (int i = 0; i < enterKeys.Count; i++)
             {
-                ref var r = ref CollectionsMarshal.GetValueRefOrNullRef(pairs, enterKeys[i]);
-                if (Unsafe.IsNullRef(ref r) || r.delivered) continue;
+                if (!pairs.TryGet(enterKeys[i], out int slot)) continue;
+                ref var r = ref pairs.Pairs[slot];
+                if (r.delivered) continue;
                 r.delivered = true;
                 var p = r; // the dictionary may change under the callbacks
                 Send(p, true);
@@ -681,11 +787,12 @@ public sealed class PhysicsWorld : EngineSystem
     }
 
     /// <summary>Ends every contact of a collider that went dead or changed kind.</summary>
-    private void EndPairsOf(Collider c)
+    private void EndPairsOf(int entry)
     {
         endKeys.Clear();
-        foreach (var kv in pairs)
-            if (kv.Value.a == c || kv.Value.b == c) endKeys.Add(kv.Key);
+        var hots = pairs.Hots;
+        for (int s = 0; s < pairs.Count; s++)
+            if (hots[s].ia == entry || hots[s].ib == entry) endKeys.Add(pairs.Keys[s]);
         if (endKeys.Count == 0) return;
         endKeys.Sort();
         for (int i = 0; i < endKeys.Count; i++)
@@ -853,14 +960,13 @@ public sealed class PhysicsWorld : EngineSystem
         }
         else
         {
-            var items = hash.Items;
             for (int cx = cx0; cx <= cx1; cx++)
                 for (int cz = cz0; cz <= cz1; cz++)
                 {
-                    hash.Range(hash.Bucket(cx, cz), out int from, out int to);
-                    for (int k = from; k < to; k++)
+                    var items = hash.Fine(cx, cz);
+                    for (int k = 0; k < items.Length; k++)
                     {
-                        ref var it = ref items[k];
+                        ref readonly var it = ref items[k];
                         if (it.cx == cx && it.cz == cz) Consider(it.entry, c, r, qmin, qmax, layerMask, triggers, stamp, ref count);
                     }
                 }
@@ -939,14 +1045,13 @@ public sealed class PhysicsWorld : EngineSystem
         into.Clear();
         int stamp = ++queryStamp;
         hash.CellRange(min, max, out int cx0, out int cz0, out int cx1, out int cz1);
-        var items = hash.Items;
         for (int cx = cx0; cx <= cx1; cx++)
             for (int cz = cz0; cz <= cz1; cz++)
             {
-                hash.Range(hash.Bucket(cx, cz), out int from, out int to);
-                for (int k = from; k < to; k++)
+                var items = hash.Fine(cx, cz);
+                for (int k = 0; k < items.Length; k++)
                 {
-                    ref var it = ref items[k];
+                    ref readonly var it = ref items[k];
                     if (it.cx == cx && it.cz == cz) ConsiderObstacle(it.entry, self, min, max, stamp, into);
                 }
             }

@@ -89,6 +89,19 @@ internal static class ShapeMath
     }
 
     /// <summary>
+    /// Whether two balls (see <see cref="WorldShape.Ball"/>) overlap by more than rounding could
+    /// undo: wherever this holds, <see cref="Touches"/> says they touch.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static bool Overlap(Vector4 a, Vector4 b)
+    {
+        if (a.W < 0f || b.W < 0f) return false;
+        float dx = a.X - b.X, dy = a.Y - b.Y, dz = a.Z - b.Z;
+        float reach = (a.W + b.W) * 0.999f;
+        return dx * dx + dy * dy + dz * dz <= reach * reach;
+    }
+
+    /// <summary>
     /// Whether the bounds <paramref name="min"/>..<paramref name="max"/> lie beyond
     /// <paramref name="ball"/>'s reach plus <paramref name="margin"/>, with a little room to
     /// spare: then no shape within those bounds touches the ball by any of the tests above.

@@ -69,6 +69,20 @@ public class BroadPhaseTests
             s.isTrigger = true;
             rings.Add(s);
         }
+        // Big rings on a layer the drops meet (so bodies a contact may push pair with big
+        // shapes), and one trigger wider than the coarse grid holds.
+        for (int i = 0; i < 3; i++)
+        {
+            var ring = Obj("wide", Spot(0f), layer: 6);
+            var s = ring.AddComponent<SphereCollider>();
+            s.radius = Range(7f, 14f);
+            s.isTrigger = true;
+            rings.Add(s);
+        }
+        var zone = Obj("zone", new Vector3(0f, 1f, 0f), layer: 6);
+        var zoneBox = zone.AddComponent<BoxCollider>();
+        zoneBox.size = new Vector3(300f, 2f, 300f);
+        zoneBox.isTrigger = true;
         var crates = new List<GameObject>();
         for (int i = 0; i < 12; i++)
         {
@@ -113,9 +127,9 @@ public class BroadPhaseTests
             arrow.AddComponent<Rigidbody>().isKinematic = true;
             movers.Add(new Mover { go = arrow, target = Spot(1f), speed = 25f });
         }
-        for (int i = 0; i < 3; i++)
+        for (int i = 0; i < 4; i++)
         {
-            var ship = Obj("ship", Spot(0f));
+            var ship = Obj("ship", Spot(0f), layer: i == 3 ? 6 : 0);
             if (i == 0)
             {
                 var c = ship.AddComponent<CapsuleCollider>();
