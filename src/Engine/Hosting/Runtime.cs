@@ -368,9 +368,12 @@ public sealed class Runtime
     internal GameObject Instantiate(Prefab template, Vector3? position, Quaternion? rotation, Transform? parent, bool worldPose)
     {
         var reserved = PrefabReserve.Take(this, template);
-        GameObject go = null!;
-        Construct(() =>
+        // What Construct does, written out so that an instance handed out makes no closure.
+        using var scope = Enter();
+        constructDepth++;
+        try
         {
+            GameObject go;
             if (reserved is not null) go = Unpack(reserved);
             else
             {
@@ -383,8 +386,13 @@ public sealed class Runtime
                 if (position is { } p) go.transform.position = p;
                 if (rotation is { } r) go.transform.rotation = r;
             }
-        });
-        return go;
+            return go;
+        }
+        finally
+        {
+            constructDepth--;
+            if (constructDepth == 0) FlushAwakes();
+        }
     }
 
     /// <summary>

@@ -13,10 +13,10 @@ namespace BrickArena.Game.Arena;
 /// </summary>
 public static class ArenaReserves
 {
-    /// <summary>Knights of each of a house's two templates: a full level-5 garrison (3 of each) twice over.</summary>
-    public const int KnightsPerTemplate = 6;
-    /// <summary>Archers per house: a full level-5 garrison (5) twice over.</summary>
-    public const int ArchersPerHouse = 10;
+    /// <summary>Knights of each of a house's two templates: a full level-5 garrison (3 of each) three times over.</summary>
+    public const int KnightsPerTemplate = 9;
+    /// <summary>Archers per house: a full level-5 garrison (5) three times over.</summary>
+    public const int ArchersPerHouse = 15;
     /// <summary>Dust puffs per house: the pool of puffs grows to about as many units as fall at once.</summary>
     public const int PuffsPerHouse = 4;
     /// <summary>The most items one match drops: two every 10 s over a two-minute match.</summary>
