@@ -424,6 +424,8 @@ public sealed class Runtime
                 Logger.LogWarning($"{template}: its factory builds more than one object tree, so it cannot be reserved.");
                 return;
             }
+            // Binding animation events is a look-up that only caches: done now, the hand-out saves it.
+            for (int i = 0; i < wakeOrder.Length; i++) if (wakeOrder[i] is Animator animator) animator.BindEvents();
             entry = new PrefabReserve.Entry { go = go, wakeOrder = wakeOrder, active = active, scene = scene };
         });
         return entry;

@@ -43,6 +43,9 @@ public class Soldier : Mob
     protected void FindMeshRenderers() => GetComponentsInChildren(meshRenderers, true);
 
     /// <summary>An empty property block for the unit's look: its own one emptied, or a new one the first time.</summary>
+    // Made with the unit, so its first set-up in a match makes nothing.
+    public Soldier() => block = new MaterialPropertyBlock();
+
     protected void ResetBlock()
     {
         if (block is null) block = new MaterialPropertyBlock();
