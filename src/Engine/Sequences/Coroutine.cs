@@ -12,4 +12,8 @@ public sealed class Coroutine
     internal double resumeAt;
     internal bool finished;
     internal bool waitsEndOfFrame;
+    /// <summary>Set on the records of delayed calls, which go back to the scheduler when they end.</summary>
+    internal DelayRoutine? delay;
+    /// <summary>Counts the record's uses, so a stale <see cref="DelayedCall"/> cannot reach a later one.</summary>
+    internal int generation;
 }

@@ -16,6 +16,8 @@ public sealed class CoroutineScheduler
     private readonly List<Coroutine> running = new(64);
     private readonly List<Coroutine> endOfFrame = new(8);
     private readonly List<Coroutine> afterFixed = new(8);
+    // Records of delayed calls that ended, for the next ones: no handle to them is ever given out.
+    private readonly Stack<Coroutine> spareDelays = new(16);
 
     internal CoroutineScheduler(Runtime runtime) => this.runtime = runtime;
 
@@ -34,6 +36,31 @@ public sealed class CoroutineScheduler
         running.Add(co);
         Advance(co); // the first part runs at once, up to its first wait
         return co;
+    }
+
+    /// <summary>A sequence of one wait and one call, run as any sequence of <paramref name="owner"/> is, in a reused record.</summary>
+    internal DelayedCall StartDelayed(MonoBehaviour owner, float seconds, Action<object?> action, object? state)
+    {
+        if (!owner.gameObject.activeInHierarchy)
+        {
+            Logger.LogWarning($"Coroutine couldn't be started because '{owner.gameObject.name}' is inactive.");
+            return default;
+        }
+        Coroutine co;
+        if (spareDelays.Count > 0) co = spareDelays.Pop();
+        else co = new Coroutine { delay = new DelayRoutine() };
+        var routine = co.delay!;
+        routine.Reset();
+        routine.wait = Yielders.Get(seconds);
+        routine.action = action;
+        routine.state = state;
+        co.owner = owner;
+        co.finished = false;
+        co.stack.Push(routine);
+        running.Add(co);
+        var handle = new DelayedCall(co);
+        Advance(co);
+        return handle;
     }
 
     internal void Stop(Coroutine co) => co.finished = true;
@@ -90,7 +117,24 @@ public sealed class CoroutineScheduler
     private void Compact()
     {
         for (int i = running.Count - 1; i >= 0; i--)
-            if (running[i].finished) running.RemoveAt(i);
+        {
+            var co = running[i];
+            if (!co.finished) continue;
+            running.RemoveAt(i);
+            if (co.delay is not null) Recycle(co);
+        }
+    }
+
+    private void Recycle(Coroutine co)
+    {
+        co.generation++;
+        co.stack.Clear();
+        co.delay!.Reset();
+        co.owner = null!;
+        co.waitingOn = null;
+        co.resumeAt = 0;
+        co.waitsEndOfFrame = false;
+        spareDelays.Push(co);
     }
 
     private bool Ready(Coroutine co)

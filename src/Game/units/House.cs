@@ -1,10 +1,8 @@
-using System.Collections;
 using System.Numerics;
 using BrickArena.Engine.Animation;
 using BrickArena.Engine.Core;
 using BrickArena.Engine.Mathx;
 using BrickArena.Engine.Navigation;
-using BrickArena.Engine.Sequences;
 using BrickArena.Engine.Tweening;
 using BrickArena.Game.Arena;
 using BrickArena.Game.Arena.Towers;
@@ -100,12 +98,13 @@ public class House : BuildTHW
             archer.isInit = true;
             area.archersList.Add(archer);
         }
-        StartCoroutine(SetUpLater(area));
+        RunAfter(SetUpDelay, SetUpLater, area);
     }
 
-    private IEnumerator SetUpLater(AreaHouse area)
+    private static readonly Action<object?> SetUpLater = static state => SetUp((AreaHouse)state!);
+
+    private static void SetUp(AreaHouse area)
     {
-        yield return Yielders.Get(SetUpDelay);
         for (int i = 0; i < area.archersList.Count; i++)
             if (area.archersList[i] is Archers a && a) area.SetNewArchers(a);
         for (int i = 0; i < area.knightList.Count; i++)
