@@ -46,21 +46,37 @@ public sealed class CoroutineScheduler
             Logger.LogWarning($"Coroutine couldn't be started because '{owner.gameObject.name}' is inactive.");
             return default;
         }
-        Coroutine co;
-        if (spareDelays.Count > 0) co = spareDelays.Pop();
-        else co = new Coroutine { delay = new DelayRoutine() };
-        var routine = co.delay!;
+        var co = SpareRecord();
+        var routine = co.delay ??= new DelayRoutine();
         routine.Reset();
         routine.wait = Yielders.Get(seconds);
         routine.action = action;
         routine.state = state;
+        var handle = new DelayedCall(co);
+        Run(co, owner, routine);
+        return handle;
+    }
+
+    /// <summary>Runs <paramref name="routine"/> as <see cref="Start"/> does, in a reused record, giving no handle.</summary>
+    internal void StartReused(MonoBehaviour owner, IEnumerator routine)
+    {
+        if (!owner.gameObject.activeInHierarchy)
+        {
+            Logger.LogWarning($"Coroutine couldn't be started because '{owner.gameObject.name}' is inactive.");
+            return;
+        }
+        Run(SpareRecord(), owner, routine);
+    }
+
+    private Coroutine SpareRecord() => spareDelays.Count > 0 ? spareDelays.Pop() : new Coroutine { reused = true };
+
+    private void Run(Coroutine co, MonoBehaviour owner, IEnumerator routine)
+    {
         co.owner = owner;
         co.finished = false;
         co.stack.Push(routine);
         running.Add(co);
-        var handle = new DelayedCall(co);
-        Advance(co);
-        return handle;
+        Advance(co); // the first part runs at once, up to its first wait
     }
 
     internal void Stop(Coroutine co) => co.finished = true;
@@ -121,7 +137,7 @@ public sealed class CoroutineScheduler
             var co = running[i];
             if (!co.finished) continue;
             running.RemoveAt(i);
-            if (co.delay is not null) Recycle(co);
+            if (co.reused) Recycle(co);
         }
     }
 
@@ -129,7 +145,7 @@ public sealed class CoroutineScheduler
     {
         co.generation++;
         co.stack.Clear();
-        co.delay!.Reset();
+        co.delay?.Reset();
         co.owner = null!;
         co.waitingOn = null;
         co.resumeAt = 0;

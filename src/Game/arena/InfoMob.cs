@@ -63,7 +63,6 @@ public class InfoMob : Mob, IMatchFighter
     public const float BoltSeconds = 0.5f;
     public const float ItemBoltSeconds = 1f;
     public const float LightingInterval = 2f;
-    private static readonly Vector3 BoltEnd = new(0f, 2f, 0f);
 
     protected override void Awake() => ArmorCharacter();
 
@@ -244,9 +243,9 @@ public class InfoMob : Mob, IMatchFighter
             var bot = bots[k];
             if (bot is null || !bot.isLife || ReferenceEquals(bot, picker)) continue;
             if (picker is null && KavroManager.IsCheckColorCharacter(color)) SoundManager.Instance?.PlayFxSound(SoundManager.Other.Hit_Magic);
-            StartCoroutine(Bolt(bot, ItemBoltSeconds, false));
+            Bolt(bot, ItemBoltSeconds, false);
         }
-        if (picker is not null && arena.character is not null) StartCoroutine(Bolt(arena.character, ItemBoltSeconds, true));
+        if (picker is not null && arena.character is not null) Bolt(arena.character, ItemBoltSeconds, true);
     }
 
     /// <summary>One tick of the video lightning aura: every 2 s each bot in reach is struck.</summary>
@@ -260,27 +259,24 @@ public class InfoMob : Mob, IMatchFighter
             var bot = enemies[k];
             if (bot is null || !bot.isLife) continue;
             if (KavroManager.IsCheckColorCharacter(color)) SoundManager.Instance?.PlayFxSound(SoundManager.Other.Hit_Magic);
-            StartCoroutine(Bolt(bot, BoltSeconds, false));
+            Bolt(bot, BoltSeconds, false);
         }
     }
 
-    /// <summary>A bolt flies from here to the target's head; it lands even if the target died meanwhile.</summary>
-    private IEnumerator Bolt(InfoMob target, float seconds, bool onPlayer)
+    // Bolts that landed, for the next ones: a storm of strikes makes no new sequences.
+    private readonly Stack<BoltSequence> spareBolts = new();
+
+    /// <summary>A bolt flies from here to the target's head over <paramref name="seconds"/>; it lands even if the target died meanwhile.</summary>
+    private void Bolt(InfoMob target, float seconds, bool onPlayer)
     {
-        GameObject? bolt = null;
-        if (fxWeapon is not null)
-        {
-            bolt = Instantiate(fxWeapon, transform.position, Quaternion.Identity);
-            bolt.transform.SetParent(target.transform, true);
-        }
-        var from = bolt is null ? Vector3.Zero : bolt.transform.localPosition;
-        float t = 0f;
-        while (t < seconds)
-        {
-            yield return null;
-            t += Time.deltaTime;
-            if (bolt) bolt!.transform.localPosition = Vector3.Lerp(from, BoltEnd, MathF.Min(1f, t / seconds));
-        }
+        var bolt = spareBolts.Count > 0 ? spareBolts.Pop() : new BoltSequence();
+        bolt.Set(this, target, seconds, onPlayer, spareBolts);
+        StartSequence(bolt);
+    }
+
+    /// <summary>A bolt reached <paramref name="target"/>: the strike shows and hurts.</summary>
+    internal void BoltLanded(InfoMob target, bool onPlayer)
+    {
         target.PlayFx(FxStruck);
         if (onPlayer)
         {
@@ -292,7 +288,6 @@ public class InfoMob : Mob, IMatchFighter
         {
             target.SetHp(-Rng.RangeInclusive(10, 14));
         }
-        if (bolt) Destroy(bolt);
     }
 
     // ---- effects, looks, score ----
