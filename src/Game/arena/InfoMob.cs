@@ -3,6 +3,7 @@ using System.Numerics;
 using BrickArena.Engine.Animation;
 using BrickArena.Engine.Core;
 using BrickArena.Engine.Effects;
+using BrickArena.Engine.Hosting;
 using BrickArena.Engine.Mathx;
 using BrickArena.Engine.Rendering;
 using BrickArena.Engine.Sequences;
@@ -263,14 +264,18 @@ public class InfoMob : Mob, IMatchFighter
         }
     }
 
-    // Bolts that landed, for the next ones: a storm of strikes makes no new sequences.
-    private readonly Stack<BoltSequence> spareBolts = new();
+    // Bolts that landed, for the next ones of any fighter: a storm of strikes makes no new sequences.
+    private sealed class SpareBolts
+    {
+        public readonly Stack<BoltSequence> bolts = new();
+    }
 
     /// <summary>A bolt flies from here to the target's head over <paramref name="seconds"/>; it lands even if the target died meanwhile.</summary>
     private void Bolt(InfoMob target, float seconds, bool onPlayer)
     {
-        var bolt = spareBolts.Count > 0 ? spareBolts.Pop() : new BoltSequence();
-        bolt.Set(this, target, seconds, onPlayer, spareBolts);
+        var spare = Runtime.Current.Context<SpareBolts>().bolts;
+        var bolt = spare.Count > 0 ? spare.Pop() : new BoltSequence();
+        bolt.Set(this, target, seconds, onPlayer, spare);
         StartSequence(bolt);
     }
 
