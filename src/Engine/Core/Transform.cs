@@ -17,6 +17,9 @@ public sealed class Transform : Component
     private Transform? parentRef;
     internal readonly List<Transform> children = new(0);
 
+    /// <summary>Makes room for <paramref name="count"/> children, so parenting them here later allocates nothing.</summary>
+    public void ReserveChildren(int count) => children.EnsureCapacity(count);
+
     // World pose, worked out on demand and kept until this transform or one above it changes.
     // A clean transform always has clean parents, so marking stops at the first dirty one.
     private bool worldDirty = true;

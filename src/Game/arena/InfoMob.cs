@@ -63,6 +63,8 @@ public class InfoMob : Mob, IMatchFighter
     public const float VideoSpeed = 15f;
     public const float BoltSeconds = 0.5f;
     public const float ItemBoltSeconds = 1f;
+    /// <summary>How long the magnet item works.</summary>
+    public const float MagnetSeconds = 5f;
     public const float LightingInterval = 2f;
 
     protected override void Awake() => ArmorCharacter();
@@ -172,49 +174,61 @@ public class InfoMob : Mob, IMatchFighter
 
     // ---- timed effects ----
 
-    public void ItemShield(float time) => StartCoroutine(ShieldRoutine(time));
+    // Each timed effect waits in a delayed call, scheduled before the effect begins as a
+    // sequence's wait would be; a fighter that is not active takes no effect.
 
-    private IEnumerator ShieldRoutine(float time)
+    public void ItemShield(float time)
     {
+        if (!RunAfter(time, ShieldOver, this).IsWaiting) return;
         PlayFx(FxShield);
         isShield = true;
-        yield return Yielders.Get(time);
-        isShield = false;
-        StopFx(FxShield);
     }
 
-    public void ItemMagnet() => StartCoroutine(MagnetRoutine());
-
-    private IEnumerator MagnetRoutine()
+    private static readonly Action<object?> ShieldOver = static state =>
     {
+        var mob = (InfoMob)state!;
+        mob.isShield = false;
+        mob.StopFx(FxShield);
+    };
+
+    public void ItemMagnet()
+    {
+        if (!RunAfter(MagnetSeconds, MagnetOver, this).IsWaiting) return;
         if (pickUp is not null) pickUp.radius = isVideoMagnet ? 8f : 5f;
         PlayFx(FxMagnet);
         isMagnet = true;
-        yield return Yielders.Get(5f);
-        if (isVideoMagnet)
-        {
-            if (pickUp is not null) pickUp.radius = 5f;
-            yield break;
-        }
-        if (pickUp is not null) pickUp.radius = 1.5f;
-        isMagnet = false;
-        StopFx(FxMagnet);
     }
 
-    public void ItemSpeed(float time) => StartCoroutine(SpeedRoutine(time));
-
-    private IEnumerator SpeedRoutine(float time)
+    private static readonly Action<object?> MagnetOver = static state =>
     {
-        ShowFx(FxSpeed, true);
-        yield return Yielders.Get(time);
-        if (isVideoSpeed)
+        var mob = (InfoMob)state!;
+        if (mob.isVideoMagnet)
         {
-            SetSpeed(VideoSpeed);
-            yield break;
+            if (mob.pickUp is not null) mob.pickUp.radius = 5f;
+            return;
         }
-        ShowFx(FxSpeed, false);
-        SetSpeed(NormalSpeed);
+        if (mob.pickUp is not null) mob.pickUp.radius = 1.5f;
+        mob.isMagnet = false;
+        mob.StopFx(FxMagnet);
+    };
+
+    public void ItemSpeed(float time)
+    {
+        if (!RunAfter(time, SpeedOver, this).IsWaiting) return;
+        ShowFx(FxSpeed, true);
     }
+
+    private static readonly Action<object?> SpeedOver = static state =>
+    {
+        var mob = (InfoMob)state!;
+        if (mob.isVideoSpeed)
+        {
+            mob.SetSpeed(VideoSpeed);
+            return;
+        }
+        mob.ShowFx(FxSpeed, false);
+        mob.SetSpeed(NormalSpeed);
+    };
 
     /// <summary>The lightning item taken by the player's character: three strikes on every bot.</summary>
     public void ItemLightning() => StartCoroutine(LightningRoutine(null));

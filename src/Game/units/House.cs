@@ -29,7 +29,7 @@ public class House : BuildTHW
     public List<Mob> bossList = new();
 
     // Every brick delivered into a house asks for a target; the candidates are gathered here.
-    private readonly List<BuildTHW> targets = new();
+    private readonly List<BuildTHW> targets = new(16);
 
     public override void Init()
     {
