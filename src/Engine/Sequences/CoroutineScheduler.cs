@@ -16,8 +16,8 @@ public sealed class CoroutineScheduler
     private readonly List<Coroutine> running = new(64);
     private readonly List<Coroutine> endOfFrame = new(8);
     private readonly List<Coroutine> afterFixed = new(8);
-    // Records of delayed calls that ended, for the next ones: no handle to them is ever given out.
-    private readonly Stack<Coroutine> spareDelays = new(16);
+    // Records of delayed calls and handle-less sequences that ended, for the next ones: no handle to them is ever given out.
+    private readonly Stack<Coroutine> spareRecords = new(16);
 
     internal CoroutineScheduler(Runtime runtime) => this.runtime = runtime;
 
@@ -26,26 +26,19 @@ public sealed class CoroutineScheduler
     internal Coroutine Start(MonoBehaviour owner, IEnumerator routine)
     {
         var co = new Coroutine { owner = owner };
-        if (!owner.gameObject.activeInHierarchy)
+        if (!CanStart(owner))
         {
-            Logger.LogWarning($"Coroutine couldn't be started because '{owner.gameObject.name}' is inactive.");
             co.finished = true;
             return co;
         }
-        co.stack.Push(routine);
-        running.Add(co);
-        Advance(co); // the first part runs at once, up to its first wait
+        Run(co, owner, routine);
         return co;
     }
 
     /// <summary>A sequence of one wait and one call, run as any sequence of <paramref name="owner"/> is, in a reused record.</summary>
     internal DelayedCall StartDelayed(MonoBehaviour owner, float seconds, Action<object?> action, object? state)
     {
-        if (!owner.gameObject.activeInHierarchy)
-        {
-            Logger.LogWarning($"Coroutine couldn't be started because '{owner.gameObject.name}' is inactive.");
-            return default;
-        }
+        if (!CanStart(owner)) return default;
         var co = SpareRecord();
         var routine = co.delay ??= new DelayRoutine();
         routine.Reset();
@@ -60,15 +53,19 @@ public sealed class CoroutineScheduler
     /// <summary>Runs <paramref name="routine"/> as <see cref="Start"/> does, in a reused record, giving no handle.</summary>
     internal void StartReused(MonoBehaviour owner, IEnumerator routine)
     {
-        if (!owner.gameObject.activeInHierarchy)
-        {
-            Logger.LogWarning($"Coroutine couldn't be started because '{owner.gameObject.name}' is inactive.");
-            return;
-        }
+        if (!CanStart(owner)) return;
         Run(SpareRecord(), owner, routine);
     }
 
-    private Coroutine SpareRecord() => spareDelays.Count > 0 ? spareDelays.Pop() : new Coroutine { reused = true };
+    /// <summary>A sequence starts only on an active object; otherwise it is reported and never runs.</summary>
+    private static bool CanStart(MonoBehaviour owner)
+    {
+        if (owner.gameObject.activeInHierarchy) return true;
+        Logger.LogWarning($"Coroutine couldn't be started because '{owner.gameObject.name}' is inactive.");
+        return false;
+    }
+
+    private Coroutine SpareRecord() => spareRecords.Count > 0 ? spareRecords.Pop() : new Coroutine { reused = true };
 
     private void Run(Coroutine co, MonoBehaviour owner, IEnumerator routine)
     {
@@ -150,7 +147,7 @@ public sealed class CoroutineScheduler
         co.waitingOn = null;
         co.resumeAt = 0;
         co.waitsEndOfFrame = false;
-        spareDelays.Push(co);
+        spareRecords.Push(co);
     }
 
     private bool Ready(Coroutine co)
