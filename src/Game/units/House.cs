@@ -41,7 +41,15 @@ public class House : BuildTHW
         }
         base.Init();
         if (isLife) maxSlider = TutorialFlagSet ? 1 : FirstHouseThreshold;
+        if (!reserved)
+        {
+            reserved = true;
+            GarrisonReserves.Fill(this);
+        }
     }
+
+    // Whether this house's share of the reserves was built: once per level load.
+    private bool reserved;
 
     private static bool TutorialFlagSet => GameManager.Instance is { } gm && gm.isTut;
 
