@@ -3,18 +3,21 @@ using BrickArena.Engine.Pooling;
 namespace BrickArena.Game.Arena;
 
 /// <summary>
-/// Builds, while the level loads, the power-ups its match drops every 10 s, so a running match
-/// takes them ready-made from <see cref="PrefabReserve"/> instead of building them between two
-/// physics steps. (Houses reserve their garrisons themselves.)
+/// Builds, while the level loads, the power-ups its match drops every 10 s and the off-screen
+/// markers of the towers the player takes, so a running match takes them ready-made from
+/// <see cref="PrefabReserve"/> instead of building them between two physics steps. (Houses
+/// reserve their garrisons themselves.)
 /// </summary>
 public static class ArenaReserves
 {
     /// <summary>The most items one match drops: two every 10 s over a two-minute match.</summary>
     public const int ItemsPerMatch = 24;
 
-    /// <summary>Items are drawn at random among the level's kinds: each kind gets its share of a match with a generous margin.</summary>
+    /// <summary>The markers, then the items: drawn at random among the level's kinds, each kind gets its share of a match with a generous margin.</summary>
     public static void Fill(KavroManager arena)
     {
+        // One marker per tower the player takes, at most one per tower spot.
+        if (arena.arrowIndicator is { } marker) PrefabReserve.Fill(marker, arena.build.Count);
         var kinds = arena.itemList;
         if (kinds.Count == 0) return;
         float share = ItemsPerMatch / (float)kinds.Count;
