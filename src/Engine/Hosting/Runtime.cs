@@ -401,7 +401,7 @@ public sealed class Runtime
     /// were made kept for the day it is handed out. Null when the template's factory made more
     /// than its one object tree.
     /// </summary>
-    internal PrefabReserve.Entry? BuildReserved(Prefab template)
+    internal PrefabReserve.Entry? BuildReserved(Prefab template, Scene releasedWith)
     {
         PrefabReserve.Entry? entry = null;
         Construct(() =>
@@ -426,7 +426,7 @@ public sealed class Runtime
             }
             // Binding animation events is a look-up that only caches: done now, the hand-out saves it.
             for (int i = 0; i < wakeOrder.Length; i++) if (wakeOrder[i] is Animator animator) animator.BindEvents();
-            entry = new PrefabReserve.Entry { go = go, wakeOrder = wakeOrder, active = active, scene = scene };
+            entry = new PrefabReserve.Entry { go = go, wakeOrder = wakeOrder, active = active, releasedWith = releasedWith };
         });
         return entry;
     }

@@ -10,8 +10,8 @@ namespace BrickArena.Engine.Pooling;
 /// was built by the same template and has never woken (no Awake, OnEnable or Start, no collider
 /// or update registered), sits in no scene until it is handed out, and then wakes in the order
 /// its template made its components, exactly as a freshly built one would. Only templates whose
-/// factory builds a single object tree can be reserved. A level's unload lets go of what was
-/// reserved while it was loaded.
+/// factory builds a single object tree can be reserved. Each reserve is tied to a scene, the
+/// level it serves: that scene's unload lets go of it.
 /// </summary>
 public static class PrefabReserve
 {
@@ -21,7 +21,8 @@ public static class PrefabReserve
         public required GameObject go;
         public required Component[] wakeOrder;
         public required bool active;
-        public required Scene? scene;
+        /// <summary>The scene whose unload lets go of the instance.</summary>
+        public required Scene releasedWith;
     }
 
     private sealed class Reserves
@@ -40,7 +41,7 @@ public static class PrefabReserve
                 stack.Clear();
                 // ToArray lists the top first; pushing from the bottom keeps the order.
                 for (int i = kept.Length - 1; i >= 0; i--)
-                    if (kept[i].scene != scene && kept[i].scene is { isLoaded: true }) stack.Push(kept[i]);
+                    if (kept[i].releasedWith != scene && kept[i].releasedWith.isLoaded) stack.Push(kept[i]);
             }
         }
     }
@@ -49,17 +50,19 @@ public static class PrefabReserve
 
     /// <summary>
     /// Builds instances of <paramref name="template"/> until <paramref name="count"/> wait in its
-    /// reserve. Meant for level loads: building is what the reserve saves a match from.
+    /// reserve for <paramref name="releasedWith"/>, the loaded scene whose unload lets go of
+    /// them. Meant for level loads: building is what the reserve saves a match from.
     /// </summary>
-    public static void Fill(Prefab template, int count)
+    public static void Fill(Prefab template, int count, Scene releasedWith)
     {
+        if (!releasedWith.isLoaded) return;
         var rt = Runtime.Current;
         var state = State(rt);
         if (state.refused.Contains(template)) return;
         if (!state.byTemplate.TryGetValue(template, out var stack)) state.byTemplate[template] = stack = new Stack<Entry>(count);
-        while (stack.Count < count)
+        for (int have = Count(template, releasedWith); have < count; have++)
         {
-            var entry = rt.BuildReserved(template);
+            var entry = rt.BuildReserved(template, releasedWith);
             if (entry is null)
             {
                 state.refused.Add(template);
@@ -69,9 +72,14 @@ public static class PrefabReserve
         }
     }
 
-    /// <summary>How many instances of <paramref name="template"/> wait in its reserve.</summary>
-    public static int Count(Prefab template)
-        => State(Runtime.Current).byTemplate.TryGetValue(template, out var s) ? s.Count : 0;
+    /// <summary>How many instances of <paramref name="template"/> wait in its reserve for <paramref name="releasedWith"/>.</summary>
+    public static int Count(Prefab template, Scene releasedWith)
+    {
+        if (!State(Runtime.Current).byTemplate.TryGetValue(template, out var stack)) return 0;
+        int n = 0;
+        foreach (var e in stack) if (e.releasedWith == releasedWith) n++;
+        return n;
+    }
 
     /// <summary>The next reserved instance of <paramref name="template"/>, if one waits.</summary>
     internal static Entry? Take(Runtime rt, Prefab template)
@@ -81,7 +89,7 @@ public static class PrefabReserve
         while (stack.Count > 0)
         {
             var e = stack.Pop();
-            if (e.scene is null || e.scene.isLoaded) return e;
+            if (e.releasedWith.isLoaded) return e;
         }
         return null;
     }

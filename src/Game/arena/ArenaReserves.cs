@@ -17,7 +17,8 @@ public static class ArenaReserves
     public static void Fill(KavroManager arena)
     {
         // One marker per tower the player takes, at most one per tower spot.
-        if (arena.arrowIndicator is { } marker) PrefabReserve.Fill(marker, arena.build.Count);
+        var level = arena.gameObject.scene;
+        if (arena.arrowIndicator is { } marker) PrefabReserve.Fill(marker, arena.build.Count, level);
         var kinds = arena.itemList;
         if (kinds.Count == 0) return;
         float share = ItemsPerMatch / (float)kinds.Count;
@@ -27,7 +28,7 @@ public static class ArenaReserves
             // A kind listed twice is drawn twice as often; its reserve grows with each listing.
             int listed = 0;
             for (int j = 0; j <= i; j++) if (kinds[j] == kinds[i]) listed++;
-            PrefabReserve.Fill(kinds[i], each * listed);
+            PrefabReserve.Fill(kinds[i], each * listed, level);
         }
     }
 }

@@ -66,13 +66,14 @@ public class PrefabReserveTests : IDisposable
         var (fresh, freshGo) = Make(template);
 
         log.Clear();
-        PrefabReserve.Fill(template, 2);
-        Assert.Equal(2, PrefabReserve.Count(template));
+        var level = SceneManager.GetActiveScene();
+        PrefabReserve.Fill(template, 2, level);
+        Assert.Equal(2, PrefabReserve.Count(template, level));
         Assert.Empty(log); // built, but nothing of it woke
         Assert.Equal(3, EngineObject.FindObjectsOfType<Hooked>(includeInactive: true).Count); // and in no scene: only the fresh one's are found
 
         var (reserved, reservedGo) = Make(template);
-        Assert.Equal(1, PrefabReserve.Count(template));
+        Assert.Equal(1, PrefabReserve.Count(template, level));
         Assert.Equal(fresh, reserved);
         Assert.NotSame(freshGo, reservedGo);
         Assert.Equal(active, reservedGo.activeInHierarchy);
@@ -81,15 +82,23 @@ public class PrefabReserveTests : IDisposable
     }
 
     [Fact]
-    public void A_level_unload_lets_go_of_what_was_reserved_while_it_was_loaded()
+    public void A_level_unload_lets_go_of_its_reserve_and_only_of_its_own()
     {
+        host.Runtime.Scenes.BuildList.Add(new SceneBuilder("master", _ => { }));
         host.Runtime.Scenes.BuildList.Add(new SceneBuilder("level", _ => { }));
         SceneManager.LoadSceneAsync(0, LoadSceneMode.Single);
         host.RunFrames(2);
-        PrefabReserve.Fill(Active, 3);
-        SceneManager.LoadSceneAsync(0, LoadSceneMode.Single);
+        SceneManager.LoadSceneAsync(1, LoadSceneMode.Additive);
         host.RunFrames(2);
-        Assert.Equal(0, PrefabReserve.Count(Active));
+        var master = SceneManager.GetSceneAt(0);
+        var level = SceneManager.GetSceneAt(1);
+        PrefabReserve.Fill(Active, 3, level);
+        PrefabReserve.Fill(Active, 2, master);
+        PrefabReserve.Fill(Active, 3, level); // already there: builds nothing more
+        Assert.Equal((3, 2), (PrefabReserve.Count(Active, level), PrefabReserve.Count(Active, master)));
+        SceneManager.UnloadSceneAsync(1);
+        host.RunFrames(2);
+        Assert.Equal((0, 2), (PrefabReserve.Count(Active, level), PrefabReserve.Count(Active, master)));
     }
 
     private static readonly Prefab TwoTrees = new("reserve-two-trees", () =>
@@ -101,8 +110,12 @@ public class PrefabReserveTests : IDisposable
     [Fact]
     public void A_template_that_builds_more_than_one_tree_is_not_reserved_and_builds_as_before()
     {
-        PrefabReserve.Fill(TwoTrees, 2);
-        Assert.Equal(0, PrefabReserve.Count(TwoTrees));
+        host.Runtime.Scenes.BuildList.Add(new SceneBuilder("level", _ => { }));
+        SceneManager.LoadSceneAsync(0, LoadSceneMode.Single);
+        host.RunFrames(2);
+        var scene = SceneManager.GetActiveScene();
+        PrefabReserve.Fill(TwoTrees, 2, scene);
+        Assert.Equal(0, PrefabReserve.Count(TwoTrees, scene));
         var go = EngineObject.Instantiate(TwoTrees);
         Assert.Equal("main", go.name);
         Assert.NotNull(GameObject.Find("stray"));
