@@ -580,9 +580,9 @@ public sealed class Animator : Behaviour
     /// <summary>
     /// Finds the receivers of every event of the controller now, as the animator goes live, so
     /// that a unit's first strike or shot in a match looks nothing up (it binds again only if its
-    /// object gained or lost components since).
+    /// object gained or lost components since). A reserved instance binds when it is built.
     /// </summary>
-    private void BindEvents()
+    internal void BindEvents()
     {
         var go = owner;
         var c = controllerRef;

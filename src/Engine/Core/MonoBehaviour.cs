@@ -110,6 +110,23 @@ public abstract class MonoBehaviour : Behaviour
 
     public void StopAllCoroutines() => Runtime.Current.Coroutines.StopAll(this);
 
+    /// <summary>
+    /// Calls <paramref name="action"/> with <paramref name="state"/> after <paramref name="seconds"/>
+    /// of game time, exactly when a sequence of this component that waits
+    /// <c>Yielders.Get(seconds)</c> and then calls it would, and stopping with the component as
+    /// such a sequence does; but it allocates nothing, so per-step code can use it. Pass a
+    /// static or cached delegate.
+    /// </summary>
+    public DelayedCall RunAfter(float seconds, Action<object?> action, object? state = null)
+        => Runtime.Current.Coroutines.StartDelayed(this, seconds, action, state);
+
+    /// <summary>
+    /// Runs <paramref name="routine"/> as <see cref="StartCoroutine"/> does, but gives no handle
+    /// to stop it by (it stops with the component), so the record it runs in is reused: a
+    /// routine object the caller reuses too makes a sequence that allocates nothing.
+    /// </summary>
+    public void StartSequence(IEnumerator routine) => Runtime.Current.Coroutines.StartReused(this, routine);
+
     /// <summary>Calls <paramref name="action"/> after <paramref name="seconds"/> of game time.</summary>
     public Coroutine Invoke(Action action, float seconds) => StartCoroutine(InvokeLater(action, seconds));
 

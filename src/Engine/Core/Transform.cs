@@ -17,6 +17,9 @@ public sealed class Transform : Component
     private Transform? parentRef;
     internal readonly List<Transform> children = new(0);
 
+    /// <summary>Makes room for <paramref name="count"/> children, so parenting them here later allocates nothing.</summary>
+    public void ReserveChildren(int count) => children.EnsureCapacity(count);
+
     // World pose, worked out on demand and kept until this transform or one above it changes.
     // The turn and scale (cheap, and all a heading needs) are kept apart from the matrix (which
     // positions need), so reading where something faces does not build its matrix. A clean part

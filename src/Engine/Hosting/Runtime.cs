@@ -11,6 +11,7 @@ using BrickArena.Engine.Effects;
 using BrickArena.Engine.Inputs;
 using BrickArena.Engine.Mathx;
 using BrickArena.Engine.Navigation;
+using BrickArena.Engine.Pooling;
 using BrickArena.Engine.Scenes;
 using BrickArena.Engine.Sequences;
 using BrickArena.Engine.Storage;
@@ -186,6 +187,13 @@ public sealed class Runtime
         return made;
     }
 
+    /// <summary>Whether a per-run object of type <typeparamref name="T"/> was made already.</summary>
+    public bool HasContext<T>() where T : class
+    {
+        int i = TypeSlot<T>.Index;
+        return (uint)i < (uint)contexts.Length && contexts[i] is not null;
+    }
+
     public void SetContext<T>(T value) where T : class
     {
         ArgumentNullException.ThrowIfNull(value);
@@ -359,18 +367,81 @@ public sealed class Runtime
 
     internal GameObject Instantiate(Prefab template, Vector3? position, Quaternion? rotation, Transform? parent, bool worldPose)
     {
-        GameObject go = null!;
-        Construct(() =>
+        var reserved = PrefabReserve.Take(this, template);
+        // What Construct does, written out so that an instance handed out makes no closure.
+        using var scope = Enter();
+        constructDepth++;
+        try
         {
-            go = template.Factory();
-            go.sourcePrefab = template;
+            GameObject go;
+            if (reserved is not null) go = Unpack(reserved);
+            else
+            {
+                go = template.Factory();
+                go.sourcePrefab = template;
+            }
             if (parent is not null) go.transform.SetParent(parent, false);
             if (worldPose)
             {
                 if (position is { } p) go.transform.position = p;
                 if (rotation is { } r) go.transform.rotation = r;
             }
+            return go;
+        }
+        finally
+        {
+            constructDepth--;
+            if (constructDepth == 0) FlushAwakes();
+        }
+    }
+
+    /// <summary>
+    /// Builds an instance for <see cref="PrefabReserve"/>: made as Instantiate makes one, but put
+    /// out of every scene and inactive before anything of it wakes, with the order its components
+    /// were made kept for the day it is handed out. Null when the template's factory made more
+    /// than its one object tree.
+    /// </summary>
+    internal PrefabReserve.Entry? BuildReserved(Prefab template, Scene releasedWith)
+    {
+        PrefabReserve.Entry? entry = null;
+        Construct(() =>
+        {
+            var scene = Scenes.SceneForNewObject();
+            int roots = scene?.roots.Count ?? 0;
+            int from = deferredAwakes.Count;
+            var go = template.Factory();
+            go.sourcePrefab = template;
+            var wakeOrder = deferredAwakes.GetRange(from, deferredAwakes.Count - from).ToArray();
+            deferredAwakes.RemoveRange(from, deferredAwakes.Count - from);
+            bool active = go.activeSelf;
+            if (active) go.SetActive(false);
+            bool single = go.transform.parent is null && go.sceneRef == scene
+                && (scene is null || (scene.roots.Count == roots + 1 && scene.roots[^1] == go));
+            scene?.roots.Remove(go);
+            go.transform.SetSceneRecursive(null);
+            if (!single)
+            {
+                Logger.LogWarning($"{template}: its factory builds more than one object tree, so it cannot be reserved.");
+                return;
+            }
+            // Binding animation events is a look-up that only caches: done now, the hand-out saves it.
+            for (int i = 0; i < wakeOrder.Length; i++) if (wakeOrder[i] is Animator animator) animator.BindEvents();
+            entry = new PrefabReserve.Entry { go = go, wakeOrder = wakeOrder, active = active, releasedWith = releasedWith };
         });
+        return entry;
+    }
+
+    // A reserved instance enters the scene a new object would, last among its roots, and its
+    // components wake in the order they were made, as a fresh build's would.
+    private GameObject Unpack(PrefabReserve.Entry reserved)
+    {
+        var go = reserved.go;
+        var wake = reserved.wakeOrder;
+        for (int i = 0; i < wake.Length; i++) deferredAwakes.Add(wake[i]);
+        var scene = Scenes.SceneForNewObject();
+        go.transform.SetSceneRecursive(scene);
+        scene?.roots.Add(go);
+        if (reserved.active) go.SetActive(true);
         return go;
     }
 

@@ -12,4 +12,10 @@ public sealed class Coroutine
     internal double resumeAt;
     internal bool finished;
     internal bool waitsEndOfFrame;
+    /// <summary>Set on records no handle was given out for (delayed calls, handle-less sequences): they go back to the scheduler when they end.</summary>
+    internal bool reused;
+    /// <summary>The delayed-call routine this record keeps for its next delayed call.</summary>
+    internal DelayRoutine? delay;
+    /// <summary>Counts the record's uses, so a stale <see cref="DelayedCall"/> cannot reach a later one.</summary>
+    internal int generation;
 }

@@ -16,6 +16,8 @@ public sealed class CoroutineScheduler
     private readonly List<Coroutine> running = new(64);
     private readonly List<Coroutine> endOfFrame = new(8);
     private readonly List<Coroutine> afterFixed = new(8);
+    // Records of delayed calls and handle-less sequences that ended, for the next ones: no handle to them is ever given out.
+    private readonly Stack<Coroutine> spareRecords = new(16);
 
     internal CoroutineScheduler(Runtime runtime) => this.runtime = runtime;
 
@@ -24,16 +26,54 @@ public sealed class CoroutineScheduler
     internal Coroutine Start(MonoBehaviour owner, IEnumerator routine)
     {
         var co = new Coroutine { owner = owner };
-        if (!owner.gameObject.activeInHierarchy)
+        if (!CanStart(owner))
         {
-            Logger.LogWarning($"Coroutine couldn't be started because '{owner.gameObject.name}' is inactive.");
             co.finished = true;
             return co;
         }
+        Run(co, owner, routine);
+        return co;
+    }
+
+    /// <summary>A sequence of one wait and one call, run as any sequence of <paramref name="owner"/> is, in a reused record.</summary>
+    internal DelayedCall StartDelayed(MonoBehaviour owner, float seconds, Action<object?> action, object? state)
+    {
+        if (!CanStart(owner)) return default;
+        var co = SpareRecord();
+        var routine = co.delay ??= new DelayRoutine();
+        routine.Reset();
+        routine.wait = Yielders.Get(seconds);
+        routine.action = action;
+        routine.state = state;
+        var handle = new DelayedCall(co);
+        Run(co, owner, routine);
+        return handle;
+    }
+
+    /// <summary>Runs <paramref name="routine"/> as <see cref="Start"/> does, in a reused record, giving no handle.</summary>
+    internal void StartReused(MonoBehaviour owner, IEnumerator routine)
+    {
+        if (!CanStart(owner)) return;
+        Run(SpareRecord(), owner, routine);
+    }
+
+    /// <summary>A sequence starts only on an active object; otherwise it is reported and never runs.</summary>
+    private static bool CanStart(MonoBehaviour owner)
+    {
+        if (owner.gameObject.activeInHierarchy) return true;
+        Logger.LogWarning($"Coroutine couldn't be started because '{owner.gameObject.name}' is inactive.");
+        return false;
+    }
+
+    private Coroutine SpareRecord() => spareRecords.Count > 0 ? spareRecords.Pop() : new Coroutine { reused = true };
+
+    private void Run(Coroutine co, MonoBehaviour owner, IEnumerator routine)
+    {
+        co.owner = owner;
+        co.finished = false;
         co.stack.Push(routine);
         running.Add(co);
         Advance(co); // the first part runs at once, up to its first wait
-        return co;
     }
 
     internal void Stop(Coroutine co) => co.finished = true;
@@ -90,7 +130,24 @@ public sealed class CoroutineScheduler
     private void Compact()
     {
         for (int i = running.Count - 1; i >= 0; i--)
-            if (running[i].finished) running.RemoveAt(i);
+        {
+            var co = running[i];
+            if (!co.finished) continue;
+            running.RemoveAt(i);
+            if (co.reused) Recycle(co);
+        }
+    }
+
+    private void Recycle(Coroutine co)
+    {
+        co.generation++;
+        co.stack.Clear();
+        co.delay?.Reset();
+        co.owner = null!;
+        co.waitingOn = null;
+        co.resumeAt = 0;
+        co.waitsEndOfFrame = false;
+        spareRecords.Push(co);
     }
 
     private bool Ready(Coroutine co)

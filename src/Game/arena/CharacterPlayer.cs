@@ -1,10 +1,8 @@
-using System.Collections;
 using System.Numerics;
 using BrickArena.Engine.Cameras;
 using BrickArena.Engine.Core;
 using BrickArena.Engine.Dynamics;
 using BrickArena.Engine.Mathx;
-using BrickArena.Engine.Sequences;
 using BrickArena.Engine.UI;
 using BrickArena.Game.Arena.Ranking;
 using BrickArena.Game.Audio;
@@ -127,14 +125,14 @@ public class CharacterPlayer : InfoMob
         if (pickUp is not null) pickUp.isFall = true;
         anim?.SetBool("move", false);
         pickUp?.BrickDrop(0);
-        StartCoroutine(GetUp());
+        RunAfter(FallSeconds, GetUp, this);
     }
 
-    private IEnumerator GetUp()
+    private static readonly Action<object?> GetUp = static state =>
     {
-        yield return Yielders.Get(FallSeconds);
-        if (pickUp is not null) pickUp.isFall = false;
-    }
+        var player = (CharacterPlayer)state!;
+        if (player.pickUp is not null) player.pickUp.isFall = false;
+    };
 
     // ---- revival ----
 

@@ -1,7 +1,5 @@
-using System.Collections;
 using BrickArena.Engine.Core;
 using BrickArena.Engine.Mathx;
-using BrickArena.Engine.Sequences;
 using BrickArena.Game.Arena.Ai;
 using BrickArena.Game.Arena.Ranking;
 using BrickArena.Game.Core;
@@ -54,16 +52,16 @@ public class Enemy : InfoMob
         var agent = aiBot?.navMesh;
         if (agent is not null && agent.isActiveAndEnabled) agent.isStopped = true;
         pickUp?.BrickDrop(0);
-        StartCoroutine(GetUp());
+        RunAfter(FallSeconds, GetUp, this);
     }
 
-    private IEnumerator GetUp()
+    private static readonly Action<object?> GetUp = static state =>
     {
-        yield return Yielders.Get(FallSeconds);
-        if (pickUp is not null) pickUp.isFall = false;
-        var agent = aiBot?.navMesh;
-        if (agent is not null && agent.isActiveAndEnabled && isLife) agent.isStopped = false;
-    }
+        var bot = (Enemy)state!;
+        if (bot.pickUp is not null) bot.pickUp.isFall = false;
+        var agent = bot.aiBot?.navMesh;
+        if (agent is not null && agent.isActiveAndEnabled && bot.isLife) agent.isStopped = false;
+    };
 
     public virtual void SetDie(int hp)
     {

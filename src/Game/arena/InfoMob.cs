@@ -3,6 +3,7 @@ using System.Numerics;
 using BrickArena.Engine.Animation;
 using BrickArena.Engine.Core;
 using BrickArena.Engine.Effects;
+using BrickArena.Engine.Hosting;
 using BrickArena.Engine.Mathx;
 using BrickArena.Engine.Rendering;
 using BrickArena.Engine.Sequences;
@@ -62,8 +63,9 @@ public class InfoMob : Mob, IMatchFighter
     public const float VideoSpeed = 15f;
     public const float BoltSeconds = 0.5f;
     public const float ItemBoltSeconds = 1f;
+    /// <summary>How long the magnet item works.</summary>
+    public const float MagnetSeconds = 5f;
     public const float LightingInterval = 2f;
-    private static readonly Vector3 BoltEnd = new(0f, 2f, 0f);
 
     protected override void Awake() => ArmorCharacter();
 
@@ -172,49 +174,61 @@ public class InfoMob : Mob, IMatchFighter
 
     // ---- timed effects ----
 
-    public void ItemShield(float time) => StartCoroutine(ShieldRoutine(time));
+    // Each timed effect waits in a delayed call, scheduled before the effect begins as a
+    // sequence's wait would be; a fighter that is not active takes no effect.
 
-    private IEnumerator ShieldRoutine(float time)
+    public void ItemShield(float time)
     {
+        if (!RunAfter(time, ShieldOver, this).IsWaiting) return;
         PlayFx(FxShield);
         isShield = true;
-        yield return Yielders.Get(time);
-        isShield = false;
-        StopFx(FxShield);
     }
 
-    public void ItemMagnet() => StartCoroutine(MagnetRoutine());
-
-    private IEnumerator MagnetRoutine()
+    private static readonly Action<object?> ShieldOver = static state =>
     {
+        var mob = (InfoMob)state!;
+        mob.isShield = false;
+        mob.StopFx(FxShield);
+    };
+
+    public void ItemMagnet()
+    {
+        if (!RunAfter(MagnetSeconds, MagnetOver, this).IsWaiting) return;
         if (pickUp is not null) pickUp.radius = isVideoMagnet ? 8f : 5f;
         PlayFx(FxMagnet);
         isMagnet = true;
-        yield return Yielders.Get(5f);
-        if (isVideoMagnet)
-        {
-            if (pickUp is not null) pickUp.radius = 5f;
-            yield break;
-        }
-        if (pickUp is not null) pickUp.radius = 1.5f;
-        isMagnet = false;
-        StopFx(FxMagnet);
     }
 
-    public void ItemSpeed(float time) => StartCoroutine(SpeedRoutine(time));
-
-    private IEnumerator SpeedRoutine(float time)
+    private static readonly Action<object?> MagnetOver = static state =>
     {
-        ShowFx(FxSpeed, true);
-        yield return Yielders.Get(time);
-        if (isVideoSpeed)
+        var mob = (InfoMob)state!;
+        if (mob.isVideoMagnet)
         {
-            SetSpeed(VideoSpeed);
-            yield break;
+            if (mob.pickUp is not null) mob.pickUp.radius = 5f;
+            return;
         }
-        ShowFx(FxSpeed, false);
-        SetSpeed(NormalSpeed);
+        if (mob.pickUp is not null) mob.pickUp.radius = 1.5f;
+        mob.isMagnet = false;
+        mob.StopFx(FxMagnet);
+    };
+
+    public void ItemSpeed(float time)
+    {
+        if (!RunAfter(time, SpeedOver, this).IsWaiting) return;
+        ShowFx(FxSpeed, true);
     }
+
+    private static readonly Action<object?> SpeedOver = static state =>
+    {
+        var mob = (InfoMob)state!;
+        if (mob.isVideoSpeed)
+        {
+            mob.SetSpeed(VideoSpeed);
+            return;
+        }
+        mob.ShowFx(FxSpeed, false);
+        mob.SetSpeed(NormalSpeed);
+    };
 
     /// <summary>The lightning item taken by the player's character: three strikes on every bot.</summary>
     public void ItemLightning() => StartCoroutine(LightningRoutine(null));
@@ -244,9 +258,9 @@ public class InfoMob : Mob, IMatchFighter
             var bot = bots[k];
             if (bot is null || !bot.isLife || ReferenceEquals(bot, picker)) continue;
             if (picker is null && KavroManager.IsCheckColorCharacter(color)) SoundManager.Instance?.PlayFxSound(SoundManager.Other.Hit_Magic);
-            StartCoroutine(Bolt(bot, ItemBoltSeconds, false));
+            Bolt(bot, ItemBoltSeconds, false);
         }
-        if (picker is not null && arena.character is not null) StartCoroutine(Bolt(arena.character, ItemBoltSeconds, true));
+        if (picker is not null && arena.character is not null) Bolt(arena.character, ItemBoltSeconds, true);
     }
 
     /// <summary>One tick of the video lightning aura: every 2 s each bot in reach is struck.</summary>
@@ -260,27 +274,28 @@ public class InfoMob : Mob, IMatchFighter
             var bot = enemies[k];
             if (bot is null || !bot.isLife) continue;
             if (KavroManager.IsCheckColorCharacter(color)) SoundManager.Instance?.PlayFxSound(SoundManager.Other.Hit_Magic);
-            StartCoroutine(Bolt(bot, BoltSeconds, false));
+            Bolt(bot, BoltSeconds, false);
         }
     }
 
-    /// <summary>A bolt flies from here to the target's head; it lands even if the target died meanwhile.</summary>
-    private IEnumerator Bolt(InfoMob target, float seconds, bool onPlayer)
+    // Bolts that landed, for the next ones of any fighter: a storm of strikes makes no new sequences.
+    private sealed class SpareBolts
     {
-        GameObject? bolt = null;
-        if (fxWeapon is not null)
-        {
-            bolt = Instantiate(fxWeapon, transform.position, Quaternion.Identity);
-            bolt.transform.SetParent(target.transform, true);
-        }
-        var from = bolt is null ? Vector3.Zero : bolt.transform.localPosition;
-        float t = 0f;
-        while (t < seconds)
-        {
-            yield return null;
-            t += Time.deltaTime;
-            if (bolt) bolt!.transform.localPosition = Vector3.Lerp(from, BoltEnd, MathF.Min(1f, t / seconds));
-        }
+        public readonly Stack<BoltSequence> bolts = new();
+    }
+
+    /// <summary>A bolt flies from here to the target's head over <paramref name="seconds"/>; it lands even if the target died meanwhile.</summary>
+    private void Bolt(InfoMob target, float seconds, bool onPlayer)
+    {
+        var spare = Runtime.Current.Context<SpareBolts>().bolts;
+        var bolt = spare.Count > 0 ? spare.Pop() : new BoltSequence();
+        bolt.Set(this, target, seconds, onPlayer, spare);
+        StartSequence(bolt);
+    }
+
+    /// <summary>A bolt reached <paramref name="target"/>: the strike shows and hurts.</summary>
+    internal void BoltLanded(InfoMob target, bool onPlayer)
+    {
         target.PlayFx(FxStruck);
         if (onPlayer)
         {
@@ -292,7 +307,6 @@ public class InfoMob : Mob, IMatchFighter
         {
             target.SetHp(-Rng.RangeInclusive(10, 14));
         }
-        if (bolt) Destroy(bolt);
     }
 
     // ---- effects, looks, score ----

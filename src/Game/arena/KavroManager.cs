@@ -164,6 +164,7 @@ public class KavroManager : MonoBehaviour, IArenaMatch
         if (character is not null) character.isFxWater = water;
         for (int k = 0; k < enemyList.Count; k++) enemyList[k].isFxWater = water;
         if (SoundManager.Instance is { } sound) sound.isSwimming = water;
+        ArenaReserves.Fill(this);
     }
 
     /// <summary>The lobby's first steps: a sky, an empty match UI, the arena brick look, the player's character and every bot initialised.</summary>

@@ -62,8 +62,8 @@ public class Archers : Soldier
         }
         isLife = true;
         hp = MaxHp;
-        block = new MaterialPropertyBlock();
-        meshRenderers = GetComponentsInChildren<MeshRenderer>(true);
+        ResetBlock();
+        FindMeshRenderers();
         colorID = Brick.BaseMap;
         kavro = KavroManager.Instance;
     }
@@ -87,7 +87,7 @@ public class Archers : Soldier
         {
             block ??= new MaterialPropertyBlock();
             block.SetTexture(Brick.BaseMap, tex);
-            for (int i = 0; i < meshRenderers.Length; i++) meshRenderers[i].SetPropertyBlock(block);
+            for (int i = 0; i < meshRenderers.Count; i++) meshRenderers[i].SetPropertyBlock(block);
         }
         PaintTeam(id + 1);
         if (heartIcon is not null && build is not null && id + 1 < build.heartList.Count) heartIcon.sprite = build.heartList[id + 1];

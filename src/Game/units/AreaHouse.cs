@@ -18,15 +18,17 @@ public class AreaHouse : DangerArea
     public const string TagBoss = "Boss";
     /// <summary>Fighters are measured from this height when the nearest is picked.</summary>
     public const float FighterMeasureHeight = 1.3f;
+    /// <summary>Room for a full garrison of one kind, so raising the house never grows its lists.</summary>
+    public const int GarrisonCapacity = 8;
 
     public int map;
     public Prefab? knight, knight1;
     public Prefab? archers;
-    public List<Knight> knightList = new();
+    public List<Knight> knightList = new(GarrisonCapacity);
     /// <summary>Soldiers of another colour inside the territory.</summary>
-    public List<Soldier> enList = new();
+    public List<Soldier> enList = new(IntruderCapacity);
     /// <summary>Bosses of another colour inside the territory.</summary>
-    public List<Mob> enBoss = new();
+    public List<Mob> enBoss = new(House.MaxBosses * 2);
     public House? house;
     /// <summary>The last target <see cref="TargetEnemy"/> chose.</summary>
     public Mob? en;
@@ -37,13 +39,14 @@ public class AreaHouse : DangerArea
 
     public override void Init()
     {
-        infoList = new List<InfoMob>(IntruderCapacity);
-        knightList = new List<Knight>();
-        archersList = new List<Soldier>();
+        // Emptied, not made anew: a captured house sets its territory up again mid-match.
+        infoList.Clear();
+        knightList.Clear();
+        archersList.Clear();
         if (Clone(knight) is Knight k0) { knightList.Add(k0); SetNewKnight(k0); }
         if (Clone(knight1) is Knight k1) { knightList.Add(k1); SetNewKnight(k1); }
         if (Clone(archers) is Archers a0) { archersList.Add(a0); SetNewArchers(a0); }
-        block = new MaterialPropertyBlock();
+        block ??= new MaterialPropertyBlock();
         colorID = ColorKey;
         mesh ??= GetComponent<MeshRenderer>();
         SetColor(color);

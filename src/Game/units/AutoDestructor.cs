@@ -1,4 +1,3 @@
-using System.Collections;
 using BrickArena.Engine.Core;
 using BrickArena.Engine.Pooling;
 using BrickArena.Engine.Sequences;
@@ -15,22 +14,13 @@ public class AutoDestructor : MonoBehaviour
     public bool isPutToPool = true;
     public TypeDestroy typeDestroy = TypeDestroy.Disable;
 
-    private Coroutine? pending;
+    private DelayedCall pending;
 
-    protected override void OnEnable() => pending = StartCoroutine(Later());
+    protected override void OnEnable() => pending = RunAfter(timeDestroy, Later, this);
 
-    protected override void OnDisable()
-    {
-        if (pending is not null) StopCoroutine(pending);
-        pending = null;
-    }
+    protected override void OnDisable() => pending.Stop();
 
-    private IEnumerator Later()
-    {
-        yield return Yielders.Get(timeDestroy);
-        pending = null;
-        AutoDestroy();
-    }
+    private static readonly Action<object?> Later = static state => ((AutoDestructor)state!).AutoDestroy();
 
     public void AutoDestroy()
     {

@@ -1,10 +1,8 @@
-using System.Collections;
 using System.Numerics;
 using BrickArena.Engine.Animation;
 using BrickArena.Engine.Core;
 using BrickArena.Engine.Mathx;
 using BrickArena.Engine.Navigation;
-using BrickArena.Engine.Sequences;
 using BrickArena.Engine.Tweening;
 using BrickArena.Game.Arena;
 using BrickArena.Game.Arena.Towers;
@@ -31,7 +29,7 @@ public class House : BuildTHW
     public List<Mob> bossList = new();
 
     // Every brick delivered into a house asks for a target; the candidates are gathered here.
-    private readonly List<BuildTHW> targets = new();
+    private readonly List<BuildTHW> targets = new(16);
 
     public override void Init()
     {
@@ -43,7 +41,15 @@ public class House : BuildTHW
         }
         base.Init();
         if (isLife) maxSlider = TutorialFlagSet ? 1 : FirstHouseThreshold;
+        if (!reserved)
+        {
+            reserved = true;
+            GarrisonReserves.Fill(this);
+        }
     }
+
+    // Whether this house's share of the reserves was built: once per level load.
+    private bool reserved;
 
     private static bool TutorialFlagSet => GameManager.Instance is { } gm && gm.isTut;
 
@@ -100,12 +106,13 @@ public class House : BuildTHW
             archer.isInit = true;
             area.archersList.Add(archer);
         }
-        StartCoroutine(SetUpLater(area));
+        RunAfter(SetUpDelay, SetUpLater, area);
     }
 
-    private IEnumerator SetUpLater(AreaHouse area)
+    private static readonly Action<object?> SetUpLater = static state => SetUp((AreaHouse)state!);
+
+    private static void SetUp(AreaHouse area)
     {
-        yield return Yielders.Get(SetUpDelay);
         for (int i = 0; i < area.archersList.Count; i++)
             if (area.archersList[i] is Archers a && a) area.SetNewArchers(a);
         for (int i = 0; i < area.knightList.Count; i++)

@@ -37,9 +37,9 @@ public class Knight : Soldier
 
     public override void Init()
     {
-        block = new MaterialPropertyBlock();
+        ResetBlock();
         colorID = Brick.BaseMap;
-        meshRenderers = GetComponentsInChildren<MeshRenderer>(true);
+        FindMeshRenderers();
         animator?.SetBool(RunParameter, true);
         SetTexture((int)color);
         hp = MaxHp;

@@ -60,6 +60,9 @@ public class BuildTHW : Mob
 
     // ---------------------------------------------------------------- set-up
 
+    /// <summary>Bricks that may be on their way into one tower at once, with room to spare.</summary>
+    public const int BricksInFlight = 16;
+
     public virtual void Init()
     {
         heart = 0;
@@ -80,6 +83,8 @@ public class BuildTHW : Mob
             crossbow.Init();
         }
         teamParts = GetComponentsInChildren<TeamColorPart>(true);
+        // Delivered bricks fly in as children of the tower: room for them, so no delivery grows the list.
+        transform.ReserveChildren(transform.childCount + BricksInFlight);
         SetTexture((int)color);
         kavro = KavroManager.Instance;
         if (kavro is not null && Ui) kavro.AddUI(Ui!.gameObject);

@@ -39,7 +39,7 @@ public class Bullet : Mob
 
     private Vector3 launch;
     private float flight;
-    private Coroutine? hiding;
+    private DelayedCall hiding;
 
     /// <summary>Height of the model over the arrow's path: a shallow arc that peaks halfway.</summary>
     public float ArcHeight { get; private set; }
@@ -64,7 +64,7 @@ public class Bullet : Mob
         isRate = KavroManager.LevelNumber() == 1;
         launch = transform.position;
         flight = MathF.Max(0.01f, Vector3.Distance(launch, TargetPoint(target)));
-        if (hiding is not null) { StopCoroutine(hiding); hiding = null; }
+        hiding.Stop();
         for (int i = 0; i < bullet.Length; i++) bullet[i]?.SetActive(i == (int)color - 1);
     }
 
@@ -125,13 +125,8 @@ public class Bullet : Mob
         }
         isShoot = false;
         if (anim is not null) anim.localPosition = Vector3.Zero;
-        hiding = StartCoroutine(HideLater());
+        hiding = RunAfter(MissHideSeconds, HideLater, this);
     }
 
-    private System.Collections.IEnumerator HideLater()
-    {
-        yield return Yielders.Get(MissHideSeconds);
-        hiding = null;
-        gameObject.SetActive(false);
-    }
+    private static readonly Action<object?> HideLater = static state => ((Bullet)state!).gameObject.SetActive(false);
 }

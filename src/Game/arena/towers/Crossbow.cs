@@ -85,9 +85,10 @@ public class Crossbow : InfoMob
         point = 0;
         float baseY = back ? back!.transform.localPosition.Y : 0f;
         for (int i = 0; i < posY.Length; i++) posY[i] = baseY + StackSpacing * i;
-        brickList = new List<Brick>();
+        brickList.Clear();
         incoming = 0;
-        block = new MaterialPropertyBlock();
+        // The block only ever carries the skin texture, which every skin change writes anew.
+        block ??= new MaterialPropertyBlock();
         colorID = textureID;
         if (textMesh is not null) textMesh.text = EmptyCounter;
         SetUiCross();
@@ -103,7 +104,7 @@ public class Crossbow : InfoMob
     public void SetUiCross()
     {
         if (uiCross is null) return;
-        blockCross = new MaterialPropertyBlock();
+        blockCross ??= new MaterialPropertyBlock();
         SetColor(color);
     }
 

@@ -24,9 +24,11 @@ public class DangerArea : Mob
     public const float DiscOpacity = 0.5f;
 
     /// <summary>The archers that defend this territory.</summary>
-    public List<Soldier> archersList = new();
+    public List<Soldier> archersList = new(ArcherCapacity);
+    /// <summary>Room for the most archers a territory holds (a level-5 house's five), so its list never grows in a match.</summary>
+    public const int ArcherCapacity = 8;
     /// <summary>Fighters of another colour inside the ring.</summary>
-    public List<InfoMob> infoList = new();
+    public List<InfoMob> infoList = new(IntruderCapacity);
     /// <summary>Room the intruder list is made with, so fighters coming in during a match add to it without it growing.</summary>
     public const int IntruderCapacity = 16;
     public List<Soldier> enArchers = new();
@@ -47,7 +49,8 @@ public class DangerArea : Mob
 
     public virtual void Init()
     {
-        infoList = new List<InfoMob>(IntruderCapacity);
+        // Emptied, not made anew: a captured tower sets its territory up again mid-match.
+        infoList.Clear();
         if (archersList.Count > 0 && archersList[0]) archersList[0].gameObject.SetActive(true);
         for (int i = 0; i < archersList.Count; i++)
         {
@@ -58,7 +61,7 @@ public class DangerArea : Mob
             archer.Init();
             archer.SetTexture((int)color - 1);
         }
-        block = new MaterialPropertyBlock();
+        block ??= new MaterialPropertyBlock();
         colorID = ColorKey;
         mesh ??= GetComponent<MeshRenderer>();
         SetColor(color);

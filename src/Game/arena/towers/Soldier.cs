@@ -19,10 +19,13 @@ public class Soldier : Mob
     public const string RunParameter = "run";
     public const string DieParameter = "die";
     public const float GrowSeconds = 0.5f;
+    /// <summary>Room for every renderer of an archer with its five arrows, so collecting them never grows the list.</summary>
+    public const int RendererCapacity = 160;
 
     /// <summary>The tower this unit belongs to; for a house's unit, the house.</summary>
     public BuildTHW? build;
-    public MeshRenderer[] meshRenderers = Array.Empty<MeshRenderer>();
+    /// <summary>The unit's renderers, hidden ones too, as its last set-up found them.</summary>
+    public readonly List<MeshRenderer> meshRenderers = new(RendererCapacity);
     /// <summary>Kind of unit: picks the archer texture list and the knight's attack sound.</summary>
     public int typeBow;
     public ParticleEffect? fxSmoke;
@@ -35,6 +38,19 @@ public class Soldier : Mob
     public MeshRenderer[] teamParts = Array.Empty<MeshRenderer>();
 
     private Tween growing;
+
+    /// <summary>Collects the unit's renderers, hidden ones too, into <see cref="meshRenderers"/>, reusing the list.</summary>
+    protected void FindMeshRenderers() => GetComponentsInChildren(meshRenderers, true);
+
+    /// <summary>An empty property block for the unit's look: its own one emptied, or a new one the first time.</summary>
+    // Made with the unit, so its first set-up in a match makes nothing.
+    public Soldier() => block = new MaterialPropertyBlock();
+
+    protected void ResetBlock()
+    {
+        if (block is null) block = new MaterialPropertyBlock();
+        else block.Clear();
+    }
 
     public virtual void RandomPoint() { }
 

@@ -216,7 +216,9 @@ public class Warship : BuildTHW
         if (crossbow is not null)
         {
             crossbow.color = color;
-            crossbow.block = new MaterialPropertyBlock();
+            // Emptied rather than made anew: the ship's colour is set again at every level.
+            if (crossbow.block is null) crossbow.block = new MaterialPropertyBlock();
+            else crossbow.block.Clear();
             int i = (int)color - 1;
             if (i >= 0 && i < crossbow.textures.Count) crossbow.block.SetTexture(Brick.BaseMap, crossbow.textures[i]);
             crossbow.skinnedMesh?.SetPropertyBlock(crossbow.block);

@@ -178,6 +178,7 @@ public static class UnitTemplates
         var launch = new GameObject("CreateBullet", go.transform);
         launch.transform.localPosition = new Vector3(0f, 1.3f, 0.45f);
         a.createBullet = launch.transform;
+        launch.transform.ReserveChildren(Archers.ArrowCount);
         a.bullet = ArrowPrefab;
         a.fxDeath = Effect(go.transform, ParticleShape.Sparks, Color.FromBytes(255, 240, 200), 1.1f);
         a.fxSmoke = Effect(go.transform, ParticleShape.Burst, Color.FromBytes(235, 235, 235), 0.4f);
