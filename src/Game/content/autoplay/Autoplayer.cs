@@ -19,6 +19,9 @@ namespace BrickArena.Game.Content.Autoplay;
 /// Plays the game unattended: taps play in the lobby, steers the player's joystick during a
 /// match (collect bricks, bring them home, take neutral towers, grab a power-up that helps when
 /// one lies near) and taps on past the end screens. Thinks a few times a second and follows the walkable grid around obstacles.
+/// It plays carefully, as a player who knows the arena would: it gathers where no ring of another
+/// colour reaches and no knight stands before it goes where one does, steps away from a knight that
+/// comes close, and when badly hurt takes what it carries home instead of gathering under fire.
 /// </summary>
 public sealed class Autoplayer : MonoBehaviour
 {
@@ -38,6 +41,14 @@ public sealed class Autoplayer : MonoBehaviour
     public const float ItemDetour = 4f;
     /// <summary>Health under which a health item is worth fetching.</summary>
     public const int HurtHp = 80;
+    /// <summary>How many units of walking one unit of danger (<see cref="ThreatMap"/>) is worth avoiding at full health.</summary>
+    public const float DangerCost = 12f;
+    /// <summary>Health under which a trip ends early, and under which it only gathers where nothing threatens.</summary>
+    public const int LowHp = 40;
+    /// <summary>A knight of another colour this close is stepped away from, this far.</summary>
+    public const float EvadeReach = 2.2f, EvadeStep = 4f;
+    /// <summary>The most danger a power-up or a neutral tower may lie in to be worth going for.</summary>
+    public const float WorthDanger = 1f;
 
     private readonly List<Vector3> corners = new(128);
     private int corner;
@@ -50,6 +61,7 @@ public sealed class Autoplayer : MonoBehaviour
     // Every second trip goes to a king of one of the player's houses while one takes bricks, and
     // every third to the home tower's crossbow while it takes them.
     private int trips;
+    private readonly ThreatMap threat = new();
 
     protected override void Update()
     {
@@ -170,8 +182,12 @@ public sealed class Autoplayer : MonoBehaviour
         var pick = arena?.character?.pickUp;
         if (arena is null || pick is null) { hasTarget = false; return; }
         int carried = pick.brickList.Count;
+        var self = arena.character!;
+        threat.Refresh(arena, self.color);
+        var here = Flat(me);
         tripSeconds += ThinkEvery;
-        if (!delivering && (carried >= TripSize || (carried > 0 && !AnyBrick(arena))))
+        bool hurt = self.hp < LowHp;
+        if (!delivering && (carried >= TripSize || (carried > 0 && (!AnyBrick(arena) || (hurt && threat.At(here) > 0f)))))
         {
             delivering = true;
             tripSeconds = 0f;
@@ -184,7 +200,8 @@ public sealed class Autoplayer : MonoBehaviour
         }
 
         Vector3 goal;
-        if (TryItem(arena, me, delivering ? ItemDetour : ItemReach, out var item)) goal = item;
+        if (threat.NearestGuard(here, EvadeReach, out var guard)) goal = Away(me, guard);
+        else if (TryItem(arena, me, delivering ? ItemDetour : ItemReach, out var item)) goal = item;
         else if (delivering) goal = Station(pick) is { } station ? station.position : ChooseTower(arena, pick, me, carried);
         else if (!TryBrick(arena, me, out goal)) { hasTarget = false; return; }
 
@@ -198,8 +215,17 @@ public sealed class Autoplayer : MonoBehaviour
         }
     }
 
-    /// <summary>Home first; with a full trip and a home past level 1, the nearest tower nobody owns.</summary>
-    private static Vector3 ChooseTower(KavroManager arena, PickUp pick, Vector3 me, int carried)
+    /// <summary>A step straight away from a knight, on the walkable side.</summary>
+    private static Vector3 Away(Vector3 me, Vector2 guard)
+    {
+        var off = Flat(me) - guard;
+        float len = off.Length();
+        var dir = len > 0.01f ? off / len : Vector2.UnitX;
+        return new Vector3(me.X + dir.X * EvadeStep, me.Y, me.Z + dir.Y * EvadeStep);
+    }
+
+    /// <summary>Home first; with a full trip and a home past level 1, the nearest tower nobody owns that lies out of harm's way.</summary>
+    private Vector3 ChooseTower(KavroManager arena, PickUp pick, Vector3 me, int carried)
     {
         BuildTHW? home = pick.build.Count > 0 ? pick.build[0] : null;
         if (carried >= CaptureSize && (home is null || home.lv >= 2))
@@ -210,6 +236,7 @@ public sealed class Autoplayer : MonoBehaviour
             {
                 var t = arena.build[i];
                 if (!t || t.color != TypeColor.none || !t.gameObject.activeInHierarchy) continue;
+                if (threat.Along(Flat(me), Flat(t.transform.position)) > WorthDanger) continue;
                 float d = Vector2.DistanceSquared(Flat(t.transform.position), Flat(me));
                 if (d < bestD) { bestD = d; best = t; }
             }
@@ -244,7 +271,7 @@ public sealed class Autoplayer : MonoBehaviour
     }
 
     /// <summary>The nearest power-up within <paramref name="reach"/> that would help now; never a banana or the potion.</summary>
-    private static bool TryItem(KavroManager arena, Vector3 me, float reach, out Vector3 best)
+    private bool TryItem(KavroManager arena, Vector3 me, float reach, out Vector3 best)
     {
         best = default;
         float bestD = reach * reach;
@@ -256,7 +283,7 @@ public sealed class Autoplayer : MonoBehaviour
             if (!go.activeInHierarchy || !go.CompareTag(ItemTag)) continue;
             var p = go.transform.position;
             float d = Vector2.DistanceSquared(Flat(p), Flat(me));
-            if (d > bestD || !Worth(arena, go)) continue;
+            if (d > bestD || !Worth(arena, go) || threat.Along(Flat(me), Flat(p)) > WorthDanger) continue;
             bestD = d;
             best = p;
             found = true;
@@ -289,23 +316,41 @@ public sealed class Autoplayer : MonoBehaviour
         return false;
     }
 
-    private static bool AnyBrick(KavroManager arena) => TryBrick(arena, Vector3.Zero, out _);
+    private static bool AnyBrick(KavroManager arena)
+    {
+        var bricks = arena.brickList;
+        for (int i = 0; i < bricks.Count; i++) if (Loose(bricks[i])) return true;
+        return false;
+    }
 
-    private static bool TryBrick(KavroManager arena, Vector3 me, out Vector3 best)
+    private static bool Loose(Brick b) => b && b.gameObject.activeInHierarchy && !b.isPick && b.transform.localPosition.Y >= 0f;
+
+    /// <summary>
+    /// The brick that is cheapest to fetch: its walk, plus what the walk there meets of danger,
+    /// which weighs more the more hurt the player is.
+    /// </summary>
+    private bool TryBrick(KavroManager arena, Vector3 me, out Vector3 best)
     {
         best = default;
-        float bestD = float.MaxValue;
+        float bestCost = float.MaxValue;
         var bricks = arena.brickList;
+        var from = Flat(me);
+        int hp = arena.character is { } self ? self.hp : Mob.MaxHp;
+        float weight = DangerCost * (1f + (Mob.MaxHp - hp) / 50f);
         for (int i = 0; i < bricks.Count; i++)
         {
             var b = bricks[i];
-            if (!b || !b.gameObject.activeInHierarchy || b.isPick) continue;
+            if (!Loose(b)) continue;
             var p = b.transform.position;
-            if (b.transform.localPosition.Y < 0f) continue;
-            float d = Vector2.DistanceSquared(Flat(p), Flat(me));
-            if (d < bestD) { bestD = d; best = p; }
+            var at = Flat(p);
+            float d = Vector2.Distance(at, from);
+            float cost = d;
+            // Cheap bricks first: the walk to those far away is only weighed when they could win.
+            if (cost >= bestCost) continue;
+            cost += weight * threat.Along(from, at);
+            if (cost < bestCost) { bestCost = cost; best = p; }
         }
-        return bestD < float.MaxValue;
+        return bestCost < float.MaxValue;
     }
 
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
