@@ -85,5 +85,6 @@ public class BotBrainTests
         Assert.True(brain.Guarded(f.Arena, playersRing), "the player's ring with its archer is not guarded");
         Assert.False(brain.Guarded(f.Arena, ownRing), "the bot's own ring counts as guarded");
         Assert.Equal(wary, AiBotCanMove.WaryLooks(level) > 0);
+        Assert.InRange(AiBotCanMove.WaryLooks(int.MaxValue), 1, AiBotCanMove.MostLooks); // the level record can hold any number
     }
 }

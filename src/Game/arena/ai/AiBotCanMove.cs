@@ -266,8 +266,11 @@ public sealed class AiBotCanMove : MonoBehaviour
         GoTo(point);
     }
 
-    /// <summary>How many more draws a bot on <paramref name="level"/> makes when its brick lies in a guarded ring: one more every third level from <see cref="WaryFrom"/>.</summary>
-    public static int WaryLooks(int level) => level < WaryFrom ? 0 : 1 + (level - WaryFrom) / 3;
+    /// <summary>How many more draws a bot on <paramref name="level"/> makes when its brick lies in a guarded ring: one more every third level from <see cref="WaryFrom"/>, at most <see cref="MostLooks"/>.</summary>
+    public static int WaryLooks(int level) => level < WaryFrom ? 0 : Math.Min(MostLooks, 1 + (level - WaryFrom) / 3);
+
+    /// <summary>The most draws a wary bot makes, however high the level.</summary>
+    public const int MostLooks = 7;
 
     /// <summary>Whether <paramref name="point"/> lies in the ring of a tower of another colour that has a live archer.</summary>
     public bool Guarded(KavroManager arena, Vector3 point)

@@ -22,6 +22,8 @@ namespace BrickArena.Game.Content.Autoplay;
 /// It plays carefully, as a player who knows the arena would: it gathers where no ring of another
 /// colour reaches and no knight stands before it goes where one does, steps away from a knight that
 /// comes close, and when badly hurt takes what it carries home instead of gathering under fire.
+/// It unloads where the bricks buy the most for the walk: a level of its own towers (a house's
+/// first levels count double, as they bring its king), a neutral tower taken over, a boss.
 /// </summary>
 public sealed class Autoplayer : MonoBehaviour
 {
