@@ -289,7 +289,8 @@ public sealed class AiBotCanMove : MonoBehaviour
         return false;
     }
 
-    private static bool Armed(DangerArea ring)
+    /// <summary>Whether a live archer stands in <paramref name="ring"/>.</summary>
+    public static bool Armed(DangerArea ring)
     {
         var archers = ring.archersList;
         for (int k = 0; k < archers.Count; k++)

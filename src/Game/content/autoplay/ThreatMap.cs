@@ -1,6 +1,6 @@
 using System.Numerics;
 using BrickArena.Game.Arena;
-using BrickArena.Game.Arena.Towers;
+using BrickArena.Game.Arena.Ai;
 using BrickArena.Game.Core;
 using BrickArena.Game.Units;
 
@@ -51,23 +51,15 @@ public sealed class ThreatMap
                     guards.Add(new Vector2(p.X, p.Z));
                 }
                 if (knights > 0) weight = HouseRing;
-                else if (tower.color != TypeColor.none && Shooting(ring)) weight = TowerRing;
+                else if (tower.color != TypeColor.none && AiBotCanMove.Armed(ring)) weight = TowerRing;
             }
-            else if (tower.color != TypeColor.none && Shooting(ring)) weight = TowerRing;
+            else if (tower.color != TypeColor.none && AiBotCanMove.Armed(ring)) weight = TowerRing;
             if (weight <= 0f) continue;
             var c = ring.transform.position;
             float radius = (ring.sphereCollider is not null ? ring.sphereCollider.radius : 0.5f) * ring.transform.localScale.X;
             rings.Add(new Vector3(c.X, c.Z, radius + RingMargin));
             ringWeights.Add(weight);
         }
-    }
-
-    private static bool Shooting(DangerArea ring)
-    {
-        var archers = ring.archersList;
-        for (int k = 0; k < archers.Count; k++)
-            if (archers[k] && archers[k].isLife && archers[k].gameObject.activeInHierarchy) return true;
-        return false;
     }
 
     /// <summary>The danger at <paramref name="p"/> (ground x, z).</summary>
