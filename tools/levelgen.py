@@ -118,26 +118,43 @@ def level(n):
                     break
             assert placed, f"level {n}: no room for the ship of fighter {k}"
 
-    # Second towers for the player and the first bots on late levels.
+    # Second towers for the player and the first bots on late levels. A crowded arena that has no
+    # room between the two fighters looks farther round and farther in or out.
     if n >= 16:
         for k in range(min(fighters, 1 + (n - 16) // 3)):
             ang = -math.pi / 2 + 2 * math.pi * (k + 0.5) / fighters
-            for _ in range(80):
-                rr = half * rnd.uniform(0.5, 0.8)
-                a = ang + rnd.uniform(-0.3, 0.3)
+            placed = False
+            for t in range(80 + 3 * WIDER_TRIES):
+                widen = 0 if t < 80 else 1 + (t - 80) // WIDER_TRIES
+                rr = half * rnd.uniform(0.5 - 0.05 * widen, 0.8 + 0.04 * widen)
+                a = ang + rnd.uniform(-0.3, 0.3) * (1 + widen)
                 x, z = math.cos(a) * rr, math.sin(a) * rr
+                if widen and max(abs(x), abs(z)) > half - 2.6:
+                    continue
                 if space.circle_free(x, z, 3.0):
                     color = chars[k]["color"]
                     towers.append({"kind": "tower", "position": [r2(x), r2(z)], "yaw": 0, "color": color})
                     space.take_circle(x, z, 3.0)
+                    placed = True
                     break
+            assert placed, f"level {n}: no room for the second tower of fighter {k}"
 
     # Neutral towers, nearer the middle, between the fighters.
     # On warship levels they stand on the rim, clear of the lake and its hulls.
+    # A neutral that finds no room in its own share of the circle looks round the whole of it.
     for k in range(neutrals_for(n)):
-        for _ in range(400 if ships else 60):
-            a = 2 * math.pi * (k + rnd.uniform(0.2, 0.8)) / max(1, neutrals_for(n))
-            rr = half * (rnd.uniform(0.84, 1.2) if ships else rnd.uniform(0.25, 0.45))
+        first = 400 if ships else 60
+        placed = False
+        for t in range(first + 2 * WIDER_TRIES):
+            widen = 0 if t < first else 1 + (t - first) // WIDER_TRIES
+            if widen:
+                a = rnd.uniform(0, 2 * math.pi)
+            else:
+                a = 2 * math.pi * (k + rnd.uniform(0.2, 0.8)) / max(1, neutrals_for(n))
+            if ships:
+                rr = half * rnd.uniform(0.84, 1.2 + 0.25 * widen)
+            else:
+                rr = half * rnd.uniform(0.25 - 0.05 * widen, 0.45 + 0.1 * widen)
             x, z = math.cos(a) * rr, math.sin(a) * rr
             if ships and (max(abs(x), abs(z)) > half - 2.6 or math.hypot(x, z) < half * 0.84):
                 continue
@@ -146,7 +163,9 @@ def level(n):
                 color = 0
                 towers.append({"kind": kind, "position": [r2(x), r2(z)], "yaw": r2(rnd.uniform(0, 360)), "color": color})
                 space.take_circle(x, z, 3.0)
+                placed = True
                 break
+        assert placed, f"level {n}: no room for neutral tower {k}"
 
     # Brick container in the middle (a small heap marker, not an obstacle).
     bricks = {"position": [0, 0], "count": 150}
@@ -248,6 +267,8 @@ def level(n):
         lv["key"] = key
     return lv
 
+
+WIDER_TRIES = 400  # tries at each wider reach once a spot's first reach has no room
 
 KEY_EVERY = 3  # every third level (3, 6, 9, ...) has a key lying in the arena
 

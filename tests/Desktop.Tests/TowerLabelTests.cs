@@ -85,6 +85,7 @@ public sealed class TowerLabelTests
             for (int at = 0; at < towers.Count; at++)
             {
                 player.transform.position = towers[at].transform.position + new Vector3(0f, 0f, -3f);
+                player.isShield = true; // it stands in every ring in turn: the match must not end under it
                 host.RunFrames(60);
                 var cam = Camera.main!;
                 var boxes = new List<Box>();

@@ -29,7 +29,7 @@ public class Enemy : InfoMob
     public override void SetSpeed(float value)
     {
         speed = value;
-        if (aiBot?.navMesh is not null) aiBot.navMesh.speed = value;
+        if (aiBot?.navMesh is not null) aiBot.navMesh.speed = value * AiBotCanMove.Pace(aiBot.lv);
     }
 
     public override void SetHp(int delta)

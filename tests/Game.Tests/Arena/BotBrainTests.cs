@@ -1,4 +1,5 @@
 using BrickArena.Game.Arena.Ai;
+using BrickArena.Game.Arena;
 using BrickArena.Game.Arena.Bricks;
 
 namespace BrickArena.Game.Tests.Arena;
@@ -60,5 +61,30 @@ public class BotBrainTests
     {
         using var host = new Engine.Hosting.HeadlessHost();
         for (int n = 0; n < 10; n++) Assert.InRange(AiBotCanMove.GetAI(level), least, most);
+    }
+
+    [Theory]
+    // level, how much faster than the player the bots run, whether they look twice at a brick in the player's ring
+    [InlineData(5, 1f, false)]
+    [InlineData(12, 1.21f, true)]
+    [InlineData(24, 1.5f, true)]
+    public void Bots_run_faster_and_keep_out_of_guarded_rings_on_later_levels(int level, float pace, bool wary)
+    {
+        using var f = new ArenaFixture(level);
+        f.StartMatch();
+        f.RunSeconds(3f); // the rings have grown
+        var bot = f.Bots[0];
+        var brain = bot.aiBot!;
+        Assert.Equal(InfoMob.NormalSpeed * pace, brain.navMesh!.speed, 3);
+        // A speed item wearing off leaves the bot at its own pace, not the player's.
+        bot.SetSpeed(InfoMob.NormalSpeed);
+        Assert.Equal(InfoMob.NormalSpeed * pace, brain.navMesh.speed, 3);
+
+        var playersRing = f.Player.pickUp!.build[0].transform.position;
+        var ownRing = bot.pickUp!.build[0].transform.position;
+        Assert.True(brain.Guarded(f.Arena, playersRing), "the player's ring with its archer is not guarded");
+        Assert.False(brain.Guarded(f.Arena, ownRing), "the bot's own ring counts as guarded");
+        Assert.Equal(wary, AiBotCanMove.WaryLooks(level) > 0);
+        Assert.InRange(AiBotCanMove.WaryLooks(int.MaxValue), 1, AiBotCanMove.MostLooks); // the level record can hold any number
     }
 }

@@ -6,6 +6,8 @@ using BrickArena.Game.Content.Arena;
 using BrickArena.Game.Content.Autoplay;
 using BrickArena.Game.Core;
 using BrickArena.Game.Progress;
+using BrickArena.Game.Units;
+using System.Numerics;
 
 namespace BrickArena.Game.Tests.Content;
 
@@ -42,6 +44,35 @@ public sealed class AutoplayTests : IDisposable
         int expected = first.result == LevelResult.Win ? 3 : 2;
         Assert.True(host.RunUntil(() => GameManager.Instance!.GameStateController.CurrentGameState == GameState.LOBBY
             && GameManager.Instance.CurrentLevel == expected && ArenaScene.Current!.level.level == expected, 60 * 30));
+    }
+
+    [Fact]
+    public void On_a_house_level_the_rings_and_knights_of_other_colours_count_as_danger_and_the_players_own_ring_does_not()
+    {
+        GameBoot.Configure(host.Runtime, new GameOptions { Level = 6, Autoplay = true, Headless = true });
+        Assert.True(host.RunUntil(() => GameManager.Instance is { LevelManager: not null, IsLevelLoading: false }
+            && GameManager.Instance.GameStateController.CurrentGameState == GameState.IN_GAME, 60 * 60), "the match did not start");
+        host.RunFrames(60 * 4); // the rings have grown and the garrisons stand
+
+        var arena = ArenaScene.Current!.arena!;
+        var me = arena.character!;
+        var map = new ThreatMap();
+        map.Refresh(arena, me.color);
+        int enemyHouses = 0;
+        foreach (var tower in arena.build)
+        {
+            if (tower is not House house || house.color == TypeColor.none) continue;
+            var at = new Vector2(house.transform.position.X, house.transform.position.Z);
+            if (house.color == me.color) Assert.Equal(0f, map.At(at));
+            else
+            {
+                enemyHouses++;
+                Assert.True(map.At(at) >= ThreatMap.HouseRing, $"the {house.color} house's ring is not counted");
+                var knight = house.areaHouse!.knightList[0].transform.position;
+                Assert.True(map.NearestGuard(new Vector2(knight.X, knight.Z), 0.5f, out _), "a knight is not counted");
+            }
+        }
+        Assert.Equal(arena.enemyList.Count, enemyHouses);
     }
 
     /// <summary>Plays the first match of a fresh save on level 2 and returns its record; notes whether its ending ran in slow motion.</summary>

@@ -154,6 +154,24 @@ public sealed class LevelFileTests
         }
     }
 
+    /// <summary>Crowded arenas keep every spot their level calls for: neutral towers, and second towers from level 16.</summary>
+    [Theory]
+    [InlineData(4, 1, 0)]
+    [InlineData(8, 1, 0)]
+    [InlineData(14, 3, 0)]
+    [InlineData(16, 3, 1)]
+    [InlineData(19, 4, 2)]
+    [InlineData(20, 4, 2)]
+    [InlineData(24, 4, 3)]
+    public void A_shipped_level_holds_all_its_neutral_and_second_towers(int number, int neutrals, int seconds)
+    {
+        var level = LevelLoader.LoadFile(LevelLoader.ShippedFiles().Single(p => Path.GetFileName(p) == $"level-{number:00}.json"));
+        int fighters = 1 + level.bots.Count;
+        int perFighter = level.HasWarships ? 2 : 1;
+        Assert.Equal(neutrals, level.towers.Count(t => t.color == 0));
+        Assert.Equal(fighters * perFighter + seconds, level.towers.Count(t => t.color != 0));
+    }
+
     private static IEnumerable<int> FighterColors(LevelFile level)
     {
         yield return level.player.color;

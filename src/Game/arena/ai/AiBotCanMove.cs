@@ -13,7 +13,10 @@ namespace BrickArena.Game.Arena.Ai;
 /// <summary>
 /// A bot's brain: wanders to loose bricks, and once it carries enough delivers them to its
 /// home tower, its crossbow, or on later levels a neutral tower it can take. Thinks on every
-/// fifth frame.
+/// fifth frame. From the house levels on, bots grow wary as the levels climb: they look again,
+/// more often the higher the level, when the brick they drew lies in a ring of another colour
+/// that archers guard, and from <see cref="WaryNearFrom"/> they pass such bricks by when picking
+/// up what lies near.
 /// </summary>
 public sealed class AiBotCanMove : MonoBehaviour
 {
@@ -38,6 +41,10 @@ public sealed class AiBotCanMove : MonoBehaviour
 
     public const float ArriveDistance = 0.5f;
     public const float BrickSearchRadius = 5f;
+    /// <summary>The first level on which bots look twice at a brick in a guarded ring of another colour.</summary>
+    public const int WaryFrom = 6;
+    /// <summary>From this level they also pass such bricks by close at hand.</summary>
+    public const int WaryNearFrom = 12;
 
     private readonly Collider[] hits = new Collider[64];
     private static readonly Quaternion MagnetPose = VectorMath.Euler(-90f, 0f, 0f);
@@ -55,6 +62,7 @@ public sealed class AiBotCanMove : MonoBehaviour
         if (navMesh is not null) navMesh.acceleration = GetAI(level);
         isTut = GameManager.Instance?.isTut ?? false;
         lv = level;
+        if (navMesh is not null && enemy is not null) navMesh.speed = enemy.speed * Pace(level);
     }
 
     /// <summary>Makes room for the arena's bricks before the match, so the start of play copies without allocating.</summary>
@@ -72,6 +80,12 @@ public sealed class AiBotCanMove : MonoBehaviour
         if (level < 20) return Rng.RangeInclusive(30, 39);
         return 50f;
     }
+
+    /// <summary>
+    /// How much faster than the player a bot on <paramref name="level"/> runs: as fast up to level 5,
+    /// then 3 % more a level, at most half as fast again. Its running speed is its character's speed times this.
+    /// </summary>
+    public static float Pace(int level) => level <= 5 ? 1f : Math.Min(1.5f, 1f + 0.03f * (level - 5));
 
     private bool Carrying => pickUp is not null && pickUp.brickList.Count > 0;
 
@@ -123,6 +137,8 @@ public sealed class AiBotCanMove : MonoBehaviour
         if (pool.Count > 0 && (Near(Destination()) || randomIndex >= pool.Count))
         {
             randomIndex = Rng.RangeExclusive(0, pool.Count);
+            for (int look = WaryLooks(lv); look > 0 && pool[randomIndex] && Guarded(arena, pool[randomIndex].transform.position); look--)
+                randomIndex = Rng.RangeExclusive(0, pool.Count);
             var pick = pool[randomIndex];
             if (!pick)
             {
@@ -146,7 +162,7 @@ public sealed class AiBotCanMove : MonoBehaviour
                 RandomPoint();
                 return;
             }
-            BrickMin();
+            BrickMin(arena);
             return;
         }
         BuildTarget();
@@ -250,10 +266,43 @@ public sealed class AiBotCanMove : MonoBehaviour
         GoTo(point);
     }
 
-    /// <summary>The first free brick the proximity query returns within reach (not necessarily the nearest).</summary>
-    private void BrickMin()
+    /// <summary>How many more draws a bot on <paramref name="level"/> makes when its brick lies in a guarded ring: one more every third level from <see cref="WaryFrom"/>, at most <see cref="MostLooks"/>.</summary>
+    public static int WaryLooks(int level) => level < WaryFrom ? 0 : Math.Min(MostLooks, 1 + (level - WaryFrom) / 3);
+
+    /// <summary>The most draws a wary bot makes, however high the level.</summary>
+    public const int MostLooks = 7;
+
+    /// <summary>Whether <paramref name="point"/> lies in the ring of a tower of another colour that has a live archer.</summary>
+    public bool Guarded(KavroManager arena, Vector3 point)
+    {
+        var mine = enemy is not null ? enemy.color : TypeColor.none;
+        var towers = arena.build;
+        for (int t = 0; t < towers.Count; t++)
+        {
+            var tower = towers[t];
+            if (!tower || tower.color == mine || tower.color == TypeColor.none) continue;
+            var ring = tower.danger;
+            if (ring is null || !ring.gameObject.activeInHierarchy || !Armed(ring)) continue;
+            float radius = (ring.sphereCollider is not null ? ring.sphereCollider.radius : 0.5f) * ring.transform.localScale.X;
+            if (VectorMath.DistanceXZ(ring.transform.position, point) < radius) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Whether a live archer stands in <paramref name="ring"/>.</summary>
+    public static bool Armed(DangerArea ring)
+    {
+        var archers = ring.archersList;
+        for (int k = 0; k < archers.Count; k++)
+            if (archers[k] && archers[k].isLife && archers[k].gameObject.activeInHierarchy) return true;
+        return false;
+    }
+
+    /// <summary>The first free brick the proximity query returns within reach (not necessarily the nearest); a wary bot passes by those in guarded rings.</summary>
+    private void BrickMin(KavroManager arena)
     {
         int n = Physics.OverlapSphereNonAlloc(transform.position, BrickSearchRadius, hits);
+        bool wary = lv >= WaryNearFrom;
         for (int k = 0; k < n; k++)
         {
             var go = hits[k].gameObject;
@@ -261,6 +310,7 @@ public sealed class AiBotCanMove : MonoBehaviour
             if (!go.activeInHierarchy || !go.CompareTag(PickUp.TagBrick)) continue;
             var brick = go.GetComponent<Brick>();
             if (brick is null || brick.isPick) continue;
+            if (wary && Guarded(arena, go.transform.position)) continue;
             GoTo(go.transform.position);
             return;
         }

@@ -21,6 +21,8 @@ namespace BrickArena.Game.Content.Arena;
 public static class TowerTemplate
 {
     public const float DeliveryRadius = 2.6f;
+    /// <summary>How much higher a label floats than its look's label height, so its lower edge clears the roof also when seen near the screen's edge.</summary>
+    public const float LabelClearance = 0.15f;
     /// <summary>Width and depth of the solid core fighters walk around (the walkable grid leaves it out too).</summary>
     public const float CoreSize = 1.8f;
 
@@ -256,7 +258,7 @@ public static class TowerTemplate
         _ = back;
         var lift = go.AddComponent<TowerLabelLift>();
         lift.tower = tower;
-        for (int i = 0; i < lift.heights.Length; i++) lift.heights[i] = labelHeight(i + 1);
+        for (int i = 0; i < lift.heights.Length; i++) lift.heights[i] = labelHeight(i + 1) + LabelClearance;
 
         // Where the label sinks to over a ruin.
         var posUI = new GameObject("PosUI", parent);
