@@ -8,8 +8,9 @@ namespace BrickArena.Bench;
 /// Whether a frame waits on the network: the built game runs in its window (under DISPLAY, or an
 /// Xvfb of its own) with --report, its remote configuration and promotion list served from this
 /// machine, once with quiet answers and once with hostile ones (stalled for ever, huge, redirected),
-/// back to back, round after round. Each run plays level 2 with the autoplayer long enough for its
-/// match to end on the screen that fetches the promotion pictures. Prints the frame work p99 of
+/// back to back, round after round. Each run plays level <see cref="Level"/> with the autoplayer,
+/// which loses it within about 90 s, so the run also shows the lose screen, which fetches the
+/// promotion list and its pictures. Prints the frame work p99 of
 /// every run, the median of each kind and the median of the rounds' differences.
 /// </summary>
 public sealed class HostileFramesBenchmark : IConfigurableBenchmark
@@ -18,6 +19,9 @@ public sealed class HostileFramesBenchmark : IConfigurableBenchmark
 
     /// <summary>The hostile configurations the rounds take in turn; the promotion list is always the hostile one.</summary>
     private static readonly string[] HostileKinds = { "stalls", "huge", "redirect to another port" };
+
+    /// <summary>A level the autoplayer loses early and reliably.</summary>
+    public const int Level = 7;
 
     private int rounds = 3;
     private double seconds = 150;
@@ -86,7 +90,7 @@ public sealed class HostileFramesBenchmark : IConfigurableBenchmark
             WorkingDirectory = AppContext.BaseDirectory,
         };
         psi.Environment["DISPLAY"] = display;
-        foreach (var a in new[] { game, "--autoplay", "--level", "2", "--seed", "1", "--seconds", seconds.ToString(CultureInfo.InvariantCulture), "--report", "--data-dir", dataDir })
+        foreach (var a in new[] { game, "--autoplay", "--level", Level.ToString(CultureInfo.InvariantCulture), "--seed", "1", "--seconds", seconds.ToString(CultureInfo.InvariantCulture), "--report", "--data-dir", dataDir })
             psi.ArgumentList.Add(a);
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
@@ -98,11 +102,11 @@ public sealed class HostileFramesBenchmark : IConfigurableBenchmark
         }
         string report = stdout.Result;
         double p50 = Figure(report, "frame_work_ms_p50"), p99 = Figure(report, "frame_work_ms_p99"), max = Figure(report, "frame_work_ms_max");
-        int matches = report.Split('\n').Count(l => l.StartsWith("match: ", StringComparison.Ordinal));
+        string matches = string.Join(", ", report.Split('\n').Where(l => l.StartsWith("match: ", StringComparison.Ordinal)).Select(l => string.Join(' ', l.Split(' ').Skip(1).Take(4))));
         string asked;
         lock (servers.Server.RequestedPaths) asked = string.Join(' ', servers.Server.RequestedPaths.Select(r => r.Split('?')[0]).Distinct().Order(StringComparer.Ordinal));
         var inv = CultureInfo.InvariantCulture;
-        output.WriteLine($"{label}: frame_work_ms_p50 {p50.ToString("0.00", inv)} p99 {p99.ToString("0.00", inv)} max {max.ToString("0.00", inv)}, exit {p.ExitCode.ToString(inv)}, matches ended {matches.ToString(inv)}, asked for {(asked.Length > 0 ? asked : "nothing")}");
+        output.WriteLine($"{label}: frame_work_ms_p50 {p50.ToString("0.00", inv)} p99 {p99.ToString("0.00", inv)} max {max.ToString("0.00", inv)}, exit {p.ExitCode.ToString(inv)}, matches ended: {(matches.Length > 0 ? matches : "none")}, asked for {(asked.Length > 0 ? asked : "nothing")}");
         if (double.IsNaN(p99)) output.WriteLine("  no report: " + stderr.Result.Split('\n')[0]);
         return p99;
     }
@@ -160,12 +164,17 @@ public sealed class HostileFramesBenchmark : IConfigurableBenchmark
                 p.Dispose();
                 throw new InvalidOperationException("Xvfb did not start a display");
             }
-            return new XDisplay(":" + number.ToString(CultureInfo.InvariantCulture), p);
+            var display = new XDisplay(":" + number.ToString(CultureInfo.InvariantCulture), p);
+            // A benchmark stopped by a signal still takes its display down.
+            AppDomain.CurrentDomain.ProcessExit += (_, _) => display.Dispose();
+            return display;
         }
+
+        private int disposed;
 
         public void Dispose()
         {
-            if (server is null) return;
+            if (server is null || Interlocked.Exchange(ref disposed, 1) == 1) return;
             if (!server.HasExited) server.Kill();
             server.WaitForExit(5000);
             server.Dispose();
