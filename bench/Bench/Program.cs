@@ -13,6 +13,7 @@ public static class Program
         new MatchBenchmark(),
         new SoakBenchmark(),
         new ZooBenchmark(),
+        new HostileFramesBenchmark(),
     };
 
     public static int Main(string[] args)
@@ -35,6 +36,7 @@ public static class Program
         Console.Error.WriteLine("benchmarks:");
         foreach (var b in Benchmarks) Console.Error.WriteLine("  " + b.Name);
         Console.Error.WriteLine("  match --level N    plays level N instead of level " + MatchBenchmark.DefaultLevel);
+        Console.Error.WriteLine("  hostile-frames [--rounds N] [--seconds S]    rounds of a quiet and a hostile windowed run, S seconds each (3 of 150 s)");
         return 2;
     }
 }

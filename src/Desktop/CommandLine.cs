@@ -22,7 +22,7 @@ public static class CommandLine
           --autoplay         let the game play itself
           --report           print a summary when the run ends
           --dev              show the development buttons in the lobby; space gives pet 0
-          --soak             autoplay 100 matches through levels 2 to 24, then print the exceptions and textures
+          --soak             autoplay 100 matches through levels 2 to 24 (faster than real time), a line as each ends, then the exceptions and textures
           --help             show this text
         """;
 

@@ -86,16 +86,14 @@ public static class DesktopApp
         if (options.Screenshot is not null)
             stderr.WriteLine($"Headless runs draw no frames, so no screenshot is written to '{options.Screenshot}'.");
 
-        bool stop = false;
-        ConsoleCancelEventHandler onCancel = (_, e) => { e.Cancel = true; stop = true; };
-        Console.CancelKeyPress += onCancel;
+        using var signals = new StopSignals();
         var host = new HeadlessHost(runtime);
-        using var soak = options.Soak ? new SoakWatch() : null;
+        using var soak = options.Soak ? new SoakWatch(stdout, windowed: false) : null;
         try
         {
             GameBoot.Configure(host.Runtime, options);
             var clock = host.Runtime.Clock;
-            for (int frame = 0; !stop; frame++)
+            for (int frame = 0; !signals.Requested; frame++)
             {
                 if (options.Frames is { } n && frame >= n) break;
                 // The host's time, not the game's: a frozen game (a pause, the no-internet panel) still ends its run.
@@ -107,11 +105,10 @@ public static class DesktopApp
             }
             Logger.Log($"Headless run ended after {host.Runtime.FrameCount} frames, {clock.time - clock.startTime:0.##} s of game time.");
             report?.Write(stdout, host.Runtime);
-            soak?.Write(stdout, windowed: false);
+            soak?.Write();
         }
         finally
         {
-            Console.CancelKeyPress -= onCancel;
             runtime.Store.Save();
             host.Dispose();
         }

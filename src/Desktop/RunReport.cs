@@ -62,6 +62,9 @@ public sealed class RunReport
         workFrames++;
     }
 
+    /// <summary>A match's result as the report lines name it.</summary>
+    internal static string ResultName(LevelResult result) => result == LevelResult.Win ? "Win" : result == LevelResult.Lose ? "Lose" : "NotDecided";
+
     private static double MsSince(long timestamp) => (Stopwatch.GetTimestamp() - timestamp) * 1000.0 / Stopwatch.Frequency;
 
     private static double ProcessAgeMs()
@@ -86,9 +89,8 @@ public sealed class RunReport
         for (int i = 0; i < records.Count; i++)
         {
             var m = records[i];
-            string result = m.result == LevelResult.Win ? "Win" : m.result == LevelResult.Lose ? "Lose" : "NotDecided";
             output.WriteLine(string.Format(inv, "match: level {0} result {1} seconds {2:0.0} score {3} parked {4} end {5} bosses {6}",
-                m.level, result, m.seconds, m.score, m.parked, m.end == MatchEnd.timeout ? "timeout" : "elimination", m.bosses));
+                m.level, ResultName(m.result), m.seconds, m.score, m.parked, m.end == MatchEnd.timeout ? "timeout" : "elimination", m.bosses));
         }
         long steps = MatchRecorder.Steps;
         double game = runtime.Clock.time - runtime.Clock.startTime;
@@ -110,6 +112,7 @@ public sealed class RunReport
             output.WriteLine(string.Format(inv, "frame_work_ms_p50: {0:0.00} ms", WorkPercentile(50)));
             output.WriteLine(string.Format(inv, "frame_work_ms_p95: {0:0.00} ms", WorkPercentile(95)));
             output.WriteLine(string.Format(inv, "frame_work_ms_p99: {0:0.00} ms", WorkPercentile(99)));
+            output.WriteLine(string.Format(inv, "frame_work_ms_max: {0:0.00} ms", workMaxMs));
         }
     }
 

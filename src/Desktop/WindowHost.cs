@@ -14,7 +14,7 @@ namespace BrickArena.Desktop;
 
 /// <summary>
 /// The windowed loop: one <see cref="Runtime.Frame"/> per displayed frame, the scene and its
-/// canvases drawn in the frame's render slot.
+/// canvases drawn in the frame's render slot (the soak runs several frames per displayed one).
 /// </summary>
 public sealed class WindowHost
 {
@@ -104,6 +104,7 @@ public sealed class WindowHost
     private int Loop(TextWriter stderr)
     {
         var rt = runtime;
+        using var signals = new StopSignals();
         try
         {
             InputSystem.Install(rt, new RaylibInputBackend());
@@ -112,14 +113,15 @@ public sealed class WindowHost
             GameBoot.Configure(rt, options);
             var clock = rt.Clock;
             int frame = 0;
-            soak = options.Soak ? new SoakWatch() : null;
-            while (!Raylib.WindowShouldClose())
+            soak = options.Soak ? new SoakWatch(reportOut ?? TextWriter.Null, windowed: true) : null;
+            while (!Raylib.WindowShouldClose() && !signals.Requested)
             {
                 long frameStart = Stopwatch.GetTimestamp();
                 if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
                 rt.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
-                float dt = Raylib.GetFrameTime();
+                // The soak plays faster than real time: frames of exactly 1/60 s, several per drawn one.
+                float dt = soak is null ? Raylib.GetFrameTime() : HeadlessHost.FrameSeconds;
                 if (options.Screenshot is not null)
                 {
                     bool lastByFrames = options.Frames is { } n && frame + 1 >= n;
@@ -129,17 +131,18 @@ public sealed class WindowHost
                 }
                 // Losing the window (or minimising it) is the desktop's "going to the background".
                 rt.SetFocused(Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized());
+                bool ended = false;
+                for (int i = 1; soak is not null && i < SoakWatch.GameFramesPerDraw && !ended; i++)
+                {
+                    rt.Frame(dt);
+                    ended = AfterFrame(ref frame);
+                }
+                if (ended) break;
                 rt.Frame(dt, renderAction);
                 report?.FrameWorked(frameStart);
-                PaceFrame(frameStart);
+                if (soak is null) PaceFrame(frameStart);
                 report?.FrameRendered();
-                frame++;
-                soak?.AfterFrame(painter.LiveTextures);
-                if (soak is { Done: true }) break;
-
-                if (options.Frames is { } f && frame >= f) break;
-                // The host's time, not the game's: a frozen game (a pause, the no-internet panel) still ends its run.
-                if (options.Seconds is { } s && clock.unscaledTime - clock.startTime + 1e-5 >= s) break;
+                if (AfterFrame(ref frame)) break;
             }
 
             if (options.Screenshot is not null && !captured)
@@ -156,10 +159,22 @@ public sealed class WindowHost
         {
             rt.Store.Save();
             if (report is not null && reportOut is not null) report.Write(reportOut, rt);
-            if (soak is not null && reportOut is not null) soak.Write(reportOut, windowed: true);
+            soak?.Write();
             soak?.Dispose();
             rt.Shutdown();
         }
+    }
+
+    /// <summary>Counts a finished frame; true when the run has reached its end (the soak's last match, --frames, --seconds).</summary>
+    private bool AfterFrame(ref int frame)
+    {
+        frame++;
+        soak?.AfterFrame(painter.LiveTextures);
+        if (soak is { Done: true }) return true;
+        if (options.Frames is { } f && frame >= f) return true;
+        // The host's time, not the game's: a frozen game (a pause, the no-internet panel) still ends its run.
+        var clock = runtime.Clock;
+        return options.Seconds is { } s && clock.unscaledTime - clock.startTime + 1e-5 >= s;
     }
 
     /// <summary>

@@ -1,8 +1,6 @@
-using System.Text;
 using BrickArena.Engine.Storage;
 using BrickArena.Game.Data;
 using BrickArena.Game.Progress;
-using BrickArena.Game.Tests.Services;
 
 namespace BrickArena.Desktop.Tests;
 
@@ -14,67 +12,15 @@ namespace BrickArena.Desktop.Tests;
 public sealed class HostileServerTests : IDisposable
 {
     private readonly string tmp = Directory.CreateTempSubdirectory("brick-servers-").FullName;
-    private readonly LoopbackServer server = new();
-    private readonly LoopbackServer elsewhere = new();
-
-    public HostileServerTests()
-    {
-        // Another service on this machine, whose answers would pass for configuration and pictures.
-        elsewhere.Handler = r => r.Url!.AbsolutePath == "/config"
-            ? LoopbackServer.Reply.Text("{\"config_max_day_send_revenue\": 9, \"GOLD\": 987654}")
-            : new LoopbackServer.Reply(200, TestPictures.Png(64, 64));
-    }
+    private readonly HostileServers servers = new();
 
     public void Dispose()
     {
-        server.Dispose();
-        elsewhere.Dispose();
+        servers.Dispose();
         Directory.Delete(tmp, true);
     }
 
-    public static TheoryData<string> Configs => new()
-    {
-        "huge", "stalls", "redirect to another port", "redirect to a file", "not json", "wrong types", "save keys",
-    };
-
-    private LoopbackServer.Reply ConfigReply(string kind) => kind switch
-    {
-        "huge" => LoopbackServer.Reply.Text("{\"a\": \"" + new string('x', 3 << 20) + "\"}"),
-        "stalls" => new LoopbackServer.Reply(200, Array.Empty<byte>(), Stall: true),
-        "redirect to another port" => LoopbackServer.Reply.Redirect(elsewhere.At("/config").ToString()),
-        "redirect to a file" => LoopbackServer.Reply.Redirect("file:///etc/passwd"),
-        "not json" => LoopbackServer.Reply.Text("{\"config_check_internet\": NaN, "),
-        "wrong types" => LoopbackServer.Reply.Text("{\"config_check_internet\": [1], \"config_show_rate_game\": \"NaN\", \"min_value_revenue\": 1e400, \"config_max_day_send_revenue\": {\"x\": 1}}"),
-        _ => LoopbackServer.Reply.Text("{\"GOLD\": 987654, \"DataLevel\": \"{\\\"displayLevel\\\": 99999}\", \"../../escape\": \"x\", \"KEY\": 50}"),
-    };
-
-    /// <summary>A promotion list whose names collide with saved values or leave the picture folder, with pictures that are huge, invalid, of another type or elsewhere.</summary>
-    private string Promotion()
-    {
-        string App(string package, int id, string creative, int type = 0)
-            => $$"""{"Version": 987654, "Id": {{id}}, "PackageName": "{{package}}", "Name": "n", "Description": "d", "Icon": "{{server.At("/img/huge")}}", "Url": "https://store.example/app", "Creative": "{{creative}}", "Platform": 0, "Type": {{type}}}""";
-        return "{\"PackageName\": \"x\", \"Platform\": 0, \"App\": ["
-            + string.Join(",",
-                App("GOLD", 1, server.At("/img/huge").ToString()),
-                App("DataLevel", 2, server.At("/img/moved").ToString()),
-                App("KEY", 3, server.At("/img/junk").ToString()),
-                App("../../../escape", 4, server.At("/img/gif").ToString()),
-                App("isFirstOpen", 5, "file:///etc/passwd"),
-                App("com.video", 6, server.At("/img/stall").ToString(), type: 2))
-            + "]}";
-    }
-
-    private LoopbackServer.Reply Answer(System.Net.HttpListenerRequest r, string config) => r.Url!.AbsolutePath switch
-    {
-        "/config" => ConfigReply(config),
-        "/api/cross_promotion" => LoopbackServer.Reply.Text(Promotion()),
-        "/img/huge" => new LoopbackServer.Reply(200, TestPictures.Png(16384, 16384)),
-        "/img/moved" => LoopbackServer.Reply.Redirect(elsewhere.At("/picture").ToString()),
-        "/img/junk" => new LoopbackServer.Reply(200, Encoding.UTF8.GetBytes("<html>not a picture</html>")),
-        "/img/gif" => new LoopbackServer.Reply(200, Encoding.ASCII.GetBytes("GIF89a\u0001\0\u0001\0")),
-        "/img/stall" => new LoopbackServer.Reply(200, Array.Empty<byte>(), Stall: true),
-        _ => LoopbackServer.Reply.Text("", 404),
-    };
+    public static TheoryData<string> Configs => new(HostileServers.ConfigKinds);
 
     [Theory]
     [MemberData(nameof(Configs))]
@@ -82,9 +28,8 @@ public sealed class HostileServerTests : IDisposable
     {
         string data = Path.Combine(tmp, "D");
         Directory.CreateDirectory(data);
-        File.WriteAllText(Path.Combine(data, "services.json"),
-            $"{{\"remoteConfigUrl\": \"{server.At("/config")}\", \"promotionHost\": \"{server.BaseUri.ToString().TrimEnd('/')}\"}}");
-        server.Handler = r => Answer(r, config);
+        File.WriteAllText(Path.Combine(data, "services.json"), servers.ServicesJson);
+        servers.Answer(config);
         string save = Path.Combine(data, DataFolder.SaveFileName);
         using (var store = new SqliteKeyValueStore(save))
         {
@@ -96,8 +41,8 @@ public sealed class HostileServerTests : IDisposable
         Assert.True(code == 0, $"exit {code}: {stderr}");
         Assert.Contains("match: level ", stdout);
 
-        lock (server.RequestedPaths) Assert.Contains("/config", server.RequestedPaths);
-        lock (elsewhere.RequestedPaths) Assert.Empty(elsewhere.RequestedPaths);
+        lock (servers.Server.RequestedPaths) Assert.Contains("/config", servers.Server.RequestedPaths);
+        lock (servers.Elsewhere.RequestedPaths) Assert.Empty(servers.Elsewhere.RequestedPaths);
         Assert.Equal(new[] { data }, Directory.GetFileSystemEntries(tmp));
         using (var store = new SqliteKeyValueStore(save))
         {

@@ -27,7 +27,7 @@ public sealed class RunReportTests : IDisposable
     }
 
     [Fact]
-    public void Frames_slower_than_the_bins_give_their_own_percentile_not_the_slowest()
+    public void Frames_slower_than_the_bins_give_their_own_percentile_and_the_slowest_the_max()
     {
         var report = new RunReport();
         report.FrameRendered();
@@ -36,9 +36,10 @@ public sealed class RunReportTests : IDisposable
 
         var output = new StringWriter();
         report.Write(output, host.Runtime);
-        // The 99th of 100 frames is the second slowest: 400 ms of work, not the slowest's 900.
+        // The 99th of 100 frames is the second slowest: 400 ms of work, not the slowest's 900, which is the max.
         double p99 = Figure(output.ToString(), "frame_work_ms_p99");
         Assert.InRange(p99, 400, 899);
+        Assert.True(Figure(output.ToString(), "frame_work_ms_max") >= 900);
     }
 
     private static double Figure(string text, string name)
