@@ -20,8 +20,8 @@ public sealed class HostileFramesBenchmark : IConfigurableBenchmark
     /// <summary>The hostile configurations the rounds take in turn; the promotion list is always the hostile one.</summary>
     private static readonly string[] HostileKinds = { "stalls", "huge", "redirect to another port" };
 
-    /// <summary>A level the autoplayer loses early and reliably.</summary>
-    public const int Level = 7;
+    /// <summary>A level the autoplayer often loses early, so the lose screen's promotion fetch usually falls inside a run; each run's line names the paths it asked for.</summary>
+    public const int Level = 6;
 
     private int rounds = 3;
     private double seconds = 150;
