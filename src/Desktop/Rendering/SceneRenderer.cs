@@ -136,15 +136,15 @@ public sealed unsafe class SceneRenderer : IInstanceSink
     /// The sky's gradient as a screen-filling quad on the far plane, drawn after the opaque
     /// world: the depth test leaves it only the pixels nothing covers.
     /// </summary>
-    private static void DrawFarSky(EColor top, EColor bottom)
+    private void DrawFarSky(EColor top, EColor bottom)
     {
         const float Far = 0.99999f;
         Rlgl.DrawRenderBatchActive();
+        // Clip space straight through: the quad's corners are the screen's.
         Rlgl.MatrixMode((int)MatrixMode.Projection);
         Rlgl.PushMatrix();
         Rlgl.LoadIdentity();
         Rlgl.MatrixMode((int)MatrixMode.ModelView);
-        Rlgl.PushMatrix();
         Rlgl.LoadIdentity();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
@@ -164,11 +164,11 @@ public sealed unsafe class SceneRenderer : IInstanceSink
         Rlgl.EnableColorBlend();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
-        // rlgl keeps one matrix stack for both modes: pop in the reverse order of the pushes.
-        Rlgl.PopMatrix();
         Rlgl.MatrixMode((int)MatrixMode.Projection);
         Rlgl.PopMatrix();
         Rlgl.MatrixMode((int)MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(RenderMath.ToRaylib(view));
     }
 
     private Matrix4x4 view, projection;
