@@ -3,64 +3,78 @@ using Raylib_cs;
 
 namespace BrickArena.Desktop.Rendering;
 
+/// <summary>What a <see cref="LitShader"/> program samples for its base colour.</summary>
+internal enum LitLook
+{
+    /// <summary>The texture times the colour.</summary>
+    Textured,
+    /// <summary>The colour alone: no texture is read.</summary>
+    Flat,
+    /// <summary>The texture as a drifting, swaying ripple tile, times the colour.</summary>
+    Water,
+}
+
 /// <summary>
 /// The world's shader: instanced transforms, a warm key light from above and in front, a cool
-/// ambient, and an unlit switch for skies, effects and shadows. The water variant draws its
-/// texture as a drifting ripple tile; a separate program, so nothing else pays for it.
+/// ambient, and an unlit switch for skies, effects and shadows. The light is worked out per
+/// vertex (the shapes are flat-faced or gently rounded, where that matches per-pixel light) and
+/// folded into the colour, so a pixel costs one multiply, or nothing but the colour for the
+/// flat look. Each look is a program of its own, so nothing pays for what it does not show.
 /// </summary>
 internal sealed unsafe class LitShader
 {
     private const string VertexCode = """
-        #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         in mat4 instanceTransform;
         uniform mat4 mvp;
-        out vec2 fragTexCoord;
-        out vec3 fragNormal;
-        void main()
-        {
-            fragTexCoord = vertexTexCoord;
-            fragNormal = mat3(instanceTransform) * vertexNormal;
-            gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0);
-        }
-        """;
-
-    /// <summary>The water look's base colour: the ripple tile drifts and sways, so the light on the crests moves; one sample keeps it cheap.</summary>
-    private const string WaterSample = """
-                vec2 uv = fragTexCoord * waterTiles;
-                uv += vec2(time * 0.035, time * 0.021) + 0.06 * sin(uv.yx * 6.2832 + time * 0.9);
-                vec4 base = texture(texture0, uv) * colDiffuse;
-        """;
-
-    private const string PlainSample = """
-                vec4 base = texture(texture0, fragTexCoord) * colDiffuse;
-        """;
-
-    private const string FragmentCode = """
-        #version 330
-        in vec2 fragTexCoord;
-        in vec3 fragNormal;
-        uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 lightDir;
         uniform vec3 keyColor;
         uniform vec3 ambientColor;
         uniform float unlit;
         uniform float waterTiles;
+        out vec4 fragTint;
+        #ifndef FLAT
+        out vec2 fragTexCoord;
+        #endif
+        void main()
+        {
+            vec3 n = normalize(mat3(instanceTransform) * vertexNormal);
+            // Wrapped diffuse keeps the faces turned away readable instead of black.
+            float key = clamp(dot(n, lightDir) * 0.65 + 0.35, 0.0, 1.0);
+            float sky = 0.85 + 0.15 * n.y;
+            vec3 light = mix(ambientColor * sky + keyColor * key, vec3(1.0), unlit);
+            fragTint = vec4(colDiffuse.rgb * light, colDiffuse.a);
+            #ifdef WATER
+            fragTexCoord = vertexTexCoord * waterTiles;
+            #elif !defined(FLAT)
+            fragTexCoord = vertexTexCoord;
+            #endif
+            gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string FragmentCode = """
+        in vec4 fragTint;
+        #ifndef FLAT
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        #endif
         uniform float time;
         out vec4 finalColor;
         void main()
         {
-            BASE_SAMPLE
-            vec3 n = normalize(fragNormal);
-            // Wrapped diffuse keeps the faces turned away readable instead of black.
-            float key = clamp(dot(n, lightDir) * 0.65 + 0.35, 0.0, 1.0);
-            float sky = 0.85 + 0.15 * n.y;
-            vec3 light = ambientColor * sky + keyColor * key;
-            light = mix(light, vec3(1.0), unlit);
-            finalColor = vec4(base.rgb * light, base.a);
+            #if defined(FLAT)
+            finalColor = fragTint;
+            #elif defined(WATER)
+            // The ripple tile drifts and sways, so the light on the crests moves; one sample keeps it cheap.
+            vec2 uv = fragTexCoord + vec2(time * 0.035, time * 0.021) + 0.06 * sin(fragTexCoord.yx * 6.2832 + time * 0.9);
+            finalColor = texture(texture0, uv) * fragTint;
+            #else
+            finalColor = texture(texture0, fragTexCoord) * fragTint;
+            #endif
         }
         """;
 
@@ -70,9 +84,15 @@ internal sealed unsafe class LitShader
     private readonly int unlitLoc, waterLoc, timeLoc;
     private float currentUnlit = -1f, currentWater = -1f;
 
-    public LitShader(bool water = false)
+    public LitShader(LitLook look = LitLook.Textured)
     {
-        var shader = Raylib.LoadShaderFromMemory(VertexCode, FragmentCode.Replace("BASE_SAMPLE", water ? WaterSample : PlainSample, StringComparison.Ordinal));
+        string header = "#version 330\n" + look switch
+        {
+            LitLook.Flat => "#define FLAT\n",
+            LitLook.Water => "#define WATER\n",
+            _ => "",
+        };
+        var shader = Raylib.LoadShaderFromMemory(header + VertexCode, header + FragmentCode);
         // Raylib sends instance matrices to the attribute it keeps in the model-matrix slot.
         shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
         shader.Locs[(int)ShaderLocationIndex.MatrixMvp] = Raylib.GetShaderLocation(shader, "mvp");
@@ -102,7 +122,7 @@ internal sealed unsafe class LitShader
     /// <param name="waterTiles">How often a water tile repeats across the surface; 0 for anything but water.</param>
     public void SetLook(Raylib_cs.Color color, Texture2D texture, bool unlit, float waterTiles = 0f)
     {
-        if (waterTiles != currentWater)
+        if (waterTiles != currentWater && waterLoc >= 0)
         {
             currentWater = waterTiles;
             Raylib.SetShaderValue(Shader, waterLoc, &waterTiles, ShaderUniformDataType.Float);

@@ -30,8 +30,10 @@ public sealed unsafe class SceneRenderer : IInstanceSink
 
     private readonly MeshLibrary meshes = new();
     private readonly LitShader lit = new();
-    private readonly LitShader water = new(water: true);
+    private readonly LitShader flat = new(LitLook.Flat);
+    private readonly LitShader water = new(LitLook.Water);
     private readonly TextureCache textures = new();
+    private readonly ViewFrustum frustum = new();
 
     /// <summary>Textures of the world's looks held on the GPU.</summary>
     public int LiveTextures => textures.Count;
@@ -62,6 +64,7 @@ public sealed unsafe class SceneRenderer : IInstanceSink
     {
         visit = Visit;
         if (!lit.IsValid) Logger.LogError("The world shader did not compile; the scene will not draw.");
+        if (!flat.IsValid) Logger.LogError("The plain-colour shader did not compile; plain shapes draw through the textured one.");
         if (!water.IsValid) Logger.LogError("The water shader did not compile; water draws plain.");
     }
 
@@ -84,9 +87,15 @@ public sealed unsafe class SceneRenderer : IInstanceSink
         keptInSight.Clear();
         scenes.Walk(visit);
 
-        DrawSky(camera, width, height);
+        var background = camera?.backgroundColor ?? new EColor(0.5f, 0.75f, 1f);
+        Raylib.ClearBackground(RaylibColor.From(background));
+        bool gradient = SkyPalette.TryGet(camera?.skybox, out var skyTop, out var skyBottom);
         HasView = camera is not null && lit.IsValid;
-        if (!HasView) return;
+        if (!HasView)
+        {
+            if (gradient) Raylib.DrawRectangleGradientV(0, 0, width, height, RaylibColor.From(skyTop), RaylibColor.From(skyBottom));
+            return;
+        }
 
         SetView(camera!, width, height);
         Collect();
@@ -96,7 +105,9 @@ public sealed unsafe class SceneRenderer : IInstanceSink
 
         water.SetTime((float)(Raylib.GetTime() % 3600.0));
         Begin3D();
-        DrawGroups(opaque, depthWrite: true);
+        DrawOpaque();
+        // The sky goes behind what was drawn, so only the pixels it shows are filled.
+        if (gradient) DrawFarSky(skyTop, skyBottom);
         DrawSubjects();
         DrawHulls();
         DrawShadows();
@@ -121,12 +132,43 @@ public sealed unsafe class SceneRenderer : IInstanceSink
         if (see is not null && see.isActiveAndEnabled) keptInSight.Add(see);
     }
 
-    private static void DrawSky(Camera? camera, int width, int height)
+    /// <summary>
+    /// The sky's gradient as a screen-filling quad on the far plane, drawn after the opaque
+    /// world: the depth test leaves it only the pixels nothing covers.
+    /// </summary>
+    private void DrawFarSky(EColor top, EColor bottom)
     {
-        var background = camera?.backgroundColor ?? new EColor(0.5f, 0.75f, 1f);
-        Raylib.ClearBackground(RaylibColor.From(background));
-        if (camera is not null && SkyPalette.TryGet(camera.skybox, out var top, out var bottom))
-            Raylib.DrawRectangleGradientV(0, 0, width, height, RaylibColor.From(top), RaylibColor.From(bottom));
+        const float Far = 0.99999f;
+        Rlgl.DrawRenderBatchActive();
+        // Clip space straight through: the quad's corners are the screen's.
+        Rlgl.MatrixMode((int)MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.MatrixMode((int)MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableColorBlend();
+        var t = RaylibColor.From(top);
+        var b = RaylibColor.From(bottom);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(t.R, t.G, t.B, 255);
+        Rlgl.Vertex3f(-1f, 1f, Far);
+        Rlgl.Color4ub(b.R, b.G, b.B, 255);
+        Rlgl.Vertex3f(-1f, -1f, Far);
+        Rlgl.Vertex3f(1f, -1f, Far);
+        Rlgl.Color4ub(t.R, t.G, t.B, 255);
+        Rlgl.Vertex3f(1f, 1f, Far);
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.MatrixMode((int)MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode((int)MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(RenderMath.ToRaylib(view));
     }
 
     private Matrix4x4 view, projection;
@@ -140,6 +182,7 @@ public sealed unsafe class SceneRenderer : IInstanceSink
         view = RenderMath.View(eye, eyeRotation);
         projection = RenderMath.Perspective(camera.fieldOfView, width / (float)Math.Max(1, height), camera.nearClipPlane, camera.farClipPlane);
         ViewProjection = view * projection;
+        frustum.Set(ViewProjection);
         worldPerPixelAtUnitDepth = 2f * MathF.Tan(camera.fieldOfView * (MathF.PI / 180f) * 0.5f) / Math.Max(1, height);
     }
 
@@ -188,17 +231,20 @@ public sealed unsafe class SceneRenderer : IInstanceSink
             if (subjectRenderers.Count > 0 && subjectRenderers.Contains(r)) continue;
             var color = r.EffectiveColor;
             if (color.a <= 0.001f) continue;
-            AddRenderer(r, color, DrawPass.World);
+            AddRenderer(r, color, DrawPass.World, out _);
         }
     }
 
-    private Matrix4x4 AddRenderer(MeshRenderer r, EColor color, DrawPass pass)
+    /// <summary>Adds the renderer's shape to its group when it may show; its shadow goes in either way, as it can fall into view on its own.</summary>
+    private bool AddRenderer(MeshRenderer r, EColor color, DrawPass pass, out Matrix4x4 model)
     {
         var world = r.transform.localToWorldMatrix;
-        var model = RenderMath.ToRaylib(meshes.BaseMatrix(r.shape) * Matrix4x4.CreateScale(r.size) * Matrix4x4.CreateTranslation(r.offset) * world);
-        GroupFor(new DrawKey(r.shape, r.EffectiveTexture, color, r.Unlit, pass)).Add(model);
+        var placed = meshes.BaseMatrix(r.shape) * Matrix4x4.CreateScale(r.size) * Matrix4x4.CreateTranslation(r.offset) * world;
         if (r.castShadows) AddShadow(r, world);
-        return model;
+        model = RenderMath.ToRaylib(placed);
+        if (!frustum.Touches(r.shape, placed)) return false;
+        GroupFor(new DrawKey(r.shape, r.EffectiveTexture, color, r.Unlit, pass)).Add(model);
+        return true;
     }
 
     /// <summary>
@@ -216,8 +262,8 @@ public sealed unsafe class SceneRenderer : IInstanceSink
             if (color.a >= 0.999f && r.shape != PrimitiveType.Plane && r.shape != PrimitiveType.Quad)
             {
                 subjectRenderers.Add(r);
-                var model = AddRenderer(r, color, DrawPass.Subject);
-                GroupFor(new DrawKey(r.shape, null, tint, unlit: true, DrawPass.Silhouette)).Add(model);
+                if (AddRenderer(r, color, DrawPass.Subject, out var model))
+                    GroupFor(new DrawKey(r.shape, null, tint, unlit: true, DrawPass.Silhouette)).Add(model);
             }
         }
         for (int i = 0; i < t.childCount; i++) CollectSubject(t.GetChild(i), tint);
@@ -226,7 +272,9 @@ public sealed unsafe class SceneRenderer : IInstanceSink
     public void AddUnlit(PrimitiveType shape, EColor color, in Matrix4x4 model)
     {
         if (color.a <= 0.001f) return;
-        GroupFor(new DrawKey(shape, null, color, unlit: true)).Add(RenderMath.ToRaylib(meshes.BaseMatrix(shape) * model));
+        var placed = meshes.BaseMatrix(shape) * model;
+        if (!frustum.Touches(shape, placed)) return;
+        GroupFor(new DrawKey(shape, null, color, unlit: true)).Add(RenderMath.ToRaylib(placed));
     }
 
     private void CollectOutlines()
@@ -259,7 +307,8 @@ public sealed unsafe class SceneRenderer : IInstanceSink
                 MathF.Abs(size.Y) + 2f * thickness / MathF.Max(sy, 1e-4f),
                 MathF.Abs(size.Z) + 2f * thickness / MathF.Max(sz, 1e-4f));
             var model = meshes.BaseMatrix(r.shape) * Matrix4x4.CreateScale(grown) * Matrix4x4.CreateTranslation(r.offset) * world;
-            GroupFor(new DrawKey(r.shape, null, color, unlit: true, DrawPass.Hull)).Add(RenderMath.ToRaylib(model));
+            if (frustum.Touches(r.shape, model))
+                GroupFor(new DrawKey(r.shape, null, color, unlit: true, DrawPass.Hull)).Add(RenderMath.ToRaylib(model));
         }
         for (int i = 0; i < t.childCount; i++) AddHulls(t.GetChild(i), color, thickness);
     }
@@ -329,20 +378,60 @@ public sealed unsafe class SceneRenderer : IInstanceSink
         Rlgl.DisableDepthTest();
     }
 
+    /// <summary>
+    /// The opaque groups without blending (a pixel of theirs only replaces what is behind it),
+    /// the grounds and water last: the shapes standing on them are drawn by then, and the
+    /// depth test spares the ground's pixels they cover.
+    /// </summary>
+    private void DrawOpaque()
+    {
+        if (opaque.Count == 0) return;
+        Rlgl.EnableDepthMask();
+        bool blending = true;
+        for (int round = 0; round < 2; round++)
+        {
+            for (int i = 0; i < opaque.Count; i++)
+            {
+                var g = opaque[i];
+                if ((g.Key.Shape == PrimitiveType.Plane) != (round == 1)) continue;
+                bool blend = g.Key.Texture is { } t && !textures.IsOpaque(t);
+                if (blend != blending)
+                {
+                    blending = blend;
+                    if (blend) Rlgl.EnableColorBlend(); else Rlgl.DisableColorBlend();
+                }
+                DrawGroup(g);
+            }
+        }
+        if (!blending) Rlgl.EnableColorBlend();
+    }
+
     private void DrawGroups(List<DrawGroup> list, bool depthWrite)
     {
         if (list.Count == 0) return;
         if (depthWrite) Rlgl.EnableDepthMask(); else Rlgl.DisableDepthMask();
-        for (int i = 0; i < list.Count; i++)
-        {
-            var g = list[i];
-            var tex = g.Key.Texture is { } t ? textures.Get(t) : lit.White;
-            var shader = g.Key.Texture is { Pattern: TexturePattern.Water } && water.IsValid ? water : lit;
-            float waterTiles = shader == water ? Math.Max(1, g.Key.Texture!.Tiles) : 0f;
-            shader.SetLook(RaylibColor.From(g.Key.Color), tex, g.Key.Unlit, waterTiles);
-            fixed (Matrix4x4* p = g.Transforms) Raylib.DrawMeshInstanced(meshes.Get(g.Key.Shape), shader.Material, p, g.Count);
-        }
+        for (int i = 0; i < list.Count; i++) DrawGroup(list[i]);
         Rlgl.EnableDepthMask();
+    }
+
+    private void DrawGroup(DrawGroup g)
+    {
+        LitShader shader;
+        Texture2D tex;
+        float waterTiles = 0f;
+        if (g.Key.Texture is { } t)
+        {
+            tex = textures.Get(t);
+            shader = t.Pattern == TexturePattern.Water && water.IsValid ? water : lit;
+            if (shader == water) waterTiles = Math.Max(1, t.Tiles);
+        }
+        else
+        {
+            tex = lit.White;
+            shader = flat.IsValid ? flat : lit;
+        }
+        shader.SetLook(RaylibColor.From(g.Key.Color), tex, g.Key.Unlit, waterTiles);
+        fixed (Matrix4x4* p = g.Transforms) Raylib.DrawMeshInstanced(meshes.Get(g.Key.Shape), shader.Material, p, g.Count);
     }
 
     private void DrawSubjects()
@@ -402,6 +491,7 @@ public sealed unsafe class SceneRenderer : IInstanceSink
     {
         textures.Unload();
         lit.Unload();
+        flat.Unload();
         water.Unload();
         meshes.Unload();
     }

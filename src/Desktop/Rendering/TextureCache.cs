@@ -7,6 +7,8 @@ namespace BrickArena.Desktop.Rendering;
 internal sealed unsafe class TextureCache
 {
     private readonly Dictionary<string, Texture2D> byName = new(StringComparer.Ordinal);
+    /// <summary>Names of the looks with a pixel that is not fully opaque.</summary>
+    private readonly HashSet<string> seeThrough = new(StringComparer.Ordinal);
 
     public Texture2D ShadowBlob { get; }
 
@@ -22,11 +24,26 @@ internal sealed unsafe class TextureCache
     {
         if (byName.TryGetValue(texture.name, out var tex)) return tex;
         var pixels = TexturePainter.Paint(texture, out int w, out int h);
+        if (!AllOpaque(pixels)) seeThrough.Add(texture.name);
         tex = Upload(pixels, w, h, mipmaps: texture.Pattern != TexturePattern.Solid);
         // Water repeats its one tile across the surface.
         if (texture.Pattern == TexturePattern.Water) Raylib.SetTextureWrap(tex, TextureWrap.Repeat);
         byName[texture.name] = tex;
         return tex;
+    }
+
+    /// <summary>Whether every pixel of the look is fully opaque.</summary>
+    public bool IsOpaque(Engine.Rendering.Texture texture)
+    {
+        Get(texture);
+        return !seeThrough.Contains(texture.name);
+    }
+
+    private static bool AllOpaque(byte[] rgba)
+    {
+        for (int i = 3; i < rgba.Length; i += 4)
+            if (rgba[i] != 255) return false;
+        return true;
     }
 
     private static Texture2D Upload(byte[] pixels, int width, int height, bool mipmaps)
@@ -60,6 +77,7 @@ internal sealed unsafe class TextureCache
     {
         foreach (var tex in byName.Values) Raylib.UnloadTexture(tex);
         byName.Clear();
+        seeThrough.Clear();
         Raylib.UnloadTexture(ShadowBlob);
     }
 }
