@@ -46,21 +46,28 @@ public sealed class MatchAllocationTests(ITestOutputHelper output) : IDisposable
         host.RunGameSeconds(warmSeconds);
         Assert.True(InMatch, "the match ended during the warm-up");
 
-        long bytes = 0, steps = 0, frames = 0, allocating = 0;
+        long steps = 0, frames = 0, allocating = 0;
+        var frameBytes = new long[(int)(MeasuredSeconds * 60) + 60];
         double end = host.Runtime.Clock.time + MeasuredSeconds;
-        while (host.Runtime.Clock.time < end && InMatch)
+        while (host.Runtime.Clock.time < end && InMatch && frames < frameBytes.Length)
         {
             long steps0 = MatchRecorder.Steps;
             long a0 = GC.GetAllocatedBytesForCurrentThread();
             host.Step();
             long a1 = GC.GetAllocatedBytesForCurrentThread();
             if (!InMatch) break;
-            bytes += a1 - a0;
+            frameBytes[frames] = a1 - a0;
             steps += MatchRecorder.Steps - steps0;
             frames++;
             if (a1 != a0) allocating++;
         }
-        output.WriteLine($"level {level}: {bytes} B over {steps} steps, {allocating} of {frames} frames allocated");
+        // Work the game runs on other threads (the remote configuration's fetch, a save's flush)
+        // is answered on the main thread in whatever frame it finishes, which on a busy machine
+        // can fall in the stretch: the two largest frames are left out of the bytes.
+        Array.Sort(frameBytes, 0, (int)frames);
+        long bytes = 0;
+        for (int i = 0; i < frames - OneOffFrames; i++) bytes += frameBytes[i];
+        output.WriteLine($"level {level}: {bytes} B over {steps} steps without the {OneOffFrames} largest frames ({frameBytes[frames - 1]} B the largest), {allocating} of {frames} frames allocated");
         Assert.True(steps >= MeasuredSeconds * 40, $"only {steps} steps were measured");
         Assert.True(bytes <= steps * MaxBytesPerStep, $"{bytes} B over {steps} steps");
         Assert.True(allocating * 100 <= frames * MaxAllocatingPercent, $"{allocating} of {frames} frames allocated");
@@ -71,4 +78,6 @@ public sealed class MatchAllocationTests(ITestOutputHelper output) : IDisposable
     private const long MaxBytesPerStep = 16;
     /// <summary>Anything allocated every second or so shows in more frames than this share.</summary>
     private const int MaxAllocatingPercent = 2;
+    /// <summary>Frames that may hold a one-off answer of work done on another thread.</summary>
+    private const int OneOffFrames = 2;
 }
