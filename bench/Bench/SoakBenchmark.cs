@@ -13,12 +13,18 @@ namespace BrickArena.Bench;
 /// 2 to 24 in turn, with the house ads on as a player has them. Prints the matches, the exceptions
 /// the game logged (every one counts), the managed heap after the first and the last match, the
 /// largest resident set, and the growth of both from the end of the tenth match to the end of the last.
+/// The resident set swings by a tenth from one reading to the next as the collector takes and
+/// hands back memory, and bigger levels hold more: its growth compares the mean over one round of
+/// every level from the tenth match on with the mean over the last round.
 /// </summary>
 public sealed class SoakBenchmark : IBenchmark
 {
     public string Name => "soak";
 
     public const int Matches = 100;
+    /// <summary>One match on each level of the tour.</summary>
+    private const int Round = SoakTour.LastLevel - SoakTour.FirstLevel + 1;
+
     /// <summary>Game seconds with no match ending after which the run is stopped as stuck.</summary>
     private const double StuckSeconds = 3000;
 
@@ -41,6 +47,7 @@ public sealed class SoakBenchmark : IBenchmark
         Logger.MessageLogged += Listen;
         var proc = Process.GetCurrentProcess();
         double managedStart = 0, managedTenth = 0, managedEnd = 0, rssTenth = 0, rssEnd = 0, rssMax = 0;
+        var rssAfter = new double[Matches + 1];
         long t0 = Stopwatch.GetTimestamp();
         bool stuck = false;
         string stuckAt = "";
@@ -64,9 +71,10 @@ public sealed class SoakBenchmark : IBenchmark
                     lastEnd = clock.time;
                     int m = tour.Matches;
                     if (m == 1) managedStart = ManagedMb();
-                    if (m == 10) { managedTenth = ManagedMb(); rssTenth = Rss(proc); }
-                    if (m == Matches) { managedEnd = ManagedMb(); rssEnd = Rss(proc); }
-                    rssMax = Math.Max(rssMax, Rss(proc));
+                    if (m == 10) managedTenth = ManagedMb();
+                    if (m == Matches) managedEnd = ManagedMb();
+                    if (m <= Matches) rssAfter[m] = Rss(proc);
+                    rssMax = Math.Max(rssMax, rssAfter[Math.Min(m, Matches)]);
                 }
                 if (clock.time - lastEnd > StuckSeconds)
                 {
@@ -88,6 +96,11 @@ public sealed class SoakBenchmark : IBenchmark
         }
         double wall = (Stopwatch.GetTimestamp() - t0) / (double)Stopwatch.Frequency;
 
+        if (matches >= Matches)
+        {
+            for (int m = 10; m < 10 + Round; m++) rssTenth += rssAfter[m] / Round;
+            for (int m = Matches - Round + 1; m <= Matches; m++) rssEnd += rssAfter[m] / Round;
+        }
         var inv = CultureInfo.InvariantCulture;
         output.WriteLine($"matches: {matches.ToString(inv)} on levels {levels.Min.ToString(inv)} to {levels.Max.ToString(inv)}{(stuck ? " (stuck: no match ended for " + StuckSeconds.ToString(inv) + " s of game time)" : "")}");
         if (stuck) output.WriteLine("stuck at " + stuckAt);
@@ -98,7 +111,7 @@ public sealed class SoakBenchmark : IBenchmark
         output.WriteLine($"managed_mb_end: {managedEnd.ToString("0.0", inv)} MB");
         output.WriteLine($"rss_mb_max: {rssMax.ToString("0.0", inv)} MB");
         output.WriteLine($"managed_growth_pct: {Growth(managedTenth, managedEnd).ToString("0.0", inv)} % (match 10 to {Matches.ToString(inv)})");
-        output.WriteLine($"rss_growth_pct: {Growth(rssTenth, rssEnd).ToString("0.0", inv)} % (match 10 to {Matches.ToString(inv)})");
+        output.WriteLine($"rss_growth_pct: {Growth(rssTenth, rssEnd).ToString("0.0", inv)} % (mean of matches 10 to {(9 + Round).ToString(inv)} to mean of {(Matches - Round + 1).ToString(inv)} to {Matches.ToString(inv)})");
         output.WriteLine($"wall: {wall.ToString("0", inv)} s");
     }
 
