@@ -9,8 +9,8 @@ namespace BrickArena.Game.Core;
 internal static class UiKit
 {
     public static readonly Color PanelColor = new(0.08f, 0.09f, 0.14f, 0.72f);
-    /// <summary>Panels over the arena and the lobby tower: nearly opaque, so tower labels and flag poles behind them do not show through.</summary>
-    public static readonly Color HudPanel = new(0.08f, 0.09f, 0.14f, 0.96f);
+    /// <summary>Panels over the arena and the lobby tower: opaque, so tower labels, rings and flag poles behind them do not show through.</summary>
+    public static readonly Color HudPanel = new(0.08f, 0.09f, 0.14f, 1f);
     /// <summary>Popups are opaque, so nothing of the arena (tower labels) shows through them.</summary>
     public static readonly Color PopupPanel = Color.FromBytes(28, 34, 56);
     public static readonly Color GoColor = Color.FromBytes(76, 196, 84);
