@@ -73,8 +73,8 @@ public sealed class SoakBenchmark : IBenchmark
                     if (m == 1) managedStart = ManagedMb();
                     if (m == 10) managedTenth = ManagedMb();
                     if (m == Matches) managedEnd = ManagedMb();
-                    if (m <= Matches) rssAfter[m] = Rss(proc);
-                    rssMax = Math.Max(rssMax, rssAfter[Math.Min(m, Matches)]);
+                    rssAfter[m] = Rss(proc);
+                    rssMax = Math.Max(rssMax, rssAfter[m]);
                 }
                 if (clock.time - lastEnd > StuckSeconds)
                 {
